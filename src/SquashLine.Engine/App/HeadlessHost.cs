@@ -1,0 +1,91 @@
+using SquashLine.Engine.Input;
+using SquashLine.Engine.Storage;
+
+namespace SquashLine.Engine.App;
+
+/// <summary>
+/// Runs an engine without a window on a manual clock: ticks of a chosen length, scripted input, captured log
+/// lines and a private data folder that is removed on dispose. Every game test runs on it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    /// <summary>The default frame length: 60 frames a second.</summary>
+    public const double DefaultFrame = 1.0 / 60.0;
+
+    private readonly bool _ownsFolder;
+
+    /// <summary>Creates a host with an engine seeded by <paramref name="seed"/>.</summary>
+    /// <param name="seed">The random seed.</param>
+    /// <param name="dataFolder">Where the store lives; a fresh temporary folder when null.</param>
+    /// <param name="store">The store to use; when null, one is made in the data folder.</param>
+    public HeadlessHost(int seed = 1, string? dataFolder = null, IKeyValueStore? store = null)
+    {
+        _ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "squashline-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Engine = new GameEngine(new EngineOptions { Seed = seed, Store = store ?? StoreFactory.Create(DataFolder, null) });
+        Engine.Log.AddSink(Log);
+    }
+
+    /// <summary>The engine this host runs.</summary>
+    public GameEngine Engine { get; }
+
+    /// <summary>Every log line of the engine.</summary>
+    public CapturedLog Log { get; } = new();
+
+    /// <summary>The folder the store and other files go to.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>The engine's input, to script before a tick.</summary>
+    public InputState Input => Engine.Input;
+
+    /// <summary>Runs one frame of the given real length, then starts a fresh input frame.</summary>
+    public void Tick(double seconds = DefaultFrame)
+    {
+        Engine.Tick(seconds);
+        Engine.Input.BeginFrame();
+    }
+
+    /// <summary>Runs a number of frames of equal length.</summary>
+    public void RunFrames(int frames, double frameSeconds = DefaultFrame)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Tick(frameSeconds);
+        }
+    }
+
+    /// <summary>Runs frames of equal length until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(double seconds, double frameSeconds = DefaultFrame)
+    {
+        var frames = (int)Math.Ceiling((seconds / frameSeconds) - 1e-9);
+        RunFrames(frames, frameSeconds);
+    }
+
+    /// <summary>Loads a scene and runs the frame that builds and starts it (a zero-length frame).</summary>
+    public void LoadScene(string name)
+    {
+        Engine.Scenes.LoadScene(name);
+        Tick(0);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        if (_ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace SquashLine.Engine.Input;
+
+/// <summary>
+/// This frame's input as data: keys pressed this frame and held, named axes in [-1, 1], the pointer and the
+/// typed characters. The host fills it before each tick; tests script it the same way.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>The horizontal movement axis.</summary>
+    public const string Horizontal = "Horizontal";
+
+    /// <summary>The vertical movement axis.</summary>
+    public const string Vertical = "Vertical";
+
+    private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _pressed = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _released = new bool[Enum.GetValues<Key>().Length];
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly List<char> _typed = [];
+
+    /// <summary>The pointer (mouse or touch) in screen pixels, origin top left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>True while the pointer button is down.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>True in the frame the pointer went down.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>True in the frame the pointer went up.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>The characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> TypedCharacters => _typed;
+
+    /// <summary>True while the key is held.</summary>
+    public bool GetKey(Key key) => _held[(int)key];
+
+    /// <summary>True in the frame the key went down.</summary>
+    public bool GetKeyDown(Key key) => _pressed[(int)key];
+
+    /// <summary>True in the frame the key went up.</summary>
+    public bool GetKeyUp(Key key) => _released[(int)key];
+
+    /// <summary>The value of a named axis in [-1, 1]; 0 for an axis nobody fed.</summary>
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>Starts a new frame: forgets this frame's presses, releases and typed characters (held keys stay).</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        _typed.Clear();
+        PointerPressed = false;
+        PointerReleased = false;
+    }
+
+    /// <summary>Reports a key's state; a change from up to down counts as a press this frame.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        var i = (int)key;
+        if (down && !_held[i])
+        {
+            _pressed[i] = true;
+        }
+        else if (!down && _held[i])
+        {
+            _released[i] = true;
+        }
+
+        _held[i] = down;
+    }
+
+    /// <summary>Presses and releases a key within this frame (a tap).</summary>
+    public void TapKey(Key key)
+    {
+        var i = (int)key;
+        _pressed[i] = true;
+        _released[i] = true;
+    }
+
+    /// <summary>Sets a named axis; the value is held to [-1, 1].</summary>
+    public void SetAxis(string name, float value) =>
+        _axes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+
+    /// <summary>Reports the pointer button; a change counts as a press or a release this frame.</summary>
+    public void SetPointerButton(bool down)
+    {
+        if (down && !PointerHeld)
+        {
+            PointerPressed = true;
+        }
+        else if (!down && PointerHeld)
+        {
+            PointerReleased = true;
+        }
+
+        PointerHeld = down;
+    }
+
+    /// <summary>Adds a typed character (the host passes what the keyboard layout produced).</summary>
+    public void Type(char c) => _typed.Add(c);
+
+    /// <summary>Adds typed text, one character after another (surrogate pairs stay together).</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text)
+        {
+            _typed.Add(c);
+        }
+    }
+}

@@ -1,0 +1,99 @@
+namespace SquashLine.Engine.Random;
+
+/// <summary>
+/// The engine's one seedable random source (xoshiro128**). Integer ranges exclude the top, float ranges
+/// include both ends. Every draw in the game goes through it, so a seed replays a match.
+/// </summary>
+public sealed class RandomSource
+{
+    private uint _s0;
+    private uint _s1;
+    private uint _s2;
+    private uint _s3;
+
+    /// <summary>Creates a source from a seed; the same seed gives the same draws on every machine.</summary>
+    public RandomSource(int seed) => Reseed(seed);
+
+    /// <summary>The seed the source was last started from.</summary>
+    public int Seed { get; private set; }
+
+    /// <summary>Restarts the sequence from a seed.</summary>
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        var x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
+        _s0 = (uint)SplitMix(ref x);
+        _s1 = (uint)SplitMix(ref x);
+        _s2 = (uint)SplitMix(ref x);
+        _s3 = (uint)SplitMix(ref x);
+        if ((_s0 | _s1 | _s2 | _s3) == 0)
+        {
+            _s0 = 1;
+        }
+    }
+
+    /// <summary>An integer from [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>); when the range is empty, the minimum.</summary>
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        if (maxExclusive <= minInclusive)
+        {
+            return minInclusive;
+        }
+
+        var span = (ulong)((long)maxExclusive - minInclusive);
+        // Multiply-shift keeps the draw unbiased enough for games and never reaches the top.
+        var pick = (NextUInt() * span) >> 32;
+        return (int)(minInclusive + (long)pick);
+    }
+
+    /// <summary>A float from [<paramref name="min"/>, <paramref name="max"/>]: either end may be returned.</summary>
+    public float Range(float min, float max) => Lerp(min, max, UnitFromBits(NextUInt()));
+
+    /// <summary>A float from [0, 1], both ends included.</summary>
+    public float Value => UnitFromBits(NextUInt());
+
+    /// <summary>The next raw 32 random bits.</summary>
+    public uint NextUInt()
+    {
+        var result = RotateLeft(_s1 * 5, 7) * 9;
+        var t = _s1 << 9;
+        _s2 ^= _s0;
+        _s3 ^= _s1;
+        _s1 ^= _s2;
+        _s0 ^= _s3;
+        _s2 ^= t;
+        _s3 = RotateLeft(_s3, 11);
+        return result;
+    }
+
+    /// <summary>Maps 32 random bits onto [0, 1] so that 0 and <see cref="uint.MaxValue"/> give the two ends exactly.</summary>
+    internal static float UnitFromBits(uint bits) => (float)(bits / (double)uint.MaxValue);
+
+    internal static float Lerp(float min, float max, float t)
+    {
+        if (t <= 0f)
+        {
+            return min;
+        }
+
+        if (t >= 1f)
+        {
+            return max;
+        }
+
+        var v = min + ((max - min) * t);
+        // Rounding may step just outside the range; hold it to the ends.
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
+
+    private static uint RotateLeft(uint x, int k) => (x << k) | (x >> (32 - k));
+
+    private static ulong SplitMix(ref ulong x)
+    {
+        x += 0x9E3779B97F4A7C15UL;
+        var z = x;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+}

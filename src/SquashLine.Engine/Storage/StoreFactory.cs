@@ -1,0 +1,16 @@
+using SquashLine.Engine.App;
+
+namespace SquashLine.Engine.Storage;
+
+/// <summary>Makes the store for a data folder.</summary>
+public static class StoreFactory
+{
+    /// <summary>The store kept in <paramref name="dataFolder"/>; log lines about its file go to <paramref name="log"/>.</summary>
+    public static IKeyValueStore Create(string dataFolder, DebugLog? log)
+    {
+        // The durable file store replaces this once it exists; until then values live in memory.
+        _ = dataFolder;
+        _ = log;
+        return new InMemoryKeyValueStore();
+    }
+}

@@ -1,0 +1,96 @@
+namespace SquashLine.Engine.Time;
+
+/// <summary>
+/// The engine's clock: scaled and unscaled frame time, time since start, the time scale and the fixed step.
+/// Game code reads time only through this clock, so a manual clock drives every test.
+/// </summary>
+public sealed class GameClock
+{
+    private float _timeScale = 1f;
+    private float _fixedDeltaTime = 0.02f;
+
+    /// <summary>Scaled seconds the current frame covers; inside a fixed step, the fixed step length.</summary>
+    public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Scaled seconds the current frame covers, also inside a fixed step.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    /// <summary>Real seconds the current frame covers, after the cap on one frame's time.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled game seconds since the engine started; inside a fixed step, the time of that step.</summary>
+    public float Time => (float)(InFixedStep ? FixedTimeAsDouble : TimeAsDouble);
+
+    /// <summary>Scaled game seconds since start in full precision (schedules compare against this).</summary>
+    public double TimeAsDouble { get; private set; }
+
+    /// <summary>Real seconds since the engine started.</summary>
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    /// <summary>Real seconds since start in full precision.</summary>
+    public double UnscaledTimeAsDouble { get; private set; }
+
+    /// <summary>Game time reached by the fixed steps run so far.</summary>
+    public double FixedTimeAsDouble { get; private set; }
+
+    /// <summary>Frames ticked since start; the first ticked frame is 1.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>True while the engine runs fixed-step calls and the physics step.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Multiplier from real to game time; 0 freezes game time, fixed steps and game-time waits.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be zero or more.");
+            }
+
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Length of one fixed (physics) step in game seconds; 0.02 by default, settable at run time.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a positive number of seconds.");
+            }
+
+            _fixedDeltaTime = value;
+        }
+    }
+
+    /// <summary>Largest real time one frame may cover; a longer stall is cut to this, so it never spirals.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.25f;
+
+    /// <summary>Most fixed steps run in one frame; game time beyond them is dropped.</summary>
+    public int MaximumStepsPerFrame { get; set; } = 16;
+
+    internal void BeginFrame(double realSeconds)
+    {
+        if (double.IsNaN(realSeconds) || realSeconds < 0)
+        {
+            realSeconds = 0;
+        }
+
+        var unscaled = Math.Min(realSeconds, MaximumDeltaTime);
+        UnscaledDeltaTime = (float)unscaled;
+        FrameDeltaTime = (float)(unscaled * _timeScale);
+        UnscaledTimeAsDouble += unscaled;
+        TimeAsDouble += unscaled * _timeScale;
+        FrameCount++;
+    }
+
+    internal void AdvanceFixed() => FixedTimeAsDouble += _fixedDeltaTime;
+
+    internal void DropFixedBacklog() => FixedTimeAsDouble = TimeAsDouble;
+}
