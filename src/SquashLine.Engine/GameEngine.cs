@@ -61,6 +61,9 @@ public sealed partial class GameEngine
     /// <summary>The application services: platform, links, sleep timeout, quit, pause state.</summary>
     public ApplicationServices Application { get; } = new();
 
+    /// <summary>The size of the window the game draws into.</summary>
+    public ScreenInfo Screen { get; } = new();
+
     /// <summary>The objects at the top of the hierarchy, in sibling order (later ones draw on top).</summary>
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
@@ -576,6 +579,11 @@ public sealed partial class GameEngine
 
     private void RunUpdates()
     {
+        foreach (var s in _systems)
+        {
+            s.BeforeUpdate();
+        }
+
         MergeIncoming();
         for (var i = 0; i < _behaviours.Count; i++)
         {

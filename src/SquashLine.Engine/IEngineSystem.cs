@@ -5,6 +5,11 @@ namespace SquashLine.Engine;
 /// </summary>
 public interface IEngineSystem
 {
+    /// <summary>Runs after the start calls and fixed steps, before the per-frame calls (UI input routing).</summary>
+    void BeforeUpdate()
+    {
+    }
+
     /// <summary>Runs inside each fixed step, after the fixed-step calls of the behaviours.</summary>
     void FixedStep(float stepSeconds)
     {
