@@ -234,6 +234,29 @@ internal sealed class Scheduler(GameClock clock, App.DebugLog log)
         }
 
         c.IsFinished = true;
+        ResumeWaitersOf(c);
+    }
+
+    /// <summary>A sequence that waits for another goes on in the same call that ends the other.</summary>
+    private void ResumeWaitersOf(Coroutine finished)
+    {
+        for (var i = 0; i < _coroutines.Count; i++)
+        {
+            var w = _coroutines[i];
+            if (!w.IsFinished && w.Wait == Coroutine.WaitKind.Other && w.WaitFor == finished && IsOwnerRunning(w.Owner))
+            {
+                Step(w);
+            }
+        }
+
+        for (var i = 0; i < _incomingCoroutines.Count; i++)
+        {
+            var w = _incomingCoroutines[i];
+            if (!w.IsFinished && w.Wait == Coroutine.WaitKind.Other && w.WaitFor == finished && IsOwnerRunning(w.Owner))
+            {
+                Step(w);
+            }
+        }
     }
 
     private void StopWhere(Behaviour? owner, GameObject? obj)
