@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace SquashLine.Engine.Storage;
 
@@ -58,6 +59,13 @@ internal static class StoreFileFormat
     /// <summary>Reads the file's bytes; on success <paramref name="problem"/> is null, else it says what is wrong.</summary>
     public static Dictionary<string, StoreValue>? TryRead(ReadOnlyMemory<byte> bytes, out string? problem)
     {
+        // The parser leaves the UTF-8 of texts and keys to be checked when they are read out; check it all first.
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            problem = "it is not valid UTF-8 text";
+            return null;
+        }
+
         try
         {
             using var document = JsonDocument.Parse(bytes);
@@ -66,6 +74,11 @@ internal static class StoreFileFormat
         catch (JsonException e)
         {
             problem = "it is not valid JSON (" + FirstSentence(e.Message) + ")";
+            return null;
+        }
+        catch (InvalidOperationException e)
+        {
+            problem = "its content could not be read (" + FirstSentence(e.Message) + ")";
             return null;
         }
     }

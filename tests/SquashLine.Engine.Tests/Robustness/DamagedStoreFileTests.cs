@@ -39,6 +39,8 @@ public sealed class DamagedStoreFileTests
         ["text where an int belongs"] = () => Encoding.UTF8.GetBytes(Header + "{\"SetGender\":{\"type\":\"int\",\"value\":\"one\"}}}"),
         ["fraction where an int belongs"] = () => Encoding.UTF8.GetBytes(Header + "{\"SetGender\":{\"type\":\"int\",\"value\":0.5}}}"),
         ["number where a text belongs"] = () => Encoding.UTF8.GetBytes(Header + "{\"PlayerName\":{\"type\":\"text\",\"value\":7}}}"),
+        ["invalid UTF-8 in a text"] = () => [.. Encoding.UTF8.GetBytes(Header + "{\"PlayerName\":{\"type\":\"text\",\"value\":\"A"), 0xFF, 0xFE, .. Encoding.UTF8.GetBytes("\"}}}")],
+        ["invalid UTF-8 in a key"] = () => [.. Encoding.UTF8.GetBytes(Header + "{\"A"), 0xC3, .. Encoding.UTF8.GetBytes("\":{\"type\":\"int\",\"value\":1}}}")],
         ["unknown type"] = () => Encoding.UTF8.GetBytes(Header + "{\"SetGender\":{\"type\":\"bool\",\"value\":true}}}"),
         ["a key twice"] = () => Encoding.UTF8.GetBytes(Header + "{\"Rating\":{\"type\":\"int\",\"value\":1},\"Rating\":{\"type\":\"int\",\"value\":2}}}"),
         ["another version"] = () => Encoding.UTF8.GetBytes("{\"format\":\"squashline-store\",\"version\":99,\"values\":{}}"),
