@@ -35,6 +35,7 @@ public sealed partial class GameEngine
     {
         options ??= new EngineOptions();
         Random = new RandomSource(options.Seed);
+        Log = options.Log ?? new DebugLog();
         Store = options.Store ?? new InMemoryKeyValueStore();
         Scheduler = new Scheduler(Time, Log);
         Scenes = new SceneManager(this);
@@ -47,7 +48,7 @@ public sealed partial class GameEngine
     public RandomSource Random { get; }
 
     /// <summary>The debug log.</summary>
-    public DebugLog Log { get; } = new();
+    public DebugLog Log { get; }
 
     /// <summary>This frame's input, filled by the host.</summary>
     public InputState Input { get; } = new();

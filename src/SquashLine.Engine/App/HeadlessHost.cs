@@ -23,8 +23,10 @@ public sealed class HeadlessHost : IDisposable
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "squashline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Engine = new GameEngine(new EngineOptions { Seed = seed, Store = store ?? StoreFactory.Create(DataFolder, null) });
-        Engine.Log.AddSink(Log);
+        // The log exists before the engine so that the store's lines about its file, written while it loads, are kept.
+        var log = new DebugLog();
+        log.AddSink(Log);
+        Engine = new GameEngine(new EngineOptions { Seed = seed, Log = log, Store = store ?? StoreFactory.Create(DataFolder, log) });
     }
 
     /// <summary>The engine this host runs.</summary>

@@ -1,32 +1,31 @@
 namespace SquashLine.Engine.Storage;
 
-/// <summary>A store that keeps its values in memory only; what the engine uses when no data folder is given.</summary>
+/// <summary>
+/// A store that keeps its values in memory only; what the engine uses when no store is given. It follows the
+/// same rules as the file store: one value of one type per key, absent keys read as the type's default.
+/// </summary>
 public sealed class InMemoryKeyValueStore : IKeyValueStore
 {
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly StoreTable _table = new();
 
     /// <inheritdoc />
-    public int GetInt(string key) => _ints.TryGetValue(key, out var v) ? v : 0;
+    public int GetInt(string key) => _table.GetInt(key);
 
     /// <inheritdoc />
-    public void SetInt(string key, int value) => _ints[key] = value;
+    public void SetInt(string key, int value) => _table.Set(key, StoreValue.OfInt(value));
 
     /// <inheritdoc />
-    public float GetFloat(string key) => _floats.TryGetValue(key, out var v) ? v : 0f;
+    public float GetFloat(string key) => _table.GetFloat(key);
 
     /// <inheritdoc />
-    public void SetFloat(string key, float value) => _floats[key] = value;
+    public void SetFloat(string key, float value) => _table.Set(key, StoreValue.OfFloat(value));
 
     /// <inheritdoc />
-    public string GetString(string key) => _strings.TryGetValue(key, out var v) ? v : string.Empty;
+    public string GetString(string key) => _table.GetString(key);
 
     /// <inheritdoc />
-    public void SetString(string key, string value) => _strings[key] = value ?? string.Empty;
+    public void SetString(string key, string value) => _table.Set(key, StoreValue.OfText(value ?? string.Empty));
 
     /// <inheritdoc />
-    public void Flush()
-    {
-    }
+    public void Flush() => _table.MarkClean();
 }

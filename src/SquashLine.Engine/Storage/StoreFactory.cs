@@ -5,12 +5,6 @@ namespace SquashLine.Engine.Storage;
 /// <summary>Makes the store for a data folder.</summary>
 public static class StoreFactory
 {
-    /// <summary>The store kept in <paramref name="dataFolder"/>; log lines about its file go to <paramref name="log"/>.</summary>
-    public static IKeyValueStore Create(string dataFolder, DebugLog? log)
-    {
-        // The durable file store replaces this once it exists; until then values live in memory.
-        _ = dataFolder;
-        _ = log;
-        return new InMemoryKeyValueStore();
-    }
+    /// <summary>The durable store kept in <paramref name="dataFolder"/>; log lines about its file go to <paramref name="log"/>.</summary>
+    public static IKeyValueStore Create(string dataFolder, DebugLog? log) => new FileKeyValueStore(dataFolder, log);
 }

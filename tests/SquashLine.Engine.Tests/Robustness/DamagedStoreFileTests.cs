@@ -1,0 +1,135 @@
+using System.Text;
+using SquashLine.Engine.App;
+using SquashLine.Engine.Storage;
+using SquashLine.Engine.Tests.Storage;
+
+namespace SquashLine.Engine.Tests.Robustness;
+
+public sealed class DamagedStoreFileTests
+{
+    public enum Backup
+    {
+        None,
+        Good,
+        AlsoDamaged,
+    }
+
+    private const string Header = "{\"format\":\"squashline-store\",\"version\":1,\"values\":";
+
+    public static TheoryData<string, Backup> Cases()
+    {
+        var data = new TheoryData<string, Backup>();
+        foreach (var damage in Damages.Keys)
+        {
+            data.Add(damage, Backup.None);
+            data.Add(damage, Backup.Good);
+        }
+
+        data.Add("not JSON", Backup.AlsoDamaged);
+        return data;
+    }
+
+    private static readonly Dictionary<string, Func<byte[]>> Damages = new()
+    {
+        ["empty"] = () => [],
+        ["truncated"] = () => GoodFileBytes()[..(GoodFileBytes().Length / 2)],
+        ["zero-filled"] = () => new byte[4096],
+        ["not JSON"] = () => Encoding.UTF8.GetBytes("coins=125\nname=Ana\n"),
+        ["a JSON array"] = () => Encoding.UTF8.GetBytes("[1, 2, 3]"),
+        ["text where an int belongs"] = () => Encoding.UTF8.GetBytes(Header + "{\"SetGender\":{\"type\":\"int\",\"value\":\"one\"}}}"),
+        ["fraction where an int belongs"] = () => Encoding.UTF8.GetBytes(Header + "{\"SetGender\":{\"type\":\"int\",\"value\":0.5}}}"),
+        ["number where a text belongs"] = () => Encoding.UTF8.GetBytes(Header + "{\"PlayerName\":{\"type\":\"text\",\"value\":7}}}"),
+        ["invalid UTF-8 in a text"] = () => [.. Encoding.UTF8.GetBytes(Header + "{\"PlayerName\":{\"type\":\"text\",\"value\":\"A"), 0xFF, 0xFE, .. Encoding.UTF8.GetBytes("\"}}}")],
+        ["invalid UTF-8 in a key"] = () => [.. Encoding.UTF8.GetBytes(Header + "{\"A"), 0xC3, .. Encoding.UTF8.GetBytes("\":{\"type\":\"int\",\"value\":1}}}")],
+        ["unknown type"] = () => Encoding.UTF8.GetBytes(Header + "{\"SetGender\":{\"type\":\"bool\",\"value\":true}}}"),
+        ["a key twice"] = () => Encoding.UTF8.GetBytes(Header + "{\"Rating\":{\"type\":\"int\",\"value\":1},\"Rating\":{\"type\":\"int\",\"value\":2}}}"),
+        ["another version"] = () => Encoding.UTF8.GetBytes("{\"format\":\"squashline-store\",\"version\":99,\"values\":{}}"),
+        ["huge"] = HugeFile,
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_damaged_store_file_is_kept_aside_and_the_game_runs_on_the_backup_or_defaults_with_one_log_line(string damage, Backup backup)
+    {
+        using var folder = new TempFolder();
+        var bad = Damages[damage]();
+        File.WriteAllBytes(folder.File(FileKeyValueStore.FileName), bad);
+        byte[]? badBackup = null;
+        if (backup == Backup.Good)
+        {
+            File.WriteAllBytes(folder.File(FileKeyValueStore.BackupFileName), GoodFileBytes());
+        }
+        else if (backup == Backup.AlsoDamaged)
+        {
+            badBackup = new byte[100];
+            File.WriteAllBytes(folder.File(FileKeyValueStore.BackupFileName), badBackup);
+        }
+
+        using (var host = new HeadlessHost(dataFolder: folder.Path))
+        {
+            host.RunFrames(3);
+            var store = (FileKeyValueStore)host.Engine.Store;
+
+            var restored = backup == Backup.Good;
+            Assert.Equal(restored ? StoreLoadOutcome.RestoredFromBackup : StoreLoadOutcome.StartedFromDefaults, store.LoadOutcome);
+            Assert.Equal(restored ? 125f : 0f, store.GetFloat("TotalCoins"));
+            Assert.Equal(restored ? "Ana" : string.Empty, store.GetString("PlayerName"));
+            Assert.Equal(restored ? 1 : 0, store.GetInt("SetGender"));
+
+            var line = Assert.Single(host.Log.Lines);
+            Assert.Equal(restored ? LogLevel.Warning : LogLevel.Error, line.Level);
+            Assert.Contains(FileKeyValueStore.FileName + ".corrupt-", line.Message, StringComparison.Ordinal);
+
+            Assert.Equal(bad, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Path, FileKeyValueStore.FileName + ".corrupt-*"))));
+            if (badBackup is not null)
+            {
+                Assert.Equal(badBackup, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Path, FileKeyValueStore.BackupFileName + ".corrupt-*"))));
+            }
+
+            // The game plays on and its next write lands in a good store file.
+            store.SetInt("NumberOfGames", store.GetInt("NumberOfGames") + 1);
+            host.Tick();
+        }
+
+        var reopened = new FileKeyValueStore(folder.Path);
+        Assert.Equal(StoreLoadOutcome.Loaded, reopened.LoadOutcome);
+        Assert.Equal(backup == Backup.Good ? 8 : 1, reopened.GetInt("NumberOfGames"));
+    }
+
+    [Fact]
+    public void A_missing_store_file_beside_a_backup_restores_the_backup_with_one_line()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File(FileKeyValueStore.BackupFileName), GoodFileBytes());
+
+        using var host = new HeadlessHost(dataFolder: folder.Path);
+        host.Tick();
+
+        Assert.Equal(StoreLoadOutcome.RestoredFromBackup, ((FileKeyValueStore)host.Engine.Store).LoadOutcome);
+        Assert.Equal("Ana", host.Engine.Store.GetString("PlayerName"));
+        Assert.Equal(LogLevel.Info, Assert.Single(host.Log.Lines).Level);
+        Assert.Equal("Ana", new FileKeyValueStore(folder.Path).GetString("PlayerName"));
+    }
+
+    private static byte[] GoodFileBytes()
+    {
+        using var folder = new TempFolder();
+        var store = new FileKeyValueStore(folder.Path);
+        store.SetFloat("TotalCoins", 125f);
+        store.SetString("PlayerName", "Ana");
+        store.SetInt("SetGender", 1);
+        store.SetInt("NumberOfGames", 7);
+        store.Flush();
+        return File.ReadAllBytes(folder.File(FileKeyValueStore.FileName));
+    }
+
+    /// <summary>A well-formed store file made longer than the limit by white space: the size alone rejects it.</summary>
+    private static byte[] HugeFile()
+    {
+        var good = GoodFileBytes();
+        var bytes = new byte[FileKeyValueStore.MaxFileBytes + 1];
+        bytes.AsSpan().Fill((byte)' ');
+        good.CopyTo(bytes, 0);
+        return bytes;
+    }
+}
