@@ -1,6 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
+using SquashLine.Engine.Time;
 
 namespace SquashLine.Engine.UI;
 
@@ -89,7 +90,7 @@ public abstract class Graphic : Behaviour, IHasColor
     {
         public static FadeTrack Still(Color c) => new(c, c, 0, 0f, false);
 
-        public bool IsDone(double now) => !(Duration > 0f) || now - Start >= Duration;
+        public bool IsDone(double now) => !(Duration > 0f) || Schedule.IsDue(now, Start + Duration);
 
         public Color ValueAt(double now) => IsDone(now) ? To : Color.Lerp(From, To, (float)((now - Start) / Duration));
     }

@@ -20,6 +20,7 @@ public sealed class InputField : Selectable
     private TextLabel? _textComponent;
     private Graphic? _placeholder;
     private double _focusTime;
+    private char[] _typedBuffer = new char[16];
 
     /// <summary>The text; setting it cuts it to the character limit and calls <see cref="OnValueChanged"/> when it changes.</summary>
     public string Text
@@ -172,26 +173,15 @@ public sealed class InputField : Selectable
             return;
         }
 
-        var typed = input.TypedCharacters;
+        // Typed characters go in a whole character (text element) at a time, so a letter refused by the limit
+        // takes its combining accents with it instead of leaving them to land on the letter before.
+        var typed = TakeTypedCharacters(input);
         var changed = false;
-        for (var i = 0; i < typed.Count; i++)
+        while (typed.Length > 0)
         {
-            var c = typed[i];
-            if (char.IsHighSurrogate(c))
-            {
-                if (i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1]))
-                {
-                    changed |= Insert([c, typed[i + 1]]);
-                    i++;
-                }
-
-                continue;
-            }
-
-            if (!char.IsLowSurrogate(c) && !char.IsControl(c))
-            {
-                changed |= Insert([c]);
-            }
+            var length = StringInfo.GetNextTextElementLength(typed);
+            changed |= Insert(typed[..length]);
+            typed = typed[length..];
         }
 
         if (input.GetKeyDown(Key.Backspace) && _caret > 0)
@@ -247,6 +237,36 @@ public sealed class InputField : Selectable
         {
             DeactivateInputField();
         }
+    }
+
+    /// <summary>This frame's typed characters without control characters and lone surrogates.</summary>
+    private ReadOnlySpan<char> TakeTypedCharacters(InputState input)
+    {
+        var typed = input.TypedCharacters;
+        if (_typedBuffer.Length < typed.Count)
+        {
+            _typedBuffer = new char[Math.Max(typed.Count, _typedBuffer.Length * 2)];
+        }
+
+        var n = 0;
+        for (var i = 0; i < typed.Count; i++)
+        {
+            var c = typed[i];
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1]))
+                {
+                    _typedBuffer[n++] = c;
+                    _typedBuffer[n++] = typed[++i];
+                }
+            }
+            else if (!char.IsLowSurrogate(c) && !char.IsControl(c))
+            {
+                _typedBuffer[n++] = c;
+            }
+        }
+
+        return _typedBuffer.AsSpan(0, n);
     }
 
     private bool Insert(ReadOnlySpan<char> unit)
