@@ -12,15 +12,10 @@ namespace SquashLine.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private Vector2 _referenceResolution = new(1280f, 720f);
     private int _sortOrder;
 
     /// <summary>The size the layout is made for, in canvas units; 1280×720 by default. Only the height sets the scale.</summary>
-    public Vector2 ReferenceResolution
-    {
-        get => _referenceResolution;
-        set => _referenceResolution = value;
-    }
+    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
 
     /// <summary>Canvases with a higher order draw later, on top; equal orders draw in hierarchy order.</summary>
     public int SortOrder
@@ -42,7 +37,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var h = Engine.Screen.Height;
-            return h > 0 && _referenceResolution.Y > 0f ? h / _referenceResolution.Y : 0f;
+            return h > 0 && ReferenceResolution.Y > 0f ? h / ReferenceResolution.Y : 0f;
         }
     }
 
@@ -52,7 +47,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var scale = ScaleFactor;
-            return scale > 0f ? new Vector2(Engine.Screen.Width / scale, Engine.Screen.Height / scale) : _referenceResolution;
+            return scale > 0f ? new Vector2(Engine.Screen.Width / scale, Engine.Screen.Height / scale) : ReferenceResolution;
         }
     }
 
@@ -100,5 +95,9 @@ public sealed class Canvas : Behaviour
     }
 
     /// <inheritdoc />
-    internal override void OnAttached() => Engine.UI.MarkDrawOrderChanged();
+    internal override void OnAttached()
+    {
+        RectTransform.GetOrAdd(GameObject);
+        Engine.UI.MarkDrawOrderChanged();
+    }
 }

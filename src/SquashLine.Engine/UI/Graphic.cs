@@ -20,7 +20,10 @@ public abstract class Graphic : Behaviour, IHasColor
     /// <summary>The graphic's own colour, alpha included; white by default.</summary>
     public virtual Color Color { get; set; } = Color.White;
 
-    /// <summary>Whether the graphic catches the pointer: a raycast target blocks presses on whatever is drawn under it.</summary>
+    /// <summary>
+    /// Whether the graphic catches the pointer: a raycast target blocks presses on whatever is drawn under it, even
+    /// while it is fully transparent (a dimming background fading in blocks from its first frame).
+    /// </summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The rect transform beside the graphic, which places it.</summary>

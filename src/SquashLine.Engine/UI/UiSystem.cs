@@ -90,6 +90,14 @@ public sealed class UiSystem : IEngineSystem
         return hit is null ? null : ControlOf(hit);
     }
 
+    /// <summary>
+    /// True when a press at the centre of the control would reach it: it is drawn there and nothing catching the
+    /// pointer (a popup's dimming background) lies over it. A host's keyboard shortcut asks this before it calls
+    /// <see cref="Button.Press"/>, so a shortcut does not press a button hidden behind a popup.
+    /// </summary>
+    public bool IsReachable(Selectable control) =>
+        control.IsActiveAndEnabled && ControlAt(control.RectTransform.ScreenRect.Center) == control;
+
     /// <summary>Gives a text field the focus (null takes it away); the field that loses it calls its end-of-edit listeners.</summary>
     public void Focus(InputField? field)
     {

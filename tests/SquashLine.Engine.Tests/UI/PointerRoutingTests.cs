@@ -31,9 +31,9 @@ public sealed class PointerRoutingTests
     public void A_full_screen_dimming_image_blocks_presses_on_what_is_under_it_only_as_a_raycast_target(bool raycastTarget, int expectedClicks)
     {
         using var ui = new UiFixture();
-        var (_, clicks) = ui.AddButton("Behind", new Vector2(200f, 200f), ButtonSize);
+        var (behind, clicks) = ui.AddButton("Behind", new Vector2(200f, 200f), ButtonSize);
         var popup = ui.Engine.CreateObject("Popup", ui.Canvas.Transform);
-        var (_, popupClicks) = ui.AddButton("Ok", Middle, ButtonSize, popup.Transform);
+        var (ok, popupClicks) = ui.AddButton("Ok", Middle, ButtonSize, popup.Transform);
 
         // The popup's dimming goes in at the popup's own sibling index: behind the popup, over everything before it.
         var dim = ui.Engine.CreateObject("PopupBackground", ui.Canvas.Transform).AddComponent<Image>();
@@ -47,6 +47,8 @@ public sealed class PointerRoutingTests
 
         Assert.Equal(expectedClicks, clicks());
         Assert.Equal(1, popupClicks());
+        Assert.Equal(!raycastTarget, ui.Engine.UI.IsReachable(behind));
+        Assert.True(ui.Engine.UI.IsReachable(ok));
     }
 
     [Fact]
