@@ -39,6 +39,24 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void Moving_a_graphic_under_another_parent_moves_it_in_the_draw_order()
+    {
+        using var ui = new UiFixture();
+        var slotA = ui.Engine.CreateObject("SlotA", ui.Canvas.Transform);
+        var slotB = ui.Engine.CreateObject("SlotB", ui.Canvas.Transform);
+        var chip = ui.Engine.CreateObject("Chip", slotA.Transform).AddComponent<Image>();
+        ui.Engine.CreateObject("Marker", slotB.Transform).AddComponent<Image>();
+        var drawn = new List<Graphic>();
+        ui.Engine.UI.CollectDrawList(drawn);
+        Assert.Equal(["Chip", "Marker"], drawn.ConvertAll(g => g.GameObject.Name));
+
+        chip.Transform.SetParent(slotB.Transform, worldPositionStays: false);
+        ui.Engine.UI.CollectDrawList(drawn);
+
+        Assert.Equal(["Marker", "Chip"], drawn.ConvertAll(g => g.GameObject.Name));
+    }
+
+    [Fact]
     public void A_destroyed_graphic_leaves_the_draw_list_and_stops_catching_the_pointer()
     {
         using var ui = new UiFixture();
