@@ -18,7 +18,7 @@ public abstract class Graphic : Behaviour, IHasColor
     private FadeTrack _alphaFade = FadeTrack.Still(Color.White);
 
     /// <summary>The graphic's own colour, alpha included; white by default.</summary>
-    public virtual Color Color { get; set; } = Color.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>
     /// Whether the graphic catches the pointer: a raycast target blocks presses on whatever is drawn under it, even

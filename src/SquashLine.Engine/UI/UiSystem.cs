@@ -54,6 +54,14 @@ public sealed class UiSystem : IEngineSystem
     /// active, enabled, alive, on an enabled canvas. The order is cached and rebuilt only when the hierarchy, a
     /// canvas's sort order or the set of graphics changes, so reusing the list allocates nothing.
     /// </summary>
+    /// <remarks>
+    /// What the host draws for each: every graphic at <see cref="Graphic.ScreenRect"/> in <see cref="Graphic.DrawColor"/>;
+    /// an <see cref="Image"/> shows its sprite (or a plain rectangle without one) in <see cref="Image.FilledScreenRect"/>,
+    /// fitted by <see cref="UiRect.FitAspect"/> when it preserves its aspect; a <see cref="TextLabel"/> writes its text at
+    /// <see cref="TextLabel.ScreenFontSize"/>, placed by its alignment fractions and wrapped when asked; the focused
+    /// <see cref="InputField"/> adds a caret after <see cref="InputField.CaretIndex"/> characters of its label while
+    /// <see cref="InputField.IsCaretVisible"/>.
+    /// </remarks>
     public void CollectDrawList(List<Graphic> results)
     {
         EnsureDrawOrder();

@@ -90,6 +90,19 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_screen_with_no_height_gives_empty_rectangles_and_no_hits()
+    {
+        using var ui = new UiFixture(1280, 0);
+        var (button, clicks) = ui.AddButton("Play", new Vector2(640f, 360f), new Vector2(200f, 80f));
+
+        ui.Click(Vector2.Zero);
+
+        Assert.Equal(0f, ui.Canvas.ScaleFactor);
+        Assert.Equal(0f, button.RectTransform.ScreenRect.Width);
+        Assert.Equal(0, clicks());
+    }
+
+    [Fact]
     public void Offsets_move_one_corner_and_keep_the_other()
     {
         using var ui = new UiFixture();
