@@ -231,6 +231,7 @@ public sealed class Transform : Component
         }
 
         MarkDirty();
+        GameObject.NotifyHierarchyOrderChanged();
         GameObject.OnParentChanged();
     }
 
