@@ -290,9 +290,9 @@ public sealed partial class GameEngine
         Scheduler.RunEndOfFrame();
         RunDueDestroys();
         _behaviours.RemoveAll(static b => !b.IsAlive);
-        foreach (var s in _systems)
+        for (var si = 0; si < _systems.Count; si++)
         {
-            s.EndOfFrame();
+            _systems[si].EndOfFrame();
         }
 
         Store.Flush();
@@ -501,9 +501,9 @@ public sealed partial class GameEngine
         }
 
         FlushAwake();
-        foreach (var s in _systems)
+        for (var si = 0; si < _systems.Count; si++)
         {
-            s.SceneLoaded();
+            _systems[si].SceneLoaded();
         }
     }
 
@@ -563,9 +563,9 @@ public sealed partial class GameEngine
                     }
                 }
 
-                foreach (var s in _systems)
+                for (var si = 0; si < _systems.Count; si++)
                 {
-                    s.FixedStep(step);
+                    _systems[si].FixedStep(step);
                 }
             }
             finally
@@ -580,9 +580,9 @@ public sealed partial class GameEngine
 
     private void RunUpdates()
     {
-        foreach (var s in _systems)
+        for (var si = 0; si < _systems.Count; si++)
         {
-            s.BeforeUpdate();
+            _systems[si].BeforeUpdate();
         }
 
         MergeIncoming();
