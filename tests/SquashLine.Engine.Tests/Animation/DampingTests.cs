@@ -79,23 +79,23 @@ public sealed class DampingTests
     }
 
     [Theory]
-    [InlineData(0.9f, 0.95f)]
-    [InlineData(-0.9f, -0.95f)]
-    public void A_value_moving_fast_toward_a_nearer_new_target_stops_on_it(float first, float second)
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_value_rushing_toward_a_target_just_ahead_stops_on_it_rather_than_passing_it(float direction)
     {
         var velocity = 0f;
         var value = 0f;
         for (var i = 0; i < 4; i++)
         {
-            value = Damping.SmoothDamp(value, first * 10f, ref velocity, DampTime, 0.02f);
+            value = Damping.SmoothDamp(value, direction * 10f, ref velocity, DampTime, 0.02f);
         }
 
-        // The spring's speed now would carry it well past a target just ahead of it.
-        var target = value + ((second - first) * 0.1f);
+        // The speed gathered now would carry a plain spring well past a target this close.
+        var target = value + (direction * 0.01f);
         for (var i = 0; i < 30; i++)
         {
             value = Damping.SmoothDamp(value, target, ref velocity, DampTime, 0.02f);
-            Assert.True(MathF.Sign(target - value) != -MathF.Sign(first), $"passed the target: {value} vs {target}");
+            Assert.True((target - value) * direction >= 0f, $"passed the target: {value} vs {target}");
         }
 
         Assert.Equal(target, value, 5);
