@@ -6,8 +6,9 @@ namespace SquashLine.Engine.Animation;
 /// Plays an <see cref="AnimatorController"/> on its object: keeps the parameter values, runs each layer's
 /// states and transitions, writes the clips' curves to the object and its children, and calls the clips'
 /// events. It advances in its own per-frame call, by game time or real time as <see cref="UpdateMode"/> says,
-/// and runs after the other behaviours' per-frame calls (<see cref="DefaultExecutionOrder"/>): parameters set
-/// in a frame's per-frame calls show in that frame's pose, and late per-frame calls see the new pose.
+/// and runs after the other behaviours' per-frame calls (<see cref="DefaultExecutionOrder"/>, which scene data
+/// may change): parameters set in a frame's per-frame calls show in that frame's pose, and late per-frame
+/// calls (cameras, hand anchors) see the new pose.
 /// A disabled animator, or one on an inactive object, keeps its pose and time until it runs again.
 /// Unknown parameter names log one warning and change nothing. Advancing allocates nothing.
 /// </summary>

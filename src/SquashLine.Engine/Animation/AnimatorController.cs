@@ -2,7 +2,8 @@ namespace SquashLine.Engine.Animation;
 
 /// <summary>
 /// An animator controller as data: its parameters and its layers of states and transitions. One controller
-/// may drive many animators; each animator keeps its own parameter values and playing states.
+/// may drive many animators; each animator keeps its own parameter values and playing states. Two parameters,
+/// or two states of a layer, with the same name are refused (ArgumentException) when an animator takes it.
 /// </summary>
 public sealed class AnimatorController
 {

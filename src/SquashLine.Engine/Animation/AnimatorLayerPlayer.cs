@@ -125,12 +125,12 @@ internal sealed class AnimatorLayerPlayer
         BlendStarted = false;
     }
 
-    /// <summary>Advances the layer by animator seconds; false when an event switched the state or the animator off.</summary>
-    public bool Advance(float seconds, Animator animator)
+    /// <summary>Advances the layer by animator seconds, firing events and starting at most one transition.</summary>
+    public void Advance(float seconds, Animator animator)
     {
         if (_states.Length == 0)
         {
-            return true;
+            return;
         }
 
         if (Next >= 0)
@@ -143,7 +143,7 @@ internal sealed class AnimatorLayerPlayer
             _nextFresh = false;
             if (!FireEvents(Next, nextFrom, nextInclusive, animator, isNext: true))
             {
-                return false;
+                return;
             }
 
             _elapsed += seconds;
@@ -156,7 +156,7 @@ internal sealed class AnimatorLayerPlayer
                 Version++;
             }
 
-            return true;
+            return;
         }
 
         var from = CurrentTime;
@@ -165,13 +165,13 @@ internal sealed class AnimatorLayerPlayer
         _currentFresh = false;
         if (!FireEvents(Current, from, inclusive, animator, isNext: false))
         {
-            return false;
+            return;
         }
 
         TryStartTransition(from, inclusive);
-        return true;
     }
 
+    /// <summary>Fires the events a state's time passed; false when one switched the state or stopped the animator.</summary>
     private bool FireEvents(int state, double from, bool inclusive, Animator animator, bool isNext)
     {
         var clip = _states[state].State.Clip;
