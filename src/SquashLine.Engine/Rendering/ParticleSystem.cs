@@ -248,8 +248,10 @@ public sealed class ParticleSystem : Behaviour
         var remaining = dt;
         while (remaining > 0f && _emitting)
         {
-            var span = Math.Min(remaining, _duration - _time);
-            var end = _time + span;
+            var room = _duration - _time;
+            var span = Math.Min(remaining, room);
+            // Reaching the end of the cycle lands on it exactly, so rounding can never leave a sliver to loop on.
+            var end = span >= room ? _duration : _time + span;
             for (var i = 0; i < Bursts.Count; i++)
             {
                 var b = Bursts[i];
@@ -260,7 +262,8 @@ public sealed class ParticleSystem : Behaviour
             }
 
             _rateCarry += EmissionRate * span;
-            var n = (int)_rateCarry;
+            // A hair of allowance, so rounding in summed frame times does not lose the last particle of a cycle.
+            var n = (int)(_rateCarry + 1e-4f);
             _rateCarry -= n;
             EmitMany(n);
 
