@@ -327,34 +327,34 @@ public sealed class ParticleSystem : Behaviour
         switch (Shape)
         {
             case ParticleShape.Sphere:
-            {
-                var z = random.Range(-1f, 1f);
-                var phi = random.Range(0f, 2f * MathF.PI);
-                var ring = MathF.Sqrt(Math.Max(0f, 1f - (z * z)));
-                direction = new Vector3(ring * MathF.Cos(phi), ring * MathF.Sin(phi), z);
-                position = direction * (ShapeRadius * MathF.Cbrt(random.Value));
-                break;
-            }
+                {
+                    var z = random.Range(-1f, 1f);
+                    var phi = random.Range(0f, 2f * MathF.PI);
+                    var ring = MathF.Sqrt(Math.Max(0f, 1f - (z * z)));
+                    direction = new Vector3(ring * MathF.Cos(phi), ring * MathF.Sin(phi), z);
+                    position = direction * (ShapeRadius * MathF.Cbrt(random.Value));
+                    break;
+                }
 
             case ParticleShape.Box:
-            {
-                var s = ShapeBoxSize;
-                position = new Vector3(random.Range(-0.5f, 0.5f) * s.X, random.Range(-0.5f, 0.5f) * s.Y, random.Range(-0.5f, 0.5f) * s.Z);
-                direction = Vector3.UnitZ;
-                break;
-            }
+                {
+                    var s = ShapeBoxSize;
+                    position = new Vector3(random.Range(-0.5f, 0.5f) * s.X, random.Range(-0.5f, 0.5f) * s.Y, random.Range(-0.5f, 0.5f) * s.Z);
+                    direction = Vector3.UnitZ;
+                    break;
+                }
 
             default:
-            {
-                // Uniform over the disc; the farther from the centre, the more the particle leans outward.
-                var d = MathF.Sqrt(random.Value);
-                var phi = random.Range(0f, 2f * MathF.PI);
-                var radial = new Vector3(MathF.Cos(phi), MathF.Sin(phi), 0f);
-                var tilt = ShapeAngle * MathUtil.Deg2Rad * d;
-                position = radial * (d * ShapeRadius);
-                direction = (radial * MathF.Sin(tilt)) + (Vector3.UnitZ * MathF.Cos(tilt));
-                break;
-            }
+                {
+                    // Uniform over the disc; the farther from the centre, the more the particle leans outward.
+                    var d = MathF.Sqrt(random.Value);
+                    var phi = random.Range(0f, 2f * MathF.PI);
+                    var radial = new Vector3(MathF.Cos(phi), MathF.Sin(phi), 0f);
+                    var tilt = ShapeAngle * MathUtil.Deg2Rad * d;
+                    position = radial * (d * ShapeRadius);
+                    direction = (radial * MathF.Sin(tilt)) + (Vector3.UnitZ * MathF.Cos(tilt));
+                    break;
+                }
         }
     }
 
