@@ -124,6 +124,22 @@ public sealed class CameraAndSceneTests
         Assert.Empty(engine.Rendering.BlobShadows);
     }
 
+    [Fact]
+    public void A_mesh_renderer_knows_its_box_in_the_world()
+    {
+        using var host = new HeadlessHost();
+        var renderer = host.Engine.CreateObject("Crate").AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.CreateBox(new Vector3(1, 2, 1));
+        renderer.Transform.Position = new Vector3(1, 2, 3);
+        renderer.Transform.LocalScale = new Vector3(2, 1, 1);
+        renderer.Transform.EulerAngles = new Vector3(0, 90, 0);
+
+        var bounds = renderer.WorldBounds;
+
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 3), bounds.Center) < 1e-4f, $"centre {bounds.Center}");
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 2), bounds.Size) < 1e-4f, $"size {bounds.Size}");
+    }
+
     [Theory]
     [InlineData(0.5f, 0f, 0.25f, true, 0.75f, 0.75f, 2f / 3f)]
     [InlineData(0f, 1.5f, 0f, true, 0.5f, 0.5f, 0.5f / 3f)]

@@ -198,6 +198,9 @@ public sealed class ParticleSystemTests
         root.Play();
         Assert.True(child.IsEmitting);
         Assert.True(grandchild.IsEmitting);
+        // Coloured after it was made but before its first frame, the burst comes out in that colour.
+        host.Tick();
+        Assert.Equal(Color.Red, Assert.Single(root.Particles.ToArray()).Color);
         root.Stop(withChildren: false);
         Assert.False(root.IsEmitting);
         Assert.True(grandchild.IsEmitting);

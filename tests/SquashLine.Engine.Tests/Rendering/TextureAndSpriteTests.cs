@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.App;
 using SquashLine.Engine.Rendering;
 
 namespace SquashLine.Engine.Tests.Rendering;
@@ -98,4 +99,21 @@ public sealed class TextureAndSpriteTests
     [InlineData(0, 0, 0, 2)]
     public void A_sprite_rectangle_outside_its_texture_is_refused(float x, float y, float w, float h) =>
         Assert.Throws<ArgumentException>(() => Sprite.Create(new Texture2D(4, 4), new PixelRect(x, y, w, h), Vector2.Zero));
+
+    [Fact]
+    public void A_sprite_renderer_draws_at_its_own_size_or_the_sprite_s_tinted_by_its_material()
+    {
+        using var host = new HeadlessHost();
+        var renderer = host.Engine.CreateObject("Splash").AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprite.Create(new Texture2D(50, 100), pixelsPerUnit: 100f);
+        renderer.Color = new Color(1f, 0.5f, 0.5f, 0.5f);
+        Assert.Equal(new Vector2(0.5f, 1f), renderer.DrawSize);
+        Assert.Equal(renderer.Color, renderer.DrawColor);
+
+        renderer.Size = new Vector2(2f, 2f);
+        renderer.SharedMaterial = new Material { Color = new Color(0.5f, 1f, 1f, 0.5f) };
+
+        Assert.Equal(new Vector2(2f, 2f), renderer.DrawSize);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.25f), renderer.DrawColor);
+    }
 }
