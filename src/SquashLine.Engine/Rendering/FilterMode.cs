@@ -1,0 +1,11 @@
+namespace SquashLine.Engine.Rendering;
+
+/// <summary>How a texture is sampled between its pixels.</summary>
+public enum FilterMode
+{
+    /// <summary>The nearest pixel: hard, blocky edges.</summary>
+    Point,
+
+    /// <summary>A blend of the four nearest pixels.</summary>
+    Bilinear,
+}

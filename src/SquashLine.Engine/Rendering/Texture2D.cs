@@ -1,0 +1,167 @@
+namespace SquashLine.Engine.Rendering;
+
+/// <summary>
+/// A picture made at run time: <see cref="Width"/> × <see cref="Height"/> colours, row by row from the bottom
+/// row up (pixel (0, 0) is the bottom-left corner, where texture coordinate (0, 0) samples). Pixel edits are
+/// visible at once to the engine; the host uploads the texture again when <see cref="Version"/> changes,
+/// which <see cref="Apply"/> does.
+/// </summary>
+public sealed class Texture2D
+{
+    private readonly Color[] _pixels;
+
+    /// <summary>Creates a texture of the given size, every pixel transparent black.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A side is not positive.</exception>
+    public Texture2D(int width, int height, string name = "Texture")
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Width = width;
+        Height = height;
+        Name = name;
+        _pixels = new Color[width * height];
+    }
+
+    /// <summary>The texture's name, for logs and the host's caches.</summary>
+    public string Name { get; set; }
+
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>How the host samples between pixels.</summary>
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>What the host shows outside [0, 1]; <see cref="WrapMode.Repeat"/> lets a texture offset scroll.</summary>
+    public WrapMode WrapMode { get; set; } = WrapMode.Repeat;
+
+    /// <summary>The pixels, row by row from the bottom row up (index = y × Width + x).</summary>
+    public ReadOnlySpan<Color> Pixels => _pixels;
+
+    /// <summary>Goes up by one on every <see cref="Apply"/>; the host uploads the pixels again when it changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A 1 × 1 texture of one colour.</summary>
+    public static Texture2D FromColor(Color color, string? name = null)
+    {
+        var t = new Texture2D(1, 1, name ?? "Color");
+        t._pixels[0] = color;
+        t.FilterMode = FilterMode.Point;
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>The pixel at (x, y), with x and y outside the texture wrapped or clamped by <see cref="WrapMode"/>.</summary>
+    public Color GetPixel(int x, int y) => _pixels[Index(x, Width) + (Index(y, Height) * Width)];
+
+    /// <summary>The colour the host would sample at texture coordinate (u, v) with <see cref="FilterMode"/> and <see cref="WrapMode"/>.</summary>
+    public Color Sample(float u, float v)
+    {
+        var x = (u * Width) - 0.5f;
+        var y = (v * Height) - 0.5f;
+        if (FilterMode == FilterMode.Point)
+        {
+            return GetPixel((int)MathF.Round(x), (int)MathF.Round(y));
+        }
+
+        var x0 = (int)MathF.Floor(x);
+        var y0 = (int)MathF.Floor(y);
+        var fx = x - x0;
+        var fy = y - y0;
+        var bottom = Color.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), fx);
+        var top = Color.Lerp(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), fx);
+        return Color.Lerp(bottom, top, fy);
+    }
+
+    /// <summary>Sets one pixel; (x, y) must lie inside the texture. Call <see cref="Apply"/> to show the change.</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        CheckInside(x, y);
+        _pixels[x + (y * Width)] = color;
+    }
+
+    /// <summary>Sets every pixel from an array of Width × Height colours, bottom row first.</summary>
+    /// <exception cref="ArgumentException">The array is not the texture's size.</exception>
+    public void SetPixels(ReadOnlySpan<Color> colors)
+    {
+        if (colors.Length != _pixels.Length)
+        {
+            throw new ArgumentException($"{colors.Length} colours given for a {Width}×{Height} texture.", nameof(colors));
+        }
+
+        colors.CopyTo(_pixels);
+    }
+
+    /// <summary>Sets a block of pixels with its bottom-left corner at (x, y) from <paramref name="width"/> × <paramref name="height"/> colours.</summary>
+    /// <exception cref="ArgumentException">The block does not fit in the texture or the colours do not fill it.</exception>
+    public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Color> colors)
+    {
+        if (width < 0 || height < 0 || x < 0 || y < 0 || x + width > Width || y + height > Height || colors.Length != width * height)
+        {
+            throw new ArgumentException($"A {width}×{height} block at ({x}, {y}) with {colors.Length} colours does not fit a {Width}×{Height} texture.", nameof(colors));
+        }
+
+        for (var row = 0; row < height; row++)
+        {
+            colors.Slice(row * width, width).CopyTo(_pixels.AsSpan(((y + row) * Width) + x, width));
+        }
+    }
+
+    /// <summary>Sets every pixel to one colour.</summary>
+    public void Fill(Color color) => Array.Fill(_pixels, color);
+
+    /// <summary>Marks the pixel edits done: bumps <see cref="Version"/> so the host uploads the texture again.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>
+    /// Writes the pixels as 8-bit RGBA (4 bytes a pixel). With <paramref name="topRowFirst"/> the rows go top
+    /// to bottom, the order most image and GPU upload calls expect.
+    /// </summary>
+    /// <exception cref="ArgumentException">The destination is shorter than Width × Height × 4 bytes.</exception>
+    public void CopyToRgba32(Span<byte> destination, bool topRowFirst = true)
+    {
+        if (destination.Length < _pixels.Length * 4)
+        {
+            throw new ArgumentException($"{destination.Length} bytes cannot hold {_pixels.Length} RGBA pixels.", nameof(destination));
+        }
+
+        var o = 0;
+        for (var row = 0; row < Height; row++)
+        {
+            var y = topRowFirst ? Height - 1 - row : row;
+            for (var x = 0; x < Width; x++)
+            {
+                var (r, g, b, a) = _pixels[(y * Width) + x].ToBytes();
+                destination[o] = r;
+                destination[o + 1] = g;
+                destination[o + 2] = b;
+                destination[o + 3] = a;
+                o += 4;
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => $"Texture2D \"{Name}\" {Width}×{Height}";
+
+    private int Index(int i, int size)
+    {
+        if (WrapMode == WrapMode.Clamp)
+        {
+            return Math.Clamp(i, 0, size - 1);
+        }
+
+        var m = i % size;
+        return m < 0 ? m + size : m;
+    }
+
+    private void CheckInside(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside the {Width}×{Height} texture \"{Name}\".");
+        }
+    }
+}
