@@ -1,3 +1,5 @@
+using SquashLine.Engine.Rendering;
+
 namespace SquashLine.Engine.UI;
 
 /// <summary>
@@ -9,11 +11,11 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    /// <summary>The picture shown, a Rendering.Sprite; null draws a plain rectangle of the colour.</summary>
-    public object? Sprite { get; set; }
+    /// <summary>The picture shown; null draws a plain rectangle of the colour.</summary>
+    public Sprite? Sprite { get; set; }
 
-    /// <summary>The material the image draws with, a Rendering.Material; null for the host's plain UI drawing.</summary>
-    public object? Material { get; set; }
+    /// <summary>The material the image draws with; null for the host's plain UI drawing.</summary>
+    public Material? Material { get; set; }
 
     /// <summary>Whether the sprite keeps its aspect, centred in the rectangle, instead of stretching to fill it.</summary>
     public bool PreserveAspect { get; set; }
