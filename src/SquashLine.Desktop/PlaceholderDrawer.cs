@@ -52,7 +52,10 @@ public sealed class PlaceholderDrawer : IFrameDrawer
         Raylib.BeginMode3D(_camera);
         Raylib.DrawPlane(Vector3.Zero, new Vector2(24f, 24f), new Color(60, 66, 78, 255));
         Raylib.DrawCylinder(new Vector3(0f, 0.005f, 0f), 6f, 6f, 0.01f, 48, new Color(78, 86, 102, 255));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(0f, 0.01f, 0f);
         Raylib.DrawGrid(24, 1f);
+        Rlgl.PopMatrix();
         for (var i = 0; i < TeamColors.Length; i++)
         {
             var x = (i - 1.5f) * 2.6f;

@@ -61,10 +61,11 @@ public static class Program
         }
 
         Raylib.SetConfigFlags(flags);
-        OpenWindow(options.Size, Path.Combine(dataFolder, "raylib"));
+        var scratchFolder = Path.Combine(dataFolder, "raylib");
+        OpenWindow(options.Size, scratchFolder);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
-        Raylib.SetTargetFPS(options.FrameStats ? 0 : Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        Raylib.SetTargetFPS(options.FrameStats ? 0 : TargetFps());
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -128,7 +129,7 @@ public static class Program
             pause.Draw(width, height);
             Raylib.EndDrawing();
             capture.CapturePending();
-            RemoveRaylibScreenshots(Path.Combine(dataFolder, "raylib"));
+            RemoveRaylibScreenshots(scratchFolder);
 
             frames++;
             if (frames == 1)
@@ -157,6 +158,13 @@ public static class Program
         engine.Shutdown();
         LogExit(engine.Log, frames, stats);
         return exitCode;
+    }
+
+    private static int TargetFps()
+    {
+        // A virtual screen reports no refresh rate; 60 then.
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate >= 30 ? rate : 60;
     }
 
     private static void OpenWindow(WindowSize size, string scratchFolder)
