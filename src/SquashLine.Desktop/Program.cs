@@ -76,6 +76,7 @@ public static class Program
         ISoundOutput sound = new SilentSoundOutput();
         sound.Start(engine);
 
+        using var signal = new QuitSignal();
         var input = new DesktopInput();
         var window = new WindowWatch();
         var pause = new PauseOverlay();
@@ -102,7 +103,7 @@ public static class Program
             window.Update();
             var pointer = Raylib.GetMousePosition();
             var choice = pause.Update(PauseKeys.Read(), pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
-            quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit;
+            quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
             engine.SetApplicationPaused(pause.IsOpen || window.IsAway);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
@@ -110,7 +111,8 @@ public static class Program
             }
 
             engine.Input.BeginFrame();
-            input.Fill(engine.Input, engine.JoystickArea, width, height, held: pause.IsOpen);
+            // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
+            input.Fill(engine.Input, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
             sound.Update(engine);
             quit |= engine.Application.QuitRequested;
@@ -144,7 +146,7 @@ public static class Program
 
             if (shotDue)
             {
-                exitCode = capture.LastSaved is null ? 1 : 0;
+                exitCode = capture.LastSaved == Path.GetFullPath(options.ScreenshotAfter!.Path) ? 0 : 1;
                 quit = true;
             }
 

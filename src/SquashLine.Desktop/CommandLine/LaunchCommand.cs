@@ -28,7 +28,7 @@ public static class LaunchCommand
         };
         var scene = new Option<string>("--scene")
         {
-            Description = $"Start in the scene NAME: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene}).",
+            Description = $"Start in the scene NAME: {string.Join(", ", SceneCatalog.Names)}.",
             HelpName = "NAME",
             DefaultValueFactory = static _ => SceneCatalog.DefaultScene,
         };
@@ -42,7 +42,7 @@ public static class LaunchCommand
         });
         var size = new Option<WindowSize>("--size")
         {
-            Description = $"Open the window at WxH pixels (default {WindowSize.Default}).",
+            Description = $"Open the window at WxH pixels.",
             HelpName = "WxH",
             DefaultValueFactory = static _ => WindowSize.Default,
             CustomParser = static result =>
@@ -59,7 +59,7 @@ public static class LaunchCommand
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 or Alt+Enter toggles it)." };
         var screenshot = new Option<ScreenshotRequest?>("--screenshot-after")
         {
-            Description = "Save the window as a PNG at PATH once SECONDS of real time have passed, then quit with exit code 0.",
+            Description = "Save the window as a PNG at PATH once it has run for SECONDS of real time, then quit with exit code 0.",
             HelpName = "SECONDS PATH",
             Arity = new ArgumentArity(2, 2),
             AllowMultipleArgumentsPerToken = true,
