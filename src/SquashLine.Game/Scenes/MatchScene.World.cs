@@ -1,0 +1,123 @@
+using System.Numerics;
+using SquashLine.Engine;
+using SquashLine.Engine.Rendering;
+using SquashLine.Engine.Scene;
+using SquashLine.Game.Contestants;
+using SquashLine.Game.Faces;
+using SquashLine.Game.Match;
+using static SquashLine.Game.Scenes.SceneKit;
+
+namespace SquashLine.Game.Scenes;
+
+public static partial class MatchScene
+{
+    /// <summary>Where the conveyor's lanes run, along +Z from the spawn end to the press.</summary>
+    internal static readonly float[] LaneX = [-0.8f, 0.8f];
+
+    internal const float BeltTop = 0.6f;
+    internal const float ConveyorStartZ = -5f;
+    internal const float ConveyorEndZ = 5f;
+
+    /// <summary>The six places around the arena a catch-zone slide may stand on.</summary>
+    internal static readonly Vector3[] SlidePlaces =
+    [
+        new(-5.6f, 0f, -3.6f), new(-5.6f, 0f, 2.4f), new(5.6f, 0f, -3.6f),
+        new(5.6f, 0f, 2.4f), new(-3.4f, 0f, 6.0f), new(3.4f, 0f, 6.0f),
+    ];
+
+    private static void BuildArena(GameEngine engine, SceneRefs refs)
+    {
+        var root = Node(engine, "Levels", null);
+        for (var v = 0; v < ArenaLooks.Length; v++)
+        {
+            var (floor, edge, prop) = ArenaLooks[v];
+            var level = Node(engine, "Level" + v, root.Transform);
+            Solid(engine, "Floor", level.Transform, Mesh.CreateBox(new Vector3(15f, 0.2f, 15f)), new Vector3(0f, -0.1f, 0.5f), Paint("Floor", floor));
+            foreach (var (pos, size) in new (Vector3, Vector3)[]
+            {
+                (new(0f, 0.3f, 8f), new(15f, 0.6f, 0.4f)), (new(0f, 0.3f, -7f), new(15f, 0.6f, 0.4f)),
+                (new(-7.5f, 0.3f, 0.5f), new(0.4f, 0.6f, 15.4f)), (new(7.5f, 0.3f, 0.5f), new(0.4f, 0.6f, 15.4f)),
+            })
+            {
+                Solid(engine, "Wall", level.Transform, Mesh.CreateBox(size), pos, Paint("Wall", edge));
+            }
+
+            for (var i = 0; i < 4; i++)
+            {
+                var x = i < 2 ? -6.6f : 6.6f;
+                var z = i % 2 == 0 ? -6.1f : 7.1f;
+                Solid(engine, "Crate", level.Transform, Mesh.CreateBox(0.9f), new Vector3(x, 0.45f, z), Paint("Crate", prop));
+            }
+
+            refs.Levels.Add(level);
+        }
+    }
+
+    private static void BuildConveyor(GameEngine engine, SceneRefs refs)
+    {
+        var conveyor = Node(engine, "Conveyor", null);
+        var length = ConveyorEndZ - ConveyorStartZ;
+        var midZ = (ConveyorStartZ + ConveyorEndZ) / 2f;
+        Solid(engine, "Frame", conveyor.Transform, Mesh.CreateBox(new Vector3(3.6f, BeltTop - 0.05f, length)), new Vector3(0f, (BeltTop - 0.05f) / 2f, midZ), Paint("Frame", Color.FromHex("#59606E")));
+        foreach (var x in LaneX)
+        {
+            Solid(engine, "Belt", conveyor.Transform, Mesh.CreateBox(new Vector3(1.4f, 0.06f, length)), new Vector3(x, BeltTop - 0.03f, midZ), Paint("Belt", Color.FromHex("#2E3340")));
+        }
+
+        foreach (var x in new[] { -1.75f, 0f, 1.75f })
+        {
+            Solid(engine, "Rail", conveyor.Transform, Mesh.CreateBox(new Vector3(0.12f, 0.16f, length)), new Vector3(x, BeltTop + 0.05f, midZ), Paint("Rail", Color.FromHex("#F2C230")));
+        }
+
+        for (var r = 0; r < 2; r++)
+        {
+            var roller = Node(engine, "Roller" + r, conveyor.Transform, new Vector3(0f, BeltTop - 0.25f, ConveyorStartZ - 0.3f));
+            roller.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            var renderer = roller.AddComponent<MeshRenderer>();
+            renderer.Mesh = RollerMesh;
+            renderer.SharedMaterials = RollerMaterials(r);
+            refs.Rollers.Add(roller);
+        }
+    }
+
+    private static void BuildSlides(GameEngine engine, SceneRefs refs)
+    {
+        var places = Node(engine, "SlidePlaces", null);
+        for (var i = 0; i < SlidePlaces.Length; i++)
+        {
+            refs.Places.Add(Node(engine, "Place" + i, places.Transform, SlidePlaces[i]).Transform);
+        }
+
+        var zones = Node(engine, "CatchZones", null);
+        foreach (var color in new[] { FaceColor.FaceColors.Yellow, FaceColor.FaceColors.Purple, FaceColor.FaceColors.Blue, FaceColor.FaceColors.Red })
+        {
+            var slide = Node(engine, "Slide " + color, zones.Transform);
+            Solid(engine, "Frame", slide.Transform, Mesh.CreateBox(new Vector3(2.2f, 0.3f, 2.2f)), new Vector3(0f, 0.15f, 0f), Paint("SlideFrame", Color.FromHex("#E9EEF5")));
+            var surface = Solid(engine, "Surface", slide.Transform, Mesh.CreateBox(new Vector3(1.8f, 0.1f, 1.8f)), new Vector3(0f, 0.33f, 0f), Paint("SlideSurface", Color.White));
+            var zone = slide.AddComponent<CatchHandler>();
+            zone.FaceColor = color;
+            zone._Materials = surface;
+            refs.Slides.Add(slide.Transform);
+        }
+    }
+
+    private static void BuildContestants(GameEngine engine, SceneRefs refs)
+    {
+        var standIns = new[] { new Vector3(-2.8f, 0f, -2.5f), new Vector3(2.8f, 0f, -2.5f), new Vector3(-2.8f, 0f, 3f), new Vector3(2.8f, 0f, 3f) };
+        for (var i = 0; i < ContestantColors.Length; i++)
+        {
+            var color = ContestantColors[i];
+            var isPlayer = color == FaceColor.FaceColors.Purple;
+            var contestant = Node(engine, isPlayer ? "Player" : "Bot " + color, null, standIns[i]);
+            var body = Solid(engine, "Body", contestant.Transform, Mesh.CreateCapsule(0.35f, 1.2f), new Vector3(0f, 0.6f, 0f), Paint("Body", Color.White));
+            body.GameObject.AddComponent<BlobShadow>();
+            Solid(engine, "Head", contestant.Transform, Mesh.CreateSphere(0.3f), new Vector3(0f, 1.45f, 0f), Paint("Skin", Color.FromHex("#F6D3B3")));
+            if (!isPlayer)
+            {
+                contestant.AddComponent<AIController>().FaceColors = color;
+            }
+
+            refs.Players.Add(contestant);
+        }
+    }
+}
