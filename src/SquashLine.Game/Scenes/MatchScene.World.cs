@@ -1,10 +1,8 @@
 using System.Numerics;
 using SquashLine.Engine;
 using SquashLine.Engine.Rendering;
-using SquashLine.Engine.Scene;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
-using SquashLine.Game.Match;
 using static SquashLine.Game.Scenes.SceneKit;
 
 namespace SquashLine.Game.Scenes;
