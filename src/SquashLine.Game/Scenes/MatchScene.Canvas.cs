@@ -76,7 +76,8 @@ public static partial class MatchScene
     {
         var board = Rect(engine, "Scoreboard", panels, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(230f, 214f), new Vector2(0f, 1f));
         Picture(board, Ink.WithAlpha(0.82f), Sprites.Panel);
-        var scores = board.GameObject.AddComponent<ScoreHandler>();
+        // The scoreboard keeps counting behind the results, so it lives outside the panels that hide.
+        var scores = engine.CreateObject("ScoreHandler").AddComponent<ScoreHandler>();
         var rows = new[] { ("Purple", Color.FromHex("#B38CFF")), ("Yellow", Color.FromHex("#FFD23F")), ("Blue", Color.FromHex("#4CC9F0")), ("Red", Color.FromHex("#FF5A5F")) };
         for (var i = 0; i < rows.Length; i++)
         {
