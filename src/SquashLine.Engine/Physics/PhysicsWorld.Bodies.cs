@@ -166,8 +166,19 @@ public sealed partial class PhysicsWorld
             {
                 body.Velocity = default;
                 body.AngularVelocity = default;
+                rb.PendingAcceleration = Vector3.Zero;
+                continue;
             }
-            else if (rb.Drag > 0f)
+
+            // Forces act over this one step only; applied here rather than through the library, whose forces
+            // show in the velocity a step late.
+            if (rb.PendingAcceleration != Vector3.Zero)
+            {
+                body.Velocity += (rb.PendingAcceleration * dt).ToJitter();
+                rb.PendingAcceleration = Vector3.Zero;
+            }
+
+            if (rb.Drag > 0f)
             {
                 body.Velocity *= 1f / (1f + (rb.Drag * dt));
             }

@@ -209,6 +209,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = ToMotionAxes(rb.Constraints);
+        body.Damping = (0f, body.Damping.angular);
         body.BeginCollide += _onBeginCollide;
         rb.Body = body;
         _rigidbodies.Add(rb);
@@ -329,10 +330,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         switch (mode)
         {
             case ForceMode.Force:
-                body.AddForce(force.ToJitter());
+                rb.PendingAcceleration += force / body.Mass;
                 break;
             case ForceMode.Acceleration:
-                body.AddForce((force * body.Mass).ToJitter());
+                rb.PendingAcceleration += force;
                 break;
             case ForceMode.Impulse:
                 body.Velocity += (force / body.Mass).ToJitter();

@@ -98,6 +98,9 @@ public sealed class Rigidbody : Behaviour
 
     internal List<Collider> Colliders { get; } = [];
 
+    /// <summary>The acceleration that forces added since the last step give the body during the next one.</summary>
+    internal Vector3 PendingAcceleration { get; set; }
+
     internal Vector3 SyncedPosition { get; set; }
 
     internal Quaternion SyncedRotation { get; set; }
