@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace SquashLine.Engine.Physics;
@@ -101,7 +102,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Pushes the capsule out of solid colliders it already overlaps (something moved into it).</summary>
+    /// <summary>Pushes the capsule out of static colliders and movers it already overlaps (something moved into it).</summary>
     private Vector3 Depenetrate(Vector3 position, float radius, float halfLength)
     {
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
@@ -114,7 +115,10 @@ public sealed partial class PhysicsWorld
             _world.DynamicTree.Query(_candidates, PhysicsMath.ToJitterBox(position, reach));
             for (var i = 0; i < _candidates.Count; i++)
             {
-                if (!SweepPre(_candidates[i]) || _candidates[i] is not ColliderShape { Owner.Body: { } body } shape)
+                // Dynamic bodies that overlap the mover are pushed out by their own contacts instead.
+                if (!SweepPre(_candidates[i])
+                    || _candidates[i] is not ColliderShape { Owner.Body: { } body } shape
+                    || body.MotionType == MotionType.Dynamic)
                 {
                     continue;
                 }
