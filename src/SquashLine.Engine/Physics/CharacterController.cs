@@ -7,7 +7,7 @@ namespace SquashLine.Engine.Physics;
 /// A capsule moved by displacements: each <see cref="Move"/> sweeps the capsule, stops it a skin's width short of
 /// solid colliders (walls, floors, other movers) and slides it along them. It stands upright whatever the
 /// object's rotation, pushes nothing, and other bodies collide with it as with a kinematic body.
-/// Colliders on its own object and below it are not obstacles to it.
+/// Colliders on its own object and below it are not obstacles to it. It is never a trigger.
 /// </summary>
 public sealed class CharacterController : Collider
 {

@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
     private void Carry(in PendingRemoval removal)
     {
         var body = removal.Body;
-        if (!body.IsValid)
+        if (_world.IsDisposed || !body.IsValid)
         {
             return;
         }

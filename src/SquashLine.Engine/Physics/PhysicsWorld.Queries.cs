@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         var length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance > 0f))
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || _world.IsDisposed)
         {
             return false;
         }
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        if (!(radius >= 0f))
+        if (!(radius >= 0f) || _world.IsDisposed)
         {
             return 0;
         }

@@ -68,4 +68,23 @@ public sealed class LifecycleTests
         Assert.Equal(0.5f, hit.Distance, 0.001f);
         Assert.Equal(1f, press.GetComponent<Collider>()!.Bounds.Center.Y, 0.001f);
     }
+
+    [Fact]
+    public void After_the_engine_shuts_down_its_physics_is_released_and_asking_it_anything_is_harmless()
+    {
+        var host = new HeadlessHost();
+        var engine = host.Engine;
+        Floor(engine);
+        var mover = Mover(engine, "Walker", Vector3.Zero);
+        host.Tick(Step);
+
+        host.Dispose();
+
+        Assert.False(engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+        Assert.Equal(0, engine.Physics.OverlapSphere(Vector3.Zero, 5f, []));
+        Assert.Equal(CollisionFlags.None, mover.Move(Vector3.UnitX));
+        engine.CreateObject("Late").AddComponent<SphereCollider>();
+        engine.Tick(Step);
+        Assert.Equal(0, engine.Physics.ColliderCount);
+    }
 }
