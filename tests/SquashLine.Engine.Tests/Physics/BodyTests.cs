@@ -39,6 +39,47 @@ public sealed class BodyTests
         Assert.Empty(host.Log.Lines);
     }
 
+    [Fact]
+    public void A_press_that_destroys_the_bodies_it_touches_inside_its_collision_call_leaves_the_world_sound()
+    {
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        var press = Floor(engine);
+        var pressLog = Record(press);
+        pressLog.OnContact = (_, collision) => engine.Destroy(collision.GameObject);
+        var faceLogs = new List<ContactRecorder>();
+        for (var i = 0; i < 4; i++)
+        {
+            faceLogs.Add(Record(Ball(engine, "Face" + i, new Vector3(i * 1.5f, 1f, 0f), radius: 0.4f)));
+        }
+
+        host.RunFor(1.0, Step);
+
+        Assert.Equal(4, pressLog.Collisions.Count);
+        Assert.All(faceLogs, log => Assert.False(log.IsAlive));
+        Assert.Equal(1, engine.Physics.ColliderCount);
+        Assert.Empty(host.Log.Lines);
+        Assert.True(engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(press, hit.Collider!.GameObject);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_lands_on_the_floor_only_when_their_layers_collide(bool collide)
+    {
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        engine.Physics.SetLayerCollision(8, 9, collide);
+        var floorLog = Record(Floor(engine, layer: 8));
+        var ball = Ball(engine, "Ball", new Vector3(0f, 2f, 0f), layer: 9);
+
+        host.RunFor(2.0, Step);
+
+        Assert.Equal(collide, ball.Transform.Position.Y > 0f);
+        Assert.Equal(collide ? 1 : 0, floorLog.Collisions.Count);
+    }
+
     [Theory]
     [InlineData(ForceMode.Force, 150f)]
     [InlineData(ForceMode.Acceleration, 50f)]

@@ -3,7 +3,7 @@ using SquashLine.Engine.Scene;
 
 namespace SquashLine.Engine.Tests.Physics;
 
-/// <summary>Keeps every trigger entry and collision begin its object receives; can run an action on each entry.</summary>
+/// <summary>Keeps every trigger entry and collision begin its object receives; can run an action on each.</summary>
 internal sealed class ContactRecorder : Behaviour, ITriggerEnterHandler, ICollisionEnterHandler
 {
     public List<Collider> Entries { get; } = [];
@@ -12,11 +12,17 @@ internal sealed class ContactRecorder : Behaviour, ITriggerEnterHandler, ICollis
 
     public Action<ContactRecorder, Collider>? OnEntry { get; set; }
 
+    public Action<ContactRecorder, Collision>? OnContact { get; set; }
+
     public void OnTriggerEnter(Collider other)
     {
         Entries.Add(other);
         OnEntry?.Invoke(this, other);
     }
 
-    public void OnCollisionEnter(Collision collision) => Collisions.Add(collision);
+    public void OnCollisionEnter(Collision collision)
+    {
+        Collisions.Add(collision);
+        OnContact?.Invoke(this, collision);
+    }
 }

@@ -39,7 +39,7 @@ public sealed class TriggerTests
             }
             else
             {
-                visitor.Transform.Position = new Vector3(x, kind == Visitor.Mover ? -1f : 0f, 0f);
+                visitor.Transform.Position = new Vector3(x, 0f, 0f);
             }
 
             host.Tick(Step);
