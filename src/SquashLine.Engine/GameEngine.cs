@@ -298,12 +298,17 @@ public sealed partial class GameEngine
         Store.Flush();
     }
 
-    /// <summary>Destroys every object and makes the store durable; the host calls it when the game quits.</summary>
+    /// <summary>Destroys every object, releases the facilities that hold resources, and makes the store durable; the host calls it when the game quits.</summary>
     public void Shutdown()
     {
         for (var i = _roots.Count - 1; i >= 0; i--)
         {
             DestroyNow(_roots[i]);
+        }
+
+        foreach (var s in _systems)
+        {
+            (s as IDisposable)?.Dispose();
         }
 
         Store.Flush();
