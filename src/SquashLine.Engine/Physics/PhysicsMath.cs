@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
+using SquashLine.Engine.Scene;
 
 namespace SquashLine.Engine.Physics;
 

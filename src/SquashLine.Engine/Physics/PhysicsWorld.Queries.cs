@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
+using SquashLine.Engine.Scene;
 
 namespace SquashLine.Engine.Physics;
 
