@@ -127,6 +127,9 @@ public sealed partial class GameEngine
         return obj;
     }
 
+    /// <summary>Spawns a copy of a template at a world position, with the template's own rotation.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position) => Instantiate(template, position, template.Rotation);
+
     /// <summary>Spawns a copy of a template under a parent (or as a root), at the parent's origin.</summary>
     public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
     {
