@@ -35,6 +35,7 @@ public static partial class MatchScene
         BuildCameraAndLight(engine);
         BuildArena(engine, refs);
         BuildConveyor(engine, refs);
+        BuildLine(engine, refs);
         BuildSlides(engine, refs);
         BuildContestants(engine, refs);
         BuildCanvas(engine, refs);
@@ -69,6 +70,8 @@ public static partial class MatchScene
 
         public List<GameObject> Players { get; } = [];
 
+        public List<Contestants.CatchHandler> Zones { get; } = [];
+
         public List<Material> Looks { get; } = [];
 
         public List<Material> SlideLooks { get; } = [];
@@ -84,5 +87,7 @@ public static partial class MatchScene
         public SquashLine.Engine.Animation.Animator? ClockAnimator { get; set; }
 
         public GameObject? GettingData { get; set; }
+
+        public Faces.FaceSpawner? Spawner { get; set; }
     }
 }
