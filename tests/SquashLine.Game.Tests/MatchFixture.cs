@@ -2,6 +2,7 @@ using SquashLine.Engine;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Audio;
 using SquashLine.Engine.Scene;
+using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
 using SquashLine.Game.Scenes;
 
@@ -32,6 +33,23 @@ internal sealed class MatchFixture : IDisposable
     public GameHandler Director => GameHandler.Instance ?? throw new InvalidOperationException("No director.");
 
     public CountDownMessage Countdown => CountDownMessage.Instance ?? throw new InvalidOperationException("No countdown.");
+
+    public FaceSpawner Spawner => Engine.FindObjectOfType<FaceSpawner>() ?? throw new InvalidOperationException("No spawner.");
+
+    /// <summary>A face of a colour spawned by hand at a place, with its look, riding lane 1.</summary>
+    public FaceHandler SpawnFace(FaceColor.FaceColors color, System.Numerics.Vector3 position)
+    {
+        var spawner = Spawner;
+        var template = Array.Find(spawner.FaceCollection, t => t.Name.StartsWith("Face" + color, StringComparison.Ordinal))!;
+        var obj = Engine.Instantiate(template, position, System.Numerics.Quaternion.Identity);
+        var face = obj.GetComponent<FaceHandler>()!;
+        face.TargetPoints = spawner.TargetPoints01;
+        spawner.GetFaceColor(obj);
+        return face;
+    }
+
+    /// <summary>Stops the spawner, so a test sees only the faces it makes.</summary>
+    public void StopSpawning() => Spawner.Enabled = false;
 
     public GameObject Find(string name) => Engine.Find(name) ?? throw new InvalidOperationException($"No active object \"{name}\".");
 

@@ -25,7 +25,7 @@ public static partial class MatchScene
 
         var mainPanels = Stretched(engine, "MainPanels", canvas).GameObject;
         BuildClock(engine, mainPanels.transformOf(), refs);
-        BuildScoreboard(engine, mainPanels.transformOf());
+        BuildScoreboard(engine, mainPanels.transformOf(), refs);
         BuildMap(engine, mainPanels.transformOf(), refs);
         BuildCatchButton(engine, mainPanels.transformOf(), ui);
         mainPanels.SetActive(false);
@@ -72,7 +72,7 @@ public static partial class MatchScene
         refs.ClockAnimator = animator;
     }
 
-    private static void BuildScoreboard(GameEngine engine, Transform panels)
+    private static void BuildScoreboard(GameEngine engine, Transform panels, SceneRefs refs)
     {
         var board = Rect(engine, "Scoreboard", panels, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(230f, 214f), new Vector2(0f, 1f));
         Picture(board, Ink.WithAlpha(0.82f), Sprites.Panel);
@@ -83,7 +83,16 @@ public static partial class MatchScene
         {
             var (name, tint) = rows[i];
             var row = Rect(engine, name + "Row", board.Transform, new Vector2(0f, 1f), new Vector2(16f, -16f - (i * 48f)), new Vector2(198f, 42f), new Vector2(0f, 1f));
-            Picture(Rect(engine, "Chip", row.Transform, new Vector2(0f, 0.5f), new Vector2(21f, 0f), new Vector2(34f, 34f)), tint, Sprites.Circle);
+            var chip = Picture(Rect(engine, "Chip", row.Transform, new Vector2(0f, 0.5f), new Vector2(21f, 0f), new Vector2(34f, 34f)), tint, Sprites.Circle);
+            // Each zone tints its colour's chip with its dealt look when the match starts.
+            foreach (var zone in refs.Zones)
+            {
+                if (zone.FaceColor.ToString() == name)
+                {
+                    zone.WinnerText = chip;
+                }
+            }
+
             Label(Rect(engine, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(100f, 40f), new Vector2(0f, 0.5f)), i == 0 ? "YOU" : name.ToUpperInvariant(), 22, Cream, TextAlignment.MiddleLeft);
             var value = Label(Rect(engine, "Score", row.Transform, new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(80f, 40f), new Vector2(1f, 0.5f)), "00", 30, Cream, TextAlignment.MiddleRight);
             switch (name)
@@ -124,8 +133,27 @@ public static partial class MatchScene
             var chip = Rect(engine, "ZoneChip", map.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
             Picture(chip, tints[i], Sprites.Circle);
             refs.UiSlides.Add(chip.Transform);
+            var zone = refs.Zones[i];
+            zone.ButtonUI = chip.GameObject;
+            zone.SpwanPosition = chip.Transform;
+            zone.SpwanUI = ScorePopup;
         }
     }
+
+    /// <summary>The "+25" that rises beside a zone's map chip when it scores.</summary>
+    private static readonly ObjectTemplate ScorePopup = new("ScorePopup", obj =>
+    {
+        var rect = RectTransform.GetOrAdd(obj);
+        rect.AnchoredPosition = new Vector2(0f, 30f);
+        rect.SizeDelta = new Vector2(90f, 40f);
+        var label = obj.AddComponent<TextLabel>();
+        label.Text = "+25";
+        label.FontSize = 30;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Wrap = false;
+        label.RaycastTarget = false;
+        label.CrossFadeAlpha(0f, 2f, ignoreTimeScale: false);
+    });
 
     private static void BuildCatchButton(GameEngine engine, Transform panels, UIHandler ui)
     {

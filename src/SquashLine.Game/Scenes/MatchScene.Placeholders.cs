@@ -40,6 +40,8 @@ public static partial class MatchScene
 
         public static AudioClip ClockTick { get; } = Tone("ClockTick", 1800f, 0.04f);
 
+        public static AudioClip Score { get; } = Tone("Score", 1320f, 0.3f);
+
         private static AudioClip Tone(string name, float hz, float seconds)
         {
             const int rate = 22050;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquashLine.Engine;
+using SquashLine.Engine.Audio;
 using SquashLine.Engine.Physics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Game.Contestants;
@@ -109,6 +110,10 @@ public static partial class MatchScene
             zone.ExecutionOrder = -50;
             zone.FaceColor = color;
             zone._Materials = surface;
+            var sound = slide.AddComponent<AudioSource>();
+            sound.Clip = Sounds.Score;
+            sound.PlayOnAwake = false;
+            zone.ScoreSources = sound;
             refs.Zones.Add(zone);
             refs.Slides.Add(slide.Transform);
         }
