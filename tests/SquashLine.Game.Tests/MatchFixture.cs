@@ -49,7 +49,7 @@ internal sealed class MatchFixture : IDisposable
     }
 
     /// <summary>Stops the spawner, so a test sees only the faces it makes.</summary>
-    public void StopSpawning() => Spawner.Enabled = false;
+    public void StopSpawning() => Spawner.CancelInvoke();
 
     public GameObject Find(string name) => Engine.Find(name) ?? throw new InvalidOperationException($"No active object \"{name}\".");
 
