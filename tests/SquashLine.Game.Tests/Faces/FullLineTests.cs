@@ -1,8 +1,9 @@
 using SquashLine.Game.Faces;
+using Xunit.Abstractions;
 
 namespace SquashLine.Game.Tests.Faces;
 
-public sealed class FullLineTests
+public sealed class FullLineTests(ITestOutputHelper output)
 {
     [Fact]
     public void A_whole_match_with_nobody_catching_squashes_every_face_and_leaves_none_behind()
@@ -28,6 +29,6 @@ public sealed class FullLineTests
         Assert.Equal(spawner.SpawnedCount, press.SquashedCount);
         Assert.InRange(spawner.SpawnedCount, 75, 85);
         Assert.False(press.PressAnimator!.GetBool("IsStart"));
-        Console.WriteLine(report);
+        output.WriteLine(report);
     }
 }
