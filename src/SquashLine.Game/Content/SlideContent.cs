@@ -13,11 +13,21 @@ namespace SquashLine.Game.Content;
 /// </summary>
 public static class SlideContent
 {
-    /// <summary>Where a marking sits on the slide: on the basket's front face, looking out along −Z.</summary>
-    public static readonly Vector3 MarkingPosition = new(0f, 0.3f, -0.965f);
-
     /// <summary>The side of a marking on the slide, in metres (scale <see cref="MarkingMesh"/> by it).</summary>
-    public const float MarkingSize = 0.46f;
+    public const float MarkingSize = 0.62f;
+
+    private static readonly Vector3 ChuteTop = new(0f, 1.45f, 0.92f);
+    private static readonly Vector3 ChuteLow = new(0f, 0.68f, -0.05f);
+    private static readonly float ChutePitch = MathF.Atan2(ChuteTop.Y - ChuteLow.Y, ChuteTop.Z - ChuteLow.Z);
+
+    /// <summary>
+    /// Where a marking sits on the slide: lying on the middle of the chute, just above its bed, where the camera
+    /// above the arena sees it best. Place <see cref="MarkingMesh"/> there turned by <see cref="MarkingRotation"/>.
+    /// </summary>
+    public static Vector3 MarkingPosition => ((ChuteTop + ChuteLow) / 2f) + (ChuteNormal * 0.035f);
+
+    /// <summary>Turns <see cref="MarkingMesh"/> (which faces −Z) to lie on the chute, its top pointing up the chute.</summary>
+    public static Quaternion MarkingRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitX, (MathF.PI / 2f) - ChutePitch);
 
     /// <summary>The centre of the basket's inside, where the catch trigger belongs.</summary>
     public static readonly Vector3 BasketCentre = new(0f, 0.3f, -0.45f);
@@ -95,6 +105,9 @@ public static class SlideContent
         Unlit = true,
     };
 
+    // The chute bed's upward normal: leaning toward the front (−Z) as the chute runs down that way.
+    private static Vector3 ChuteNormal => new(0f, MathF.Cos(ChutePitch), -MathF.Sin(ChutePitch));
+
     private static int Index(FaceColor.FaceColors color)
     {
         var i = (int)color;
@@ -141,13 +154,10 @@ public static class SlideContent
         b.Box(c + new Vector3((size.X - wall) / 2f, size.Y + 0.03f, 0), new Vector3(wall + 0.06f, 0.06f, size.Z - wall));
 
         // The chute, from high at the back down onto the basket's back rim.
-        var top = new Vector3(0, 1.45f, 0.92f);
-        var low = new Vector3(0, size.Y + 0.08f, BasketCentre.Z + (size.Z / 2f) - 0.1f);
-        var along = top - low;
-        var length = along.Length();
-        var pitch = MathF.Atan2(along.Y, along.Z);
-        var mid = (top + low) / 2f;
-        b.Transform = Matrix4x4.CreateRotationX(-pitch) * Matrix4x4.CreateTranslation(mid);
+        var top = ChuteTop;
+        var length = (ChuteTop - ChuteLow).Length();
+        var mid = (ChuteTop + ChuteLow) / 2f;
+        b.Transform = Matrix4x4.CreateRotationX(-ChutePitch) * Matrix4x4.CreateTranslation(mid);
         b.Slot = 0;
         b.Box(Vector3.Zero, new Vector3(1.0f, 0.06f, length));
         b.Box(new Vector3(-0.5f, 0.1f, 0), new Vector3(0.06f, 0.26f, length));
