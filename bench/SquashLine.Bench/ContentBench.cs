@@ -22,7 +22,7 @@ internal sealed class ContentBench : IBenchmark
                 _ = ArenaContent.Build(v);
             }
         });
-        Time(output, "conveyor and rollers", () =>
+        Time(output, "conveyor, rollers, press", () =>
         {
             _ = ConveyorContent.FrameMesh;
             _ = ConveyorContent.CreateBeltMaterial();
@@ -30,6 +30,9 @@ internal sealed class ContentBench : IBenchmark
             _ = ConveyorContent.RollerMesh(1);
             _ = ConveyorContent.CreateRollerMaterials(0);
             _ = ConveyorContent.CreateRollerMaterials(1);
+            _ = PressContent.FrameMesh;
+            _ = PressContent.RamMesh;
+            _ = PressContent.CreateRamMaterials();
         });
         Time(output, "slide, glow, markings", () =>
         {

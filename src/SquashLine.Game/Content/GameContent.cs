@@ -22,6 +22,10 @@ public static class GameContent
             _ = ConveyorContent.CreateRollerMaterials(v);
         }
 
+        _ = PressContent.FrameMesh;
+        _ = PressContent.RamMesh;
+        _ = PressContent.CreateFrameMaterials();
+        _ = PressContent.CreateRamMaterials();
         _ = SlideContent.SlideMesh;
         _ = SlideContent.LightMesh;
         _ = SlideContent.MarkingMesh;

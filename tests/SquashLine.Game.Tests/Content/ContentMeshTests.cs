@@ -150,6 +150,8 @@ public sealed class ContentMeshTests
             ["Belt"] = () => ConveyorContent.BeltMesh,
             ["Roller0"] = () => ConveyorContent.RollerMesh(0),
             ["Roller1"] = () => ConveyorContent.RollerMesh(1),
+            ["PressFrame"] = () => PressContent.FrameMesh,
+            ["PressRam"] = () => PressContent.RamMesh,
             ["Slide"] = () => SlideContent.SlideMesh,
             ["ZoneLight"] = () => SlideContent.LightMesh,
             ["Marking"] = () => SlideContent.MarkingMesh,
