@@ -103,25 +103,6 @@ internal sealed class GeometryBuilder(int slotCount = 1)
         }
     }
 
-    /// <summary>A box between two points, for posts and beams that lean.</summary>
-    public void Beam(Vector3 from, Vector3 to, float width, float depth)
-    {
-        var axis = to - from;
-        var length = axis.Length();
-        var dir = axis / length;
-        var saved = Transform;
-        var side = MathF.Abs(dir.Y) < 0.95f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir)) : Vector3.UnitX;
-        var up = Vector3.Cross(dir, side);
-        var basis = new Matrix4x4(
-            side.X, side.Y, side.Z, 0,
-            up.X, up.Y, up.Z, 0,
-            dir.X, dir.Y, dir.Z, 0,
-            from.X + (axis.X * 0.5f), from.Y + (axis.Y * 0.5f), from.Z + (axis.Z * 0.5f), 1);
-        Transform = basis * saved;
-        Box(Vector3.Zero, new Vector3(width, depth, length));
-        Transform = saved;
-    }
-
     /// <summary>
     /// A tube's outer surface around an axis through <paramref name="centre"/> (a unit vector), from −length/2 to
     /// +length/2 along it, radius growing linearly from <paramref name="radius0"/> to <paramref name="radius1"/>. The

@@ -88,12 +88,12 @@ public static class Looks
         return Grey(0.9f + (0.05f * Noise(uv, 8, 94)) + (0.07f * Cover(d, px * 4f)));
     }
 
-    private static Color Gloss(Vector2 uv, float px)
+    private static Color Gloss(Vector2 uv, float _)
     {
         // Lighter toward the top, a soft diagonal streak of shine, a faint darker foot.
         var k = 0.86f + (0.12f * uv.Y);
         var streak = MathF.Exp(-MathF.Pow(((uv.X * 0.5f) - uv.Y + 0.55f) / 0.07f, 2f)) * 0.18f;
         var foot = SmoothStep(0.12f, 0f, uv.Y) * 0.08f;
-        return Grey(k + streak - foot + (0.02f * Cover(-px, px)));
+        return Grey(k + streak - foot);
     }
 }

@@ -58,7 +58,7 @@ public static class SoundLibrary
     public static AudioClip Get(string name) => Clips[IndexOf(name)].Value;
 
     /// <summary>Whether a clip is made to loop: its end runs straight into its start.</summary>
-    public static bool IsLoop(string name) => IndexOf(name) is 2 or 8 or 9;
+    public static bool IsLoop(string name) => ClipNames[IndexOf(name)] is "ClockTick" or "MenuMusic" or "MatchMusic";
 
     /// <summary>Synthesises a clip afresh, bypassing the cache (for checking that the result never changes).</summary>
     internal static AudioClip Synthesize(string name) => AudioClip.Create(name, name switch

@@ -109,6 +109,47 @@ public sealed class ContentMeshTests
         }
     }
 
+    [Fact]
+    public void The_slide_fits_its_footprint_and_its_marking_lies_on_the_team_coloured_chute_facing_up()
+    {
+        var slide = SlideContent.SlideMesh;
+        Assert.Equal(2, slide.SubMeshes.Count);
+        Assert.True(slide.Bounds.Size.X <= 2f && slide.Bounds.Size.Z <= 2f && slide.Bounds.Min.Y >= 0f);
+
+        var facing = Vector3.Transform(-Vector3.UnitZ, SlideContent.MarkingRotation);
+        Assert.True(facing.Y > 0.5f, "the marking does not face the camera above the arena");
+        // Straight behind the marking, within a few centimetres, lies a triangle of the team's part.
+        var team = slide.SubMeshes[0];
+        var nearest = float.MaxValue;
+        for (var t = team.IndexStart; t < team.IndexStart + team.IndexCount; t += 3)
+        {
+            var hit = RayHit(SlideContent.MarkingPosition, -facing, slide.Vertices[slide.Indices[t]], slide.Vertices[slide.Indices[t + 1]], slide.Vertices[slide.Indices[t + 2]]);
+            nearest = MathF.Min(nearest, hit);
+        }
+
+        Assert.InRange(nearest, 0.001f, 0.06f);
+    }
+
+    // The distance along a ray to a triangle, or infinity when it misses (Möller–Trumbore).
+    private static float RayHit(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = Vector3.Cross(direction, e2);
+        var det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-9f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var s = origin - a;
+        var u = Vector3.Dot(s, p) / det;
+        var q = Vector3.Cross(s, e1);
+        var v = Vector3.Dot(direction, q) / det;
+        var t = Vector3.Dot(e2, q) / det;
+        return u < 0f || v < 0f || u + v > 1f || t < 0f ? float.PositiveInfinity : t;
+    }
+
     // The mean rate of change of v along +Z over the sub-mesh's upward-facing triangles.
     private static float TopSlope(Mesh mesh, SubMesh sub)
     {
