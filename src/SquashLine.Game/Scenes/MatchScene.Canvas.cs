@@ -6,6 +6,7 @@ using SquashLine.Engine.Input;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
+using SquashLine.Game.Content;
 using SquashLine.Game.Match;
 using static SquashLine.Game.Scenes.SceneKit;
 
@@ -36,7 +37,7 @@ public static partial class MatchScene
         var end = Stretched(engine, "GameCompletes", canvas);
         Picture(end, new Color(0.08f, 0.1f, 0.18f, 0.45f), raycastTarget: true);
         var endBadge = Rect(engine, "Badge", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(560f, 170f));
-        Picture(endBadge, Color.FromHex("#FF5A5F"), Sprites.Panel);
+        Picture(endBadge, Color.FromHex("#FF5A5F"), UiContent.Panel);
         Label(Stretched(engine, "Title", endBadge.Transform), "TIME'S UP!", 78, Cream);
         end.GameObject.SetActive(false);
 
@@ -57,14 +58,14 @@ public static partial class MatchScene
     private static void BuildClock(GameEngine engine, Transform panels, SceneRefs refs)
     {
         var clock = Rect(engine, "Clock", panels, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(250f, 86f));
-        Picture(clock, Ink.WithAlpha(0.92f), Sprites.Panel);
+        Picture(clock, Ink.WithAlpha(0.92f), UiContent.Panel);
         var text = Label(Stretched(engine, "TimerText", clock.Transform), GameHandler.FormatTime(60f), 50, Cream);
         refs.TimerText = text;
         var animator = clock.GameObject.AddComponent<Animator>();
-        animator.Controller = Controllers.Clock;
+        animator.Controller = AnimationContent.Clock;
         var handler = clock.GameObject.AddComponent<ClockHandler>();
         var source = clock.GameObject.AddComponent<AudioSource>();
-        source.Clip = Sounds.ClockTick;
+        source.Clip = SoundLibrary.ClockTick;
         source.Loop = true;
         source.PlayOnAwake = false;
         handler.ClockSource = source;
@@ -75,7 +76,7 @@ public static partial class MatchScene
     private static void BuildScoreboard(GameEngine engine, Transform panels, SceneRefs refs)
     {
         var board = Rect(engine, "Scoreboard", panels, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(230f, 214f), new Vector2(0f, 1f));
-        Picture(board, Ink.WithAlpha(0.82f), Sprites.Panel);
+        Picture(board, Ink.WithAlpha(0.82f), UiContent.Panel);
         // The scoreboard keeps counting behind the results, so it lives outside the panels that hide.
         var scores = engine.CreateObject("ScoreHandler").AddComponent<ScoreHandler>();
         var rows = new[] { ("Purple", Color.FromHex("#B38CFF")), ("Yellow", Color.FromHex("#FFD23F")), ("Blue", Color.FromHex("#4CC9F0")), ("Red", Color.FromHex("#FF5A5F")) };
@@ -83,7 +84,7 @@ public static partial class MatchScene
         {
             var (name, tint) = rows[i];
             var row = Rect(engine, name + "Row", board.Transform, new Vector2(0f, 1f), new Vector2(16f, -16f - (i * 48f)), new Vector2(198f, 42f), new Vector2(0f, 1f));
-            var chip = Picture(Rect(engine, "Chip", row.Transform, new Vector2(0f, 0.5f), new Vector2(21f, 0f), new Vector2(34f, 34f)), tint, Sprites.Circle);
+            var chip = Picture(Rect(engine, "Chip", row.Transform, new Vector2(0f, 0.5f), new Vector2(21f, 0f), new Vector2(34f, 34f)), tint, UiContent.Circle);
             // Each zone tints its colour's chip with its dealt look when the match starts.
             foreach (var zone in refs.Zones)
             {
@@ -117,13 +118,13 @@ public static partial class MatchScene
     private static void BuildMap(GameEngine engine, Transform panels, SceneRefs refs)
     {
         var map = Rect(engine, "ArenaMap", panels, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(190f, 190f), new Vector2(1f, 1f));
-        Picture(map, Ink.WithAlpha(0.82f), Sprites.Panel);
-        Picture(Rect(engine, "ConveyorStrip", map.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 120f)), Color.FromHex("#59606E"), Sprites.Panel);
+        Picture(map, Ink.WithAlpha(0.82f), UiContent.Panel);
+        Picture(Rect(engine, "ConveyorStrip", map.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 120f)), Color.FromHex("#59606E"), UiContent.Panel);
         foreach (var place in SlidePlaces)
         {
             // Arena x and z map onto the map's x and y.
             var slot = Rect(engine, "Slot", map.Transform, new Vector2(0.5f, 0.5f), new Vector2(place.X * 12f, (place.Z - 0.5f) * 12f), new Vector2(34f, 34f));
-            Picture(slot, Cream.WithAlpha(0.18f), Sprites.Circle);
+            Picture(slot, Cream.WithAlpha(0.18f), UiContent.Circle);
             refs.UiPlaces.Add(slot.Transform);
         }
 
@@ -131,7 +132,7 @@ public static partial class MatchScene
         for (var i = 0; i < refs.Slides.Count; i++)
         {
             var chip = Rect(engine, "ZoneChip", map.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
-            Picture(chip, tints[i], Sprites.Circle);
+            Picture(chip, tints[i], UiContent.Circle);
             refs.UiSlides.Add(chip.Transform);
             var zone = refs.Zones[i];
             zone.ButtonUI = chip.GameObject;
@@ -158,7 +159,7 @@ public static partial class MatchScene
     private static void BuildCatchButton(GameEngine engine, Transform panels, UIHandler ui)
     {
         var buttonRect = Rect(engine, "CatchButton", panels, new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(170f, 170f));
-        var image = Picture(buttonRect, Color.FromHex("#2EC4B6"), Sprites.Circle, raycastTarget: true);
+        var image = Picture(buttonRect, Color.FromHex("#2EC4B6"), UiContent.Circle, raycastTarget: true);
         var button = buttonRect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         Label(Stretched(engine, "Label", buttonRect.Transform), "CATCH", 34, Cream);
@@ -171,7 +172,7 @@ public static partial class MatchScene
         var popup = Stretched(engine, "CountdownPopup", canvas);
         Picture(popup, new Color(0.08f, 0.1f, 0.18f, 0.35f));
         var badge = Rect(engine, "Badge", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
-        Picture(badge, Color.FromHex("#FFD23F"), Sprites.Burst);
+        Picture(badge, Color.FromHex("#FFD23F"), UiContent.Starburst);
         var message = Rect(engine, "Message", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         var label = Label(message, string.Empty, 120, Ink);
         var countdown = message.GameObject.AddComponent<CountDownMessage>();
@@ -180,12 +181,12 @@ public static partial class MatchScene
         source.IgnoreListenerVolume = false;
         countdown.CountdownPopup = popup.GameObject;
         countdown.MainPanels = mainPanels;
-        countdown._CountClip = Sounds.CountBeep;
-        countdown._StartClip = Sounds.StartHorn;
+        countdown._CountClip = SoundLibrary.CountBeep;
+        countdown._StartClip = SoundLibrary.StartHorn;
         _ = label;
 
         var animator = popup.GameObject.AddComponent<Animator>();
-        animator.Controller = Controllers.Countdown;
+        animator.Controller = AnimationContent.Countdown;
         animator.UpdateMode = AnimatorUpdateMode.RealTime;
         animator.BindEvent("SetMessage", countdown.SetMessage);
         animator.BindEvent("IncreaseID", countdown.IncreaseID);
@@ -201,9 +202,13 @@ public static partial class MatchScene
         director.ClockHandler = refs.ClockAnimator;
         director.TimerText = refs.TimerText;
         director.TotalPlayers = [.. refs.Players];
-        director.TotalMaterials = [.. Looks.Materials];
-        director.TotalSliderMaterials = [.. Looks.SlideMaterials];
-        director.TotalSliderColors = [.. Looks.SlideLights];
+        for (var i = 0; i < Looks.Count; i++)
+        {
+            director.TotalMaterials.Add(Looks.CreateMaterial(i));
+            director.TotalSliderMaterials.Add(Looks.CreateSliderMaterial(i));
+            director.TotalSliderColors.Add(Looks.SliderColor(i));
+        }
+
         director.FaceSliders = refs.Slides;
         director.TargetSliderPosition = refs.Places;
         director.UIFaceSliders = refs.UiSlides;

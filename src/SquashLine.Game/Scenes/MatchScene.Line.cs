@@ -4,6 +4,7 @@ using SquashLine.Engine.Animation;
 using SquashLine.Engine.Physics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
+using SquashLine.Game.Content;
 using SquashLine.Game.Faces;
 using static SquashLine.Game.Scenes.SceneKit;
 
@@ -12,10 +13,10 @@ namespace SquashLine.Game.Scenes;
 public static partial class MatchScene
 {
     /// <summary>Where the press stands, across both lanes at the end of the line.</summary>
-    internal const float PressZ = ConveyorEndZ - 0.2f;
+    internal static readonly float PressZ = PressContent.PositionOnConveyor.Z;
 
     /// <summary>The z of the three waypoints of each lane: end of Start, end of Middle, and the press.</summary>
-    internal static readonly float[] WaypointZ = [-1.6f, 2.0f, PressZ];
+    internal static readonly float[] WaypointZ = [-1.6f, 1.6f, PressContent.PositionOnConveyor.Z];
 
     internal const float FaceRadius = 0.3f;
 
@@ -59,30 +60,29 @@ public static partial class MatchScene
 
     private static void BuildPress(GameEngine engine, Transform parent)
     {
-        var pressObj = Node(engine, "Press", parent, new Vector3(0f, 0f, PressZ + 0.3f));
-        foreach (var x in new[] { -2.05f, 2.05f })
-        {
-            Solid(engine, "Pillar", pressObj.Transform, Mesh.CreateBox(new Vector3(0.5f, 3.4f, 0.9f)), new Vector3(x, 1.7f, 0f), Paint("Steel", Color.FromHex("#6C7A89")));
-        }
-
-        Solid(engine, "Beam", pressObj.Transform, Mesh.CreateBox(new Vector3(4.6f, 0.6f, 1.1f)), new Vector3(0f, 3.4f, 0f), Paint("Hazard", Color.FromHex("#F2C230")));
-        var ram = Solid(engine, "Ram", pressObj.Transform, Mesh.CreateBox(new Vector3(3.4f, 0.9f, 0.9f)), new Vector3(0f, 2.5f, 0f), Paint("Ram", Color.FromHex("#3D4A63")));
-        _ = ram;
+        var pressObj = Node(engine, "Press", parent, new Vector3(0f, 0f, PressZ));
+        Solid(engine, "Frame", pressObj.Transform, PressContent.FrameMesh, Vector3.Zero, PressContent.CreateFrameMaterials());
+        Solid(engine, "Ram", pressObj.Transform, PressContent.RamMesh, new Vector3(0f, AnimationContent.RamTopY, 0f), PressContent.CreateRamMaterials());
 
         // The squash zone: a solid block across both lanes at belt height that every arriving face touches.
         var jaw = pressObj.AddComponent<BoxCollider>();
-        jaw.Center = new Vector3(0f, BeltTop + 0.4f, 0.1f);
-        jaw.Size = new Vector3(3.4f, 0.8f, 0.5f);
+        jaw.Center = new Vector3(0f, BeltTop + 0.4f, 0f);
+        jaw.Size = new Vector3(3.2f, 0.8f, 0.6f);
 
         var press = pressObj.AddComponent<PressHandler>();
         var animator = pressObj.AddComponent<Animator>();
-        animator.Controller = Controllers.PressPump;
+        animator.Controller = AnimationContent.PressPump;
+        var thump = pressObj.AddComponent<SquashLine.Engine.Audio.AudioSource>();
+        thump.Clip = SoundLibrary.Squash;
+        thump.PlayOnAwake = false;
+        thump.Volume = 0.5f;
+        animator.BindEvent("Squash", () => thump.PlayOneShot(SoundLibrary.Squash, 0.6f));
         press.PressAnimator = animator;
-        press.FaceDeathEffects = BurstTemplate("FaceDeathEffects", 36, 5.5f);
+        press.FaceDeathEffects = BurstTemplate("FaceDeathEffects", 40, 5.5f);
         press.FaceDeathEffects_G = BurstTemplate("FaceDeathEffects_G", 24, 3.5f);
         press.SplashEffects = SplashTemplate;
-        press.SplashProjector = Decal(engine, "SplashProjector", new Vector3(0f, 0.02f, PressZ - 0.2f), 2.6f);
-        press.PreviousProjector = Decal(engine, "PreviousProjector", new Vector3(0f, 0.015f, PressZ - 0.9f), 2.0f);
+        press.SplashProjector = Decal(engine, "SplashProjector", new Vector3(0f, 0.02f, PressZ - 1.1f), 2.4f);
+        press.PreviousProjector = Decal(engine, "PreviousProjector", new Vector3(0.4f, 0.015f, PressZ - 1.9f), 1.8f);
     }
 
     private static GameObject Decal(GameEngine engine, string name, Vector3 position, float size)

@@ -3,6 +3,8 @@ using SquashLine.Engine;
 using SquashLine.Engine.Audio;
 using SquashLine.Engine.Physics;
 using SquashLine.Engine.Rendering;
+using SquashLine.Engine.Scene;
+using SquashLine.Game.Content;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using static SquashLine.Game.Scenes.SceneKit;
@@ -28,31 +30,37 @@ public static partial class MatchScene
     private static void BuildArena(GameEngine engine, SceneRefs refs)
     {
         var root = Node(engine, "Levels", null);
-        for (var v = 0; v < ArenaLooks.Length; v++)
+        var half = ArenaContent.HalfSize;
+        for (var v = 0; v < ArenaContent.Variants; v++)
         {
-            var (floor, edge, prop) = ArenaLooks[v];
             var level = Node(engine, "Level" + v, root.Transform);
-            var ground = Solid(engine, "Floor", level.Transform, Mesh.CreateBox(new Vector3(15f, 0.2f, 15f)), new Vector3(0f, -0.1f, 0.5f), Paint("Floor", floor));
+            Place(engine, level.Transform, ArenaContent.Build(v));
+
             // Faces that land on the ground beside the line die there.
-            ground.GameObject.Layer = FaceHandler.GroundLayer;
-            ground.GameObject.AddComponent<BoxCollider>().Size = new Vector3(15f, 0.2f, 15f);
+            var ground = Node(engine, "GroundCollider", level.Transform, new Vector3(0f, -0.1f, 0f));
+            ground.Layer = FaceHandler.GroundLayer;
+            ground.AddComponent<BoxCollider>().Size = new Vector3(2f * (half + 1f), 0.2f, 2f * (half + 1f));
             foreach (var (pos, size) in new (Vector3, Vector3)[]
             {
-                (new(0f, 0.3f, 8f), new(15f, 0.6f, 0.4f)), (new(0f, 0.3f, -7f), new(15f, 0.6f, 0.4f)),
-                (new(-7.5f, 0.3f, 0.5f), new(0.4f, 0.6f, 15.4f)), (new(7.5f, 0.3f, 0.5f), new(0.4f, 0.6f, 15.4f)),
+                (new(0f, 0.6f, half + 0.2f), new(2f * half, 1.2f, 0.4f)), (new(0f, 0.6f, -half - 0.2f), new(2f * half, 1.2f, 0.4f)),
+                (new(-half - 0.2f, 0.6f, 0f), new(0.4f, 1.2f, 2f * half)), (new(half + 0.2f, 0.6f, 0f), new(0.4f, 1.2f, 2f * half)),
             })
             {
-                Solid(engine, "Wall", level.Transform, Mesh.CreateBox(size), pos, Paint("Wall", edge)).GameObject.AddComponent<BoxCollider>().Size = size;
-            }
-
-            for (var i = 0; i < 4; i++)
-            {
-                var x = i < 2 ? -6.6f : 6.6f;
-                var z = i % 2 == 0 ? -6.1f : 7.1f;
-                Solid(engine, "Crate", level.Transform, Mesh.CreateBox(0.9f), new Vector3(x, 0.45f, z), Paint("Crate", prop));
+                Node(engine, "WallCollider", level.Transform, pos).AddComponent<BoxCollider>().Size = size;
             }
 
             refs.Levels.Add(level);
+        }
+    }
+
+    /// <summary>Instantiates content parts under a parent, each with its own materials.</summary>
+    private static void Place(GameEngine engine, Transform parent, IEnumerable<ContentPart> parts)
+    {
+        foreach (var part in parts)
+        {
+            var renderer = Solid(engine, part.Name, parent, part.Mesh, part.Position, [.. part.Materials]);
+            renderer.Transform.LocalRotation = part.Rotation;
+            renderer.Transform.LocalScale = part.Scale;
         }
     }
 
@@ -61,27 +69,29 @@ public static partial class MatchScene
         var conveyor = Node(engine, "Conveyor", null);
         var length = ConveyorEndZ - ConveyorStartZ;
         var midZ = (ConveyorStartZ + ConveyorEndZ) / 2f;
-        var frameSize = new Vector3(3.6f, BeltTop - 0.05f, length);
-        Solid(engine, "Frame", conveyor.Transform, Mesh.CreateBox(frameSize), new Vector3(0f, (BeltTop - 0.05f) / 2f, midZ), Paint("Frame", Color.FromHex("#59606E"))).GameObject.AddComponent<BoxCollider>().Size = frameSize;
+        Solid(engine, "Frame", conveyor.Transform, ConveyorContent.FrameMesh, Vector3.Zero, ConveyorContent.CreateFrameMaterials());
+        var frameSize = new Vector3(3.2f, BeltTop - 0.05f, length);
+        Node(engine, "FrameCollider", conveyor.Transform, new Vector3(0f, (BeltTop - 0.05f) / 2f, midZ)).AddComponent<BoxCollider>().Size = frameSize;
         foreach (var x in LaneX)
         {
-            var beltSize = new Vector3(1.4f, 0.06f, length);
-            Solid(engine, "Belt", conveyor.Transform, Mesh.CreateBox(beltSize), new Vector3(x, BeltTop - 0.03f, midZ), Paint("Belt", Color.FromHex("#2E3340"))).GameObject.AddComponent<BoxCollider>().Size = beltSize;
+            Solid(engine, "Belt", conveyor.Transform, ConveyorContent.BeltMesh, new Vector3(x, 0f, 0f), ConveyorContent.CreateBeltMaterial());
+            var beltSize = new Vector3(ConveyorContent.LaneWidth, 0.06f, length);
+            Node(engine, "BeltCollider", conveyor.Transform, new Vector3(x, BeltTop - 0.03f, midZ)).AddComponent<BoxCollider>().Size = beltSize;
         }
 
-        foreach (var x in new[] { -1.75f, 0f, 1.75f })
+        // Low rails keep the faces on their lanes.
+        foreach (var x in new[] { -1.6f, 0f, 1.6f })
         {
-            var railSize = new Vector3(0.12f, 0.16f, length);
-            Solid(engine, "Rail", conveyor.Transform, Mesh.CreateBox(railSize), new Vector3(x, BeltTop + 0.05f, midZ), Paint("Rail", Color.FromHex("#F2C230"))).GameObject.AddComponent<BoxCollider>().Size = railSize;
+            var railSize = new Vector3(0.12f, 0.22f, length);
+            Node(engine, "RailCollider", conveyor.Transform, new Vector3(x, BeltTop + 0.08f, midZ)).AddComponent<BoxCollider>().Size = railSize;
         }
 
-        for (var r = 0; r < 2; r++)
+        for (var r = 0; r < ConveyorContent.RollerVariants; r++)
         {
-            var roller = Node(engine, "Roller" + r, conveyor.Transform, new Vector3(0f, BeltTop - 0.25f, ConveyorStartZ - 0.3f));
-            roller.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            var roller = Node(engine, "Roller" + r, conveyor.Transform);
             var renderer = roller.AddComponent<MeshRenderer>();
-            renderer.Mesh = RollerMesh;
-            renderer.SharedMaterials = RollerMaterials(r);
+            renderer.Mesh = ConveyorContent.RollerMesh(r);
+            renderer.SharedMaterials = ConveyorContent.CreateRollerMaterials(r);
             refs.Rollers.Add(roller);
         }
     }
@@ -98,12 +108,18 @@ public static partial class MatchScene
         foreach (var color in new[] { FaceColor.FaceColors.Yellow, FaceColor.FaceColors.Purple, FaceColor.FaceColors.Blue, FaceColor.FaceColors.Red })
         {
             var slide = Node(engine, "Slide " + color, zones.Transform);
-            Solid(engine, "Frame", slide.Transform, Mesh.CreateBox(new Vector3(2.2f, 0.3f, 2.2f)), new Vector3(0f, 0.15f, 0f), Paint("SlideFrame", Color.FromHex("#E9EEF5")));
-            var surface = Solid(engine, "Surface", slide.Transform, Mesh.CreateBox(new Vector3(1.8f, 0.1f, 1.8f)), new Vector3(0f, 0.33f, 0f), Paint("SlideSurface", Color.White));
+            // Sub-mesh 0 takes the team's slide material (the zone's surface), 1 the neutral frame.
+            var surface = slide.AddComponent<MeshRenderer>();
+            surface.Mesh = SlideContent.SlideMesh;
+            surface.SharedMaterials = [new Material("SlideLook"), SlideContent.CreateFrameMaterial()];
+            var marking = Solid(engine, "Marking", slide.Transform, SlideContent.MarkingMesh, SlideContent.MarkingPosition, SlideContent.CreateMarkingMaterial(color));
+            marking.Transform.LocalRotation = SlideContent.MarkingRotation;
+            marking.CastShadow = false;
+
             var volume = slide.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
-            volume.Center = new Vector3(0f, 0.8f, 0f);
-            volume.Size = new Vector3(1.8f, 1.6f, 1.8f);
+            volume.Center = SlideContent.BasketCentre + new Vector3(0f, 0.3f, 0f);
+            volume.Size = SlideContent.BasketSize + new Vector3(0.2f, 0.8f, 0.2f);
             slide.Layer = Layers.IgnoreRaycast;
             var zone = slide.AddComponent<CatchHandler>();
             // After the director's start step, so the resting colour is the dealt one.
@@ -111,7 +127,7 @@ public static partial class MatchScene
             zone.FaceColor = color;
             zone._Materials = surface;
             var sound = slide.AddComponent<AudioSource>();
-            sound.Clip = Sounds.Score;
+            sound.Clip = SoundLibrary.Score;
             sound.PlayOnAwake = false;
             zone.ScoreSources = sound;
             refs.Zones.Add(zone);
