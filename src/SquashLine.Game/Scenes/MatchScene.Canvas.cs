@@ -7,6 +7,7 @@ using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
+using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
 using static SquashLine.Game.Scenes.SceneKit;
 
@@ -79,32 +80,36 @@ public static partial class MatchScene
         Picture(board, Ink.WithAlpha(0.82f), UiContent.Panel);
         // The scoreboard keeps counting behind the results, so it lives outside the panels that hide.
         var scores = engine.CreateObject("ScoreHandler").AddComponent<ScoreHandler>();
-        var rows = new[] { ("Purple", Color.FromHex("#B38CFF")), ("Yellow", Color.FromHex("#FFD23F")), ("Blue", Color.FromHex("#4CC9F0")), ("Red", Color.FromHex("#FF5A5F")) };
+        var rows = new[] { FaceColor.FaceColors.Purple, FaceColor.FaceColors.Yellow, FaceColor.FaceColors.Blue, FaceColor.FaceColors.Red };
         for (var i = 0; i < rows.Length; i++)
         {
-            var (name, tint) = rows[i];
+            var color = rows[i];
+            var name = color.ToString();
             var row = Rect(engine, name + "Row", board.Transform, new Vector2(0f, 1f), new Vector2(16f, -16f - (i * 48f)), new Vector2(198f, 42f), new Vector2(0f, 1f));
-            var chip = Picture(Rect(engine, "Chip", row.Transform, new Vector2(0f, 0.5f), new Vector2(21f, 0f), new Vector2(34f, 34f)), tint, UiContent.Circle);
+            var chipRect = Rect(engine, "Chip", row.Transform, new Vector2(0f, 0.5f), new Vector2(21f, 0f), new Vector2(36f, 36f));
+            var chip = Picture(chipRect, Color.White, UiContent.Circle);
+            // The shape says which zone is this colour's, for players who cannot tell the colours apart.
+            Picture(Rect(engine, "Mark", chipRect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f)), Ink, SlideContent.MarkingSprite(color));
             // Each zone tints its colour's chip with its dealt look when the match starts.
             foreach (var zone in refs.Zones)
             {
-                if (zone.FaceColor.ToString() == name)
+                if (zone.FaceColor == color)
                 {
                     zone.WinnerText = chip;
                 }
             }
 
-            Label(Rect(engine, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(100f, 40f), new Vector2(0f, 0.5f)), i == 0 ? "YOU" : name.ToUpperInvariant(), 22, Cream, TextAlignment.MiddleLeft);
+            Label(Rect(engine, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 40f), new Vector2(0f, 0.5f)), i == 0 ? "YOU" : "BOT", 22, Cream, TextAlignment.MiddleLeft);
             var value = Label(Rect(engine, "Score", row.Transform, new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(80f, 40f), new Vector2(1f, 0.5f)), "00", 30, Cream, TextAlignment.MiddleRight);
-            switch (name)
+            switch (color)
             {
-                case "Purple":
+                case FaceColor.FaceColors.Purple:
                     scores.PurpleText = value;
                     break;
-                case "Yellow":
+                case FaceColor.FaceColors.Yellow:
                     scores.YellowText = value;
                     break;
-                case "Blue":
+                case FaceColor.FaceColors.Blue:
                     scores.BlueText = value;
                     break;
                 default:
@@ -128,13 +133,13 @@ public static partial class MatchScene
             refs.UiPlaces.Add(slot.Transform);
         }
 
-        var tints = new[] { Color.FromHex("#FFD23F"), Color.FromHex("#B38CFF"), Color.FromHex("#4CC9F0"), Color.FromHex("#FF5A5F") };
         for (var i = 0; i < refs.Slides.Count; i++)
         {
-            var chip = Rect(engine, "ZoneChip", map.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
-            Picture(chip, tints[i], UiContent.Circle);
-            refs.UiSlides.Add(chip.Transform);
             var zone = refs.Zones[i];
+            var chip = Rect(engine, "ZoneChip", map.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32f, 32f));
+            Picture(chip, Color.White, UiContent.Circle);
+            Picture(Rect(engine, "Mark", chip.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20f, 20f)), Ink, SlideContent.MarkingSprite(zone.FaceColor));
+            refs.UiSlides.Add(chip.Transform);
             zone.ButtonUI = chip.GameObject;
             zone.SpwanPosition = chip.Transform;
             zone.SpwanUI = ScorePopup;
