@@ -50,16 +50,41 @@ internal sealed class Raster
         var x1 = Math.Clamp((int)MathF.Ceiling((hi.X + edge) * Width) + 1, 0, Width - 1);
         var y0 = Math.Clamp((int)MathF.Floor((lo.Y - edge) * Height) - 1, 0, Height - 1);
         var y1 = Math.Clamp((int)MathF.Ceiling((hi.Y + edge) * Height) + 1, 0, Height - 1);
-        for (var y = y0; y <= y1; y++)
+        // Tiles whose centre lies far from the edge are wholly in or out: one distance decides all their pixels.
+        // The margin allows for shapes whose distance is only roughly a true distance (ellipses, blends).
+        const int tile = 8;
+        var margin = (1.5f * tile * 0.7072f / Width) + edge;
+        for (var ty = y0; ty <= y1; ty += tile)
         {
-            for (var x = x0; x <= x1; x++)
+            for (var tx = x0; tx <= x1; tx += tile)
             {
-                var p = new Vector2((x + 0.5f) / Width, (y + 0.5f) / Height);
-                var d = distance(origin + ((p - centre) / zoom)) * zoom;
-                var coverage = Math.Clamp(0.5f - (d / edge), 0f, 1f);
-                if (coverage > 0f)
+                var xe = Math.Min(tx + tile - 1, x1);
+                var ye = Math.Min(ty + tile - 1, y1);
+                var tc = new Vector2((tx + xe + 1) * 0.5f / Width, (ty + ye + 1) * 0.5f / Height);
+                var dc = distance(origin + ((tc - centre) / zoom)) * zoom;
+                if (dc > margin)
                 {
-                    Blend(x, y, color, coverage);
+                    continue;
+                }
+
+                var inside = dc < -margin;
+                for (var y = ty; y <= ye; y++)
+                {
+                    for (var x = tx; x <= xe; x++)
+                    {
+                        var coverage = 1f;
+                        if (!inside)
+                        {
+                            var p = new Vector2((x + 0.5f) / Width, (y + 0.5f) / Height);
+                            var d = distance(origin + ((p - centre) / zoom)) * zoom;
+                            coverage = Math.Clamp(0.5f - (d / edge), 0f, 1f);
+                        }
+
+                        if (coverage > 0f)
+                        {
+                            Blend(x, y, color, coverage);
+                        }
+                    }
                 }
             }
         }
@@ -73,6 +98,23 @@ internal sealed class Raster
             for (var x = 0; x < Width; x++)
             {
                 _pixels[(y * Width) + x] = shade(new Vector2((x + 0.5f) / Width, (y + 0.5f) / Height));
+            }
+        }
+    }
+
+    /// <summary>Multiplies every pixel's red, green and blue by a function of its centre (alpha unchanged).</summary>
+    public void Shade(Func<Vector2, float> factor)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                ref var c = ref _pixels[(y * Width) + x];
+                if (c.A > 0f)
+                {
+                    var k = factor(new Vector2((x + 0.5f) / Width, (y + 0.5f) / Height));
+                    c = new Color(c.R * k, c.G * k, c.B * k, c.A);
+                }
             }
         }
     }
