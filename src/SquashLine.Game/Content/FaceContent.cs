@@ -39,7 +39,7 @@ public static class FaceContent
     internal const float PatchDegrees = 68f;
 
     /// <summary>How far above the face's centre (in degrees over the head) the marking sits: clear of the brows.</summary>
-    internal const float MarkingDegrees = 60f;
+    internal const float MarkingDegrees = 56f;
 
     internal const int TextureSize = 256;
 
@@ -91,6 +91,12 @@ public static class FaceContent
 
     /// <summary>The materials of a coloured head: the look in slot 0, the features in slot 1.</summary>
     public static Material[] CreateHeadMaterials(Material look, int expression) => [look, CreateFeaturesMaterial(expression)];
+
+    /// <summary>
+    /// A face template's materials before it is dealt a look: the expression on white in slot 0 (which the look then
+    /// replaces) and the features in slot 1 (which stay).
+    /// </summary>
+    public static Material[] CreateHeadMaterials(int expression) => [CreateHeadMaterial(expression), CreateFeaturesMaterial(expression)];
 
     private static int Wrap(int expression)
     {
@@ -159,7 +165,7 @@ public static class FaceContent
         var (f, u, r) = Frame();
         var up = (-MathF.Sin(theta) * f) + (MathF.Cos(theta) * u);
         const int n = 6;
-        const float half = 0.26f;
+        const float half = 0.3f;
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();

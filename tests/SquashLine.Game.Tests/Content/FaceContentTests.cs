@@ -272,6 +272,10 @@ public sealed class FaceContentTests
         Assert.Same(look, slots[0]);
         Assert.Equal(RenderMode.Transparent, slots[1].RenderMode);
         Assert.Same(FaceContent.FeaturesTexture(1), slots[1].MainTexture);
+        var template = FaceContent.CreateHeadMaterials(1);
+        Assert.Same(FaceContent.ExpressionTexture(1), template[0].MainTexture);
+        Assert.Equal(RenderMode.Opaque, template[0].RenderMode);
+        Assert.Same(FaceContent.FeaturesTexture(1), template[1].MainTexture);
 
         var ram1 = PressContent.CreateRam();
         var ram2 = PressContent.CreateRam();
