@@ -1,0 +1,272 @@
+using System.Numerics;
+using SquashLine.Engine.Rendering;
+
+namespace SquashLine.Game.Content;
+
+/// <summary>
+/// A small drawing surface for the game's made-by-code pictures. Shapes are given as signed distance functions
+/// in canvas units ((0, 0) bottom-left, (1, 1) top-right, y up, like texture coordinates), negative inside, and
+/// are laid over what is there with an antialiased edge about one pixel wide (or softer, on request).
+/// </summary>
+internal sealed class Raster
+{
+    private readonly Color[] _pixels;
+
+    public Raster(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        _pixels = new Color[width * height];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>One pixel in canvas units (across the width).</summary>
+    public float Pixel => 1f / Width;
+
+    /// <summary>Shapes are drawn enlarged by this factor about <see cref="Origin"/>, which lands on the canvas's centre.</summary>
+    public float Zoom { get; set; } = 1f;
+
+    /// <summary>The point of the drawing's coordinates that lands on the canvas's centre.</summary>
+    public Vector2 Origin { get; set; } = new(0.5f, 0.5f);
+
+    public void Fill(Color color) => Array.Fill(_pixels, color);
+
+    /// <summary>
+    /// Lays a shape over the canvas. <paramref name="softness"/> is the edge width in pixels;
+    /// <paramref name="min"/> and <paramref name="max"/> bound the shape in canvas units, to skip the pixels it cannot touch.
+    /// </summary>
+    public void Draw(Func<Vector2, float> distance, Color color, float softness = 1f, Vector2? min = null, Vector2? max = null)
+    {
+        var edge = Math.Max(softness, 0.01f) / Width;
+        var zoom = Zoom;
+        var origin = Origin;
+        var centre = new Vector2(0.5f, 0.5f);
+        var lo = min is { } a ? centre + ((a - origin) * zoom) : Vector2.Zero;
+        var hi = max is { } b ? centre + ((b - origin) * zoom) : Vector2.One;
+        var x0 = Math.Clamp((int)MathF.Floor((lo.X - edge) * Width) - 1, 0, Width - 1);
+        var x1 = Math.Clamp((int)MathF.Ceiling((hi.X + edge) * Width) + 1, 0, Width - 1);
+        var y0 = Math.Clamp((int)MathF.Floor((lo.Y - edge) * Height) - 1, 0, Height - 1);
+        var y1 = Math.Clamp((int)MathF.Ceiling((hi.Y + edge) * Height) + 1, 0, Height - 1);
+        // Tiles whose centre lies far from the edge are wholly in or out: one distance decides all their pixels.
+        // The margin allows for shapes whose distance is only roughly a true distance (ellipses, blends).
+        const int tile = 8;
+        var margin = (1.5f * tile * 0.7072f / Width) + edge;
+        for (var ty = y0; ty <= y1; ty += tile)
+        {
+            for (var tx = x0; tx <= x1; tx += tile)
+            {
+                var xe = Math.Min(tx + tile - 1, x1);
+                var ye = Math.Min(ty + tile - 1, y1);
+                var tc = new Vector2((tx + xe + 1) * 0.5f / Width, (ty + ye + 1) * 0.5f / Height);
+                var dc = distance(origin + ((tc - centre) / zoom)) * zoom;
+                if (dc > margin)
+                {
+                    continue;
+                }
+
+                var inside = dc < -margin;
+                for (var y = ty; y <= ye; y++)
+                {
+                    for (var x = tx; x <= xe; x++)
+                    {
+                        var coverage = 1f;
+                        if (!inside)
+                        {
+                            var p = new Vector2((x + 0.5f) / Width, (y + 0.5f) / Height);
+                            var d = distance(origin + ((p - centre) / zoom)) * zoom;
+                            coverage = Math.Clamp(0.5f - (d / edge), 0f, 1f);
+                        }
+
+                        if (coverage > 0f)
+                        {
+                            Blend(x, y, color, coverage);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Sets every pixel from a function of its centre in canvas units.</summary>
+    public void Paint(Func<Vector2, Color> shade)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                _pixels[(y * Width) + x] = shade(new Vector2((x + 0.5f) / Width, (y + 0.5f) / Height));
+            }
+        }
+    }
+
+    /// <summary>Multiplies every pixel's red, green and blue by a function of its centre (alpha unchanged).</summary>
+    public void Shade(Func<Vector2, float> factor)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                ref var c = ref _pixels[(y * Width) + x];
+                if (c.A > 0f)
+                {
+                    var k = factor(new Vector2((x + 0.5f) / Width, (y + 0.5f) / Height));
+                    c = new Color(c.R * k, c.G * k, c.B * k, c.A);
+                }
+            }
+        }
+    }
+
+    /// <summary>The canvas laid over an opaque background colour.</summary>
+    public Raster Over(Color background)
+    {
+        var result = new Raster(Width, Height);
+        result.Fill(background);
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            var c = _pixels[i];
+            result._pixels[i] = Mix(result._pixels[i], c, c.A);
+        }
+
+        return result;
+    }
+
+    public Texture2D ToTexture(string name, WrapMode wrap = WrapMode.Clamp)
+    {
+        var texture = new Texture2D(Width, Height, name) { WrapMode = wrap, FilterMode = FilterMode.Bilinear };
+        texture.SetPixels(_pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    // Straight-alpha "over".
+    private void Blend(int x, int y, Color color, float coverage)
+    {
+        ref var dst = ref _pixels[(y * Width) + x];
+        var a = color.A * coverage;
+        var outA = a + (dst.A * (1f - a));
+        if (outA <= 0f)
+        {
+            dst = Color.Clear;
+            return;
+        }
+
+        var k = dst.A * (1f - a);
+        dst = new Color(
+            ((color.R * a) + (dst.R * k)) / outA,
+            ((color.G * a) + (dst.G * k)) / outA,
+            ((color.B * a) + (dst.B * k)) / outA,
+            outA);
+    }
+
+    private static Color Mix(Color below, Color above, float a) =>
+        new(below.R + ((above.R - below.R) * a), below.G + ((above.G - below.G) * a), below.B + ((above.B - below.B) * a), below.A + ((1f - below.A) * a));
+
+    // Distance functions, canvas units, negative inside.
+    public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
+
+    /// <summary>An ellipse, approximately (exact on the axes; close enough for eyes and mouths).</summary>
+    public static float Ellipse(Vector2 p, Vector2 centre, Vector2 radii, float angle = 0f)
+    {
+        var q = Rotate(p - centre, -angle) / radii;
+        var len = q.Length();
+        if (len < 1e-6f)
+        {
+            return -MathF.Min(radii.X, radii.Y);
+        }
+
+        // Scale the normalised distance back by the radius in that direction.
+        var dir = q / len;
+        var r = (dir * radii).Length();
+        return (len - 1f) * r;
+    }
+
+    /// <summary>A stroke along a polyline, with round caps and joins.</summary>
+    public static float Stroke(Vector2 p, ReadOnlySpan<Vector2> points, float halfWidth)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < points.Length; i++)
+        {
+            best = MathF.Min(best, Segment(p, points[i], points[i + 1]));
+        }
+
+        return best - halfWidth;
+    }
+
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t));
+    }
+
+    /// <summary>A filled polygon (any winding, simple).</summary>
+    public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
+    {
+        var d = Vector2.DistanceSquared(p, v[0]);
+        var sign = 1f;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            if (e.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
+            var w = p - v[i];
+            var b = w - (e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0f, 1f));
+            d = MathF.Min(d, b.LengthSquared());
+            var c1 = p.Y >= v[i].Y;
+            var c2 = p.Y < v[j].Y;
+            var c3 = (e.X * w.Y) > (e.Y * w.X);
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
+            {
+                sign = -sign;
+            }
+        }
+
+        return sign * MathF.Sqrt(d);
+    }
+
+    /// <summary>A quadratic curve from a through control point c to b, as a polyline of <paramref name="count"/> points.</summary>
+    public static Vector2[] Curve(Vector2 a, Vector2 c, Vector2 b, int count = 16)
+    {
+        var points = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)(count - 1);
+            var u = 1f - t;
+            points[i] = (a * (u * u)) + (c * (2f * u * t)) + (b * (t * t));
+        }
+
+        return points;
+    }
+
+    /// <summary>A regular star (or, with inner = outer · cos(π/n), a regular polygon) pointing up.</summary>
+    public static Vector2[] Star(Vector2 centre, float outer, float inner, int points)
+    {
+        var v = new Vector2[points * 2];
+        for (var i = 0; i < v.Length; i++)
+        {
+            var angle = (MathF.PI / 2f) + (MathF.PI * i / points);
+            var r = i % 2 == 0 ? outer : inner;
+            v[i] = centre + new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+        }
+
+        return v;
+    }
+
+    public static Vector2 Rotate(Vector2 v, float angle)
+    {
+        var (s, c) = MathF.SinCos(angle);
+        return new Vector2((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
+    }
+
+    public static float Smooth(float edge0, float edge1, float x)
+    {
+        var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+}
