@@ -1,13 +1,215 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SquashLine.Desktop.Capture;
+using SquashLine.Desktop.CommandLine;
+using SquashLine.Desktop.Input;
+using SquashLine.Desktop.Window;
+using SquashLine.Engine;
+using SquashLine.Engine.App;
+using SquashLine.Engine.Storage;
+
 namespace SquashLine.Desktop;
 
-/// <summary>The desktop host's entry point.</summary>
+/// <summary>The desktop host's entry point: the command line, then the window's loop.</summary>
 public static class Program
 {
-    /// <summary>Starts the game.</summary>
-    public static int Main(string[] args)
+    /// <summary>The longest frame handed to the engine, so a stall never jumps the match clock.</summary>
+    public const double MaxFrameSeconds = 0.1;
+
+    /// <summary>Starts the game; see --help for the options and <see cref="LaunchCommand"/> for the exit codes.</summary>
+    public static int Main(string[] args) => LaunchCommand.Run(args, Console.Out, Console.Error, Run);
+
+    private static int Run(LaunchOptions options)
     {
-        _ = args;
-        Console.WriteLine("SquashLine: the desktop window is not built yet.");
-        return 0;
+        // Checks that need no window: a display to open one on, and a data folder.
+        var noDisplay = DisplayCheck.Problem();
+        if (noDisplay is not null)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return LaunchCommand.UsageError;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"SquashLine cannot use the data folder \"{options.DataDirectory}\": {e.Message}");
+            return LaunchCommand.UsageError;
+        }
+
+        // Initialise: the logs, the engine and its store, then the window and everything native.
+        using var fileLog = new FileLog(Path.Combine(dataFolder, "squashline.log"));
+        var consoleLog = new ConsoleLog();
+        var storeLog = new DebugLog();
+        storeLog.AddSink(consoleLog);
+        storeLog.AddSink(fileLog);
+        var seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
+        var engine = new GameEngine(new EngineOptions { Seed = seed, Store = StoreFactory.Create(dataFolder, storeLog) });
+        engine.Log.AddSink(consoleLog);
+        engine.Log.AddSink(fileLog);
+        SceneCatalog.RegisterAll(engine);
+        engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (!options.FrameStats)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        var scratchFolder = Path.Combine(dataFolder, "raylib");
+        OpenWindow(options.Size, scratchFolder);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
+        Raylib.SetTargetFPS(options.FrameStats ? 0 : TargetFps());
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        IFrameDrawer drawer = new PlaceholderDrawer();
+        drawer.Load(engine);
+        ISoundOutput sound = new SilentSoundOutput();
+        sound.Start(engine);
+
+        using var signal = new QuitSignal();
+        var input = new DesktopInput();
+        var window = new WindowWatch();
+        var pause = new PauseOverlay();
+        var capture = new ScreenCapture(dataFolder, engine.Log);
+        var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
+        engine.Scenes.LoadScene(options.Scene);
+
+        var exitCode = 0;
+        var frames = 0;
+        var quit = false;
+        var loopStart = Stopwatch.GetTimestamp();
+        var lastFrame = loopStart;
+        while (!quit)
+        {
+            // Update: window state, the pause overlay, input, the engine's frame, sound.
+            var now = Stopwatch.GetTimestamp();
+            var frameSeconds = Stopwatch.GetElapsedTime(lastFrame, now).TotalSeconds;
+            lastFrame = now;
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            engine.Screen.Width = width;
+            engine.Screen.Height = height;
+
+            window.Update();
+            var pointer = Raylib.GetMousePosition();
+            var choice = pause.Update(PauseKeys.Read(), pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
+            engine.SetApplicationPaused(pause.IsOpen || window.IsAway);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                capture.Request();
+            }
+
+            engine.Input.BeginFrame();
+            // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
+            input.Fill(engine.Input, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None);
+            engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
+            sound.Update(engine);
+            quit |= engine.Application.QuitRequested;
+
+            var shotDue = options.ScreenshotAfter is { } shot && Stopwatch.GetElapsedTime(loopStart).TotalSeconds >= shot.AfterSeconds;
+            if (shotDue)
+            {
+                capture.Request(options.ScreenshotAfter!.Path);
+            }
+
+            // Draw: the scene, then the host's overlays on top.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(20, 24, 36, 255));
+            drawer.Draw(engine, width, height);
+            input.Joystick.Draw();
+            pause.Draw(width, height);
+            Raylib.EndDrawing();
+            capture.CapturePending();
+            RemoveRaylibScreenshots(scratchFolder);
+
+            frames++;
+            if (frames == 1)
+            {
+                using var process = Process.GetCurrentProcess();
+                engine.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
+            }
+            else
+            {
+                stats?.Add(frameSeconds);
+            }
+
+            if (shotDue)
+            {
+                exitCode = capture.LastSaved == Path.GetFullPath(options.ScreenshotAfter!.Path) ? 0 : 1;
+                quit = true;
+            }
+
+            quit |= frames >= options.Frames;
+        }
+
+        // De-initialise: native resources in the reverse order of loading, then the engine and its store.
+        sound.Stop();
+        drawer.Unload();
+        Raylib.CloseWindow();
+        engine.Shutdown();
+        LogExit(engine.Log, frames, stats);
+        return exitCode;
+    }
+
+    private static int TargetFps()
+    {
+        // A virtual screen reports no refresh rate; 60 then.
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate >= 30 ? rate : 60;
+    }
+
+    private static void OpenWindow(WindowSize size, string scratchFolder)
+    {
+        // raylib's own F12 screenshot writes into the folder that is current when the window opens; point
+        // it at a scratch folder so it never litters the player's folder (the host saves the real one).
+        var previous = Environment.CurrentDirectory;
+        Directory.CreateDirectory(scratchFolder);
+        Environment.CurrentDirectory = scratchFolder;
+        try
+        {
+            Raylib.InitWindow(size.Width, size.Height, "SquashLine");
+        }
+        finally
+        {
+            Environment.CurrentDirectory = previous;
+        }
+    }
+
+    private static void RemoveRaylibScreenshots(string scratchFolder)
+    {
+        if (!Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            return;
+        }
+
+        foreach (var stray in Directory.EnumerateFiles(scratchFolder, "screenshot*.png"))
+        {
+            File.Delete(stray);
+        }
+    }
+
+    private static void LogExit(DebugLog log, int frames, FrameStats? stats)
+    {
+        if (stats is not null)
+        {
+            log.Info($"Frame time over {stats.Count} frames (after {FrameStats.WarmUpFrames} warm-up frames): "
+                + $"median {stats.Quantile(0.5) * 1000:F2} ms, p99 {stats.Quantile(0.99) * 1000:F2} ms; "
+                + $"{stats.AllocatedBytesPerFrame:F1} managed bytes allocated per frame.");
+        }
+
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        log.Info($"SquashLine quit after {frames} frames; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB.");
     }
 }

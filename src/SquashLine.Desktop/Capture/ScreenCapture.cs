@@ -1,0 +1,103 @@
+using System.Globalization;
+using Raylib_cs;
+using SquashLine.Engine.App;
+
+namespace SquashLine.Desktop.Capture;
+
+/// <summary>
+/// Saves the window as a PNG. A capture asked for during a frame is taken right after that frame's
+/// EndDrawing (raylib's own screenshot call drops the folder, so the host reads the screen itself). The
+/// player's screenshots (F12) go to the pictures folder's SquashLine folder, or the data folder when the
+/// user has no pictures folder, named by date and time.
+/// </summary>
+public sealed class ScreenCapture
+{
+    private readonly DebugLog _log;
+    private readonly List<string> _pending = [];
+
+    /// <summary>Creates the capture; <paramref name="dataFolder"/> is where shots go when there is no pictures folder.</summary>
+    public ScreenCapture(string dataFolder, DebugLog log)
+    {
+        _log = log;
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        Folder = !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? Path.Combine(pictures, "SquashLine") : dataFolder;
+    }
+
+    /// <summary>Where the player's screenshots go.</summary>
+    public string Folder { get; }
+
+    /// <summary>The path of the last shot saved, or null.</summary>
+    public string? LastSaved { get; private set; }
+
+    /// <summary>A screenshot's file name for a moment: SquashLine-20261223-101500.png.</summary>
+    public static string FileName(DateTime time) =>
+        "SquashLine-" + time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png";
+
+    /// <summary>A free path in <see cref="Folder"/> for a shot taken now (a second shot in the same second gets "-2").</summary>
+    public string NextPath(DateTime time)
+    {
+        var path = Path.Combine(Folder, FileName(time));
+        for (var n = 2; File.Exists(path) || _pending.Contains(path); n++)
+        {
+            path = Path.Combine(Folder, Path.GetFileNameWithoutExtension(FileName(time)) + "-" + n.ToString(CultureInfo.InvariantCulture) + ".png");
+        }
+
+        return path;
+    }
+
+    /// <summary>Asks for a shot of this frame, saved to <paramref name="path"/> or to a new dated file; returns the path.</summary>
+    public string Request(string? path = null)
+    {
+        var target = path ?? NextPath(DateTime.Now);
+        _pending.Add(target);
+        return target;
+    }
+
+    /// <summary>Takes the shots asked for this frame; the host calls it right after EndDrawing.</summary>
+    public void CapturePending()
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var path in _pending)
+        {
+            Save(path);
+        }
+
+        _pending.Clear();
+    }
+
+    /// <summary>Saves what the window shows now as a PNG; only right after EndDrawing. False, logged, on failure.</summary>
+    public bool Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Screenshot not saved: cannot make the folder for {full}: {e.Message}");
+            return false;
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!saved)
+        {
+            _log.Error($"Screenshot not saved: could not write {full}.");
+            return false;
+        }
+
+        LastSaved = full;
+        _log.Info($"Screenshot saved to {full}");
+        return true;
+    }
+}

@@ -1,0 +1,29 @@
+namespace SquashLine.Desktop.CommandLine;
+
+/// <summary>How the game was asked to start, read from the command line and checked.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>The data folder given with --data-dir, or null for the usual one.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The random seed given with --seed, or null to draw one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The scene to start in.</summary>
+    public string Scene { get; init; } = SceneCatalog.DefaultScene;
+
+    /// <summary>The window's size when it opens.</summary>
+    public WindowSize Size { get; init; } = WindowSize.Default;
+
+    /// <summary>Start in borderless fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Save a screenshot after some seconds and quit, or null.</summary>
+    public ScreenshotRequest? ScreenshotAfter { get; init; }
+
+    /// <summary>Quit after this many frames, or null to run until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Run without a frame cap and log frame-time figures at exit.</summary>
+    public bool FrameStats { get; init; }
+}

@@ -1,0 +1,32 @@
+using SquashLine.Desktop.TestScene;
+using SquashLine.Engine;
+using SquashLine.Engine.Scene;
+
+namespace SquashLine.Desktop;
+
+/// <summary>The scenes the desktop game can start in, by name; registered into the engine before the first frame.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene started when --scene is not given.</summary>
+    public const string DefaultScene = TestSceneBuilder.SceneName;
+
+    private static readonly SceneDefinition[] Scenes =
+    [
+        new(TestSceneBuilder.SceneName, TestSceneBuilder.BuildIndex, TestSceneBuilder.Build),
+    ];
+
+    /// <summary>The registered scene names, in build order.</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Scenes, static s => s.Name);
+
+    /// <summary>True when a scene of that name (exact, case-sensitive) can be started.</summary>
+    public static bool Contains(string? name) => name is not null && Array.Exists(Scenes, s => s.Name == name);
+
+    /// <summary>Registers every scene with the engine.</summary>
+    public static void RegisterAll(GameEngine engine)
+    {
+        foreach (var scene in Scenes)
+        {
+            engine.Scenes.Register(scene);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace SquashLine.Desktop.Window;
+
+/// <summary>What the player chose in the pause overlay this frame.</summary>
+public enum PauseChoice
+{
+    /// <summary>Nothing yet.</summary>
+    None,
+
+    /// <summary>Back to the game.</summary>
+    Resume,
+
+    /// <summary>Quit the game.</summary>
+    Quit,
+}
