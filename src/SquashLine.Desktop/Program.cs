@@ -71,7 +71,7 @@ public static class Program
             Raylib.ToggleBorderlessWindowed();
         }
 
-        IFrameDrawer drawer = new PlaceholderDrawer();
+        IFrameDrawer drawer = new Drawing.SceneDrawer();
         drawer.Load(engine);
         ISoundOutput sound = new SilentSoundOutput();
         sound.Start(engine);
