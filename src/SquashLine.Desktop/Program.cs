@@ -73,7 +73,7 @@ public static class Program
 
         IFrameDrawer drawer = new Drawing.SceneDrawer();
         drawer.Load(engine);
-        ISoundOutput sound = new SilentSoundOutput();
+        ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
 
         using var signal = new QuitSignal();

@@ -1,3 +1,4 @@
+using SquashLine.Engine.Audio;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
@@ -16,6 +17,12 @@ public sealed class BoxPainter : Behaviour
     /// <summary>The button's own label.</summary>
     public TextLabel? ButtonLabel { get; set; }
 
+    /// <summary>The source that plays the click, or null for none.</summary>
+    public AudioSource? ClickSource { get; set; }
+
+    /// <summary>The click's sound.</summary>
+    public AudioClip? Click { get; set; }
+
     /// <summary>True while the box is green.</summary>
     public bool IsGreen { get; private set; }
 
@@ -23,6 +30,7 @@ public sealed class BoxPainter : Behaviour
     public void Paint()
     {
         IsGreen = !IsGreen;
+        ClickSource?.PlayOneShot(Click);
         if (BoxMaterial is not null)
         {
             BoxMaterial.Color = IsGreen ? TestSceneLayout.BoxGreen : TestSceneLayout.BoxRed;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquashLine.Engine;
+using SquashLine.Engine.Audio;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
@@ -154,6 +155,9 @@ public static class TestSceneBuilder
         painter.BoxMaterial = boxMaterial;
         painter.Status = status;
         painter.ButtonLabel = buttonLabel;
+        painter.ClickSource = buttonObject.AddComponent<AudioSource>();
+        painter.ClickSource.PlayOnAwake = false;
+        painter.Click = ClickSound();
         button.OnClick.AddListener(painter.Paint);
 
         var speedLabel = Label(root, "Speed Label", "Belt speed", 22, new Color(0.92f, 0.94f, 1f), TextAlignment.MiddleLeft);
@@ -222,6 +226,21 @@ public static class TestSceneBuilder
         slider.MaxValue = 2f;
         slider.Value = belt.Speed;
         slider.OnValueChanged.AddListener(v => belt.Speed = v);
+    }
+
+    // A short bright blip that dies away: two sine partials under a fast decay.
+    private static AudioClip ClickSound()
+    {
+        const int Rate = 22050;
+        var samples = new float[Rate / 8];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var envelope = MathF.Exp(-t * 38f) * MathF.Min(1f, t * 2000f);
+            samples[i] = 0.5f * envelope * (MathF.Sin(2f * MathF.PI * 880f * t) + (0.4f * MathF.Sin(2f * MathF.PI * 1320f * t)));
+        }
+
+        return AudioClip.Create("Click", samples, Rate);
     }
 
     private static MeshRenderer AddMesh(GameEngine engine, string name, Mesh mesh, Material material, Vector3 position)
