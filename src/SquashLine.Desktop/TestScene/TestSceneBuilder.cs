@@ -70,6 +70,18 @@ public static class TestSceneBuilder
         var cylinder = AddMesh(engine, "Cylinder", Mesh.CreateCylinder(0.7f, 1.8f, 32), new Material("Cylinder") { Color = TestSceneLayout.CylinderPurple }, TestSceneLayout.CylinderPosition);
         AddShadow(cylinder, 0.95f, 0.5f);
 
+        // A lamp of two parts in one mesh, one material each (a draw pass per sub-mesh).
+        var pole = Mesh.CreateCylinder(0.12f, 2.4f, 16);
+        var bulb = Mesh.CreateSphere(0.4f, 24);
+        var lampMesh = Mesh.Combine("Lamp", [(pole, Matrix4x4.CreateTranslation(0f, 1.2f, 0f)), (bulb, Matrix4x4.CreateTranslation(0f, 2.6f, 0f))]);
+        var lamp = AddMesh(engine, "Lamp", lampMesh, new Material("Lamp Pole") { Color = new Color(0.22f, 0.24f, 0.3f) }, new Vector3(-5.4f, 0f, 2.6f));
+        lamp.SharedMaterials = [lamp.SharedMaterial!, new Material("Lamp Bulb") { Color = new Color(1f, 0.95f, 0.75f), EmissionColor = new Color(0.45f, 0.4f, 0.2f) }];
+        AddShadow(lamp, 0.5f, 0.35f);
+
+        // A pane of tinted glass, drawn after the opaque objects.
+        var glass = new Material("Glass") { Color = new Color(0.4f, 0.85f, 1f, 0.35f), RenderMode = RenderMode.Transparent };
+        AddMesh(engine, "Glass Block", Mesh.CreateBox(new Vector3(1.2f, 0.8f, 0.8f)), glass, new Vector3(1.8f, 0.4f, -2.8f));
+
         var beltMaterial = new Material("Belt") { MainTexture = TestSceneTextures.Stripes(), TextureScale = new Vector2(9f, 1f) };
         var beltObject = AddMesh(engine, "Belt", Mesh.CreateBox(new Vector3(10f, 0.3f, 1.3f)), beltMaterial, new Vector3(0f, 0.15f, 3.4f));
         belt = beltObject.GameObject.AddComponent<TextureScroller>();
