@@ -1,6 +1,7 @@
 using SquashLine.Desktop.TestScene;
 using SquashLine.Engine;
 using SquashLine.Engine.Scene;
+using SquashLine.Game.Scenes;
 
 namespace SquashLine.Desktop;
 
@@ -8,11 +9,15 @@ namespace SquashLine.Desktop;
 public static class SceneCatalog
 {
     /// <summary>The scene started when --scene is not given.</summary>
-    public const string DefaultScene = TestSceneBuilder.SceneName;
+    public const string DefaultScene = GameScenes.FirstScene;
+
+    /// <summary>The build index of the host's own test scene, clear of the game's scenes.</summary>
+    public const int TestSceneBuildIndex = 100;
 
     private static readonly SceneDefinition[] Scenes =
     [
-        new(TestSceneBuilder.SceneName, TestSceneBuilder.BuildIndex, TestSceneBuilder.Build),
+        .. GameScenes.All,
+        new(TestSceneBuilder.SceneName, TestSceneBuildIndex, TestSceneBuilder.Build),
     ];
 
     /// <summary>The registered scene names, in build order.</summary>

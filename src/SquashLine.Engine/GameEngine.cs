@@ -127,6 +127,9 @@ public sealed partial class GameEngine
         return obj;
     }
 
+    /// <summary>Spawns a copy of a template at a world position, with the template's own rotation.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position) => Instantiate(template, position, template.Rotation);
+
     /// <summary>Spawns a copy of a template under a parent (or as a root), at the parent's origin.</summary>
     public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
     {
@@ -298,12 +301,17 @@ public sealed partial class GameEngine
         Store.Flush();
     }
 
-    /// <summary>Destroys every object and makes the store durable; the host calls it when the game quits.</summary>
+    /// <summary>Destroys every object, releases the facilities that hold resources, and makes the store durable; the host calls it when the game quits.</summary>
     public void Shutdown()
     {
         for (var i = _roots.Count - 1; i >= 0; i--)
         {
             DestroyNow(_roots[i]);
+        }
+
+        foreach (var s in _systems)
+        {
+            (s as IDisposable)?.Dispose();
         }
 
         Store.Flush();

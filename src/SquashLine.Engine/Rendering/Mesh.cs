@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Scene;
 
 namespace SquashLine.Engine.Rendering;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SquashLine.Engine.Scene;
 
 /// <summary>
@@ -11,6 +13,9 @@ public sealed class ObjectTemplate(string name, Action<GameObject> build)
 
     /// <summary>Fills a new object; creation calls run after it returns.</summary>
     public Action<GameObject> Build { get; } = build;
+
+    /// <summary>The template's own rotation, used when a copy is spawned at a position only.</summary>
+    public Quaternion Rotation { get; init; } = Quaternion.Identity;
 
     /// <inheritdoc />
     public override string ToString() => $"Template \"{Name}\"";

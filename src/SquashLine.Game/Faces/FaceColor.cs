@@ -1,9 +1,7 @@
-using SquashLine.Engine.Scene;
-
 namespace SquashLine.Game.Faces;
 
-/// <summary>The colour identity a face carries; the colours are team identities, dealt a look each match.</summary>
-public sealed class FaceColor : Behaviour
+/// <summary>The colour identities; the colours are team identities, each dealt a look anew every match.</summary>
+public static class FaceColor
 {
     /// <summary>The four colour identities. The human player is always Purple.</summary>
     public enum FaceColors
@@ -13,7 +11,4 @@ public sealed class FaceColor : Behaviour
         Blue = 2,
         Red = 3,
     }
-
-    /// <summary>This face's colour.</summary>
-    public FaceColors _FaceColor;
 }

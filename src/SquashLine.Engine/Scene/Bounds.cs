@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SquashLine.Engine.Rendering;
+namespace SquashLine.Engine.Scene;
 
 /// <summary>An axis-aligned box given by its centre and full size.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Size)
@@ -42,5 +42,15 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
         var min = Min;
         var max = Max;
         return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
+    }
+
+    /// <summary>True when the two boxes share any point.</summary>
+    public bool Intersects(Bounds other)
+    {
+        var a = Min;
+        var b = Max;
+        var c = other.Min;
+        var d = other.Max;
+        return a.X <= d.X && b.X >= c.X && a.Y <= d.Y && b.Y >= c.Y && a.Z <= d.Z && b.Z >= c.Z;
     }
 }

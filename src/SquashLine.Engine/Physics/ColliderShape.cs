@@ -1,0 +1,20 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace SquashLine.Engine.Physics;
+
+/// <summary>
+/// A collider's shape in the physics world, placed in its body's frame, carrying the collider it belongs to so
+/// that contacts, casts and queries map straight back to the game's objects.
+/// </summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public ColliderShape(Collider owner, RigidBodyShape shape, JVector translation, JMatrix orientation)
+        : base(shape, translation, orientation)
+    {
+        Owner = owner;
+    }
+
+    /// <summary>The collider; null once the collider let go of this shape (its removal may still be pending).</summary>
+    public Collider? Owner { get; set; }
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using SquashLine.Engine.Scene;
+
+namespace SquashLine.Engine.Physics;
+
+/// <summary>
+/// The physics of one engine: rigid bodies, static colliders, triggers and character movers, stepped once per
+/// fixed step with the engine's step length, deterministically (the same scene and inputs give the same
+/// results). Before each step, kinematic bodies, static colliders and any body whose transform was moved by game
+/// code are placed from their transforms; after it, dynamic bodies write their placement back, then trigger-entry
+/// and collision-begin calls go to the behaviours of both objects. Reached as <see cref="GameEngine.Physics"/>.
+/// </summary>
+public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
+{
+    /// <summary>The smallest size a shape is given, so that a zero size does not break the collision tests.</summary>
+    internal const float MinimumExtent = 1e-3f;
+
+    private const float LongestSubstep = 1f / 60f;
+
+    private readonly GameEngine _engine;
+    private readonly World _world;
+    private readonly List<Rigidbody> _rigidbodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _triggers = [];
+    private readonly List<Collider> _reattach = [];
+    private readonly uint[] _layerCollisions = new uint[32];
+    private readonly Action<Arbiter> _onBeginCollide;
+    private int _nextColliderId;
+    private long _stepCount;
+
+    internal PhysicsWorld(GameEngine engine)
+    {
+        _engine = engine;
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+            Gravity = new Vector3(0f, -9.81f, 0f).ToJitter(),
+        };
+        _world.BroadPhaseFilter = new LayerPairFilter(this);
+        Array.Fill(_layerCollisions, uint.MaxValue);
+        _onBeginCollide = OnBeginCollide;
+        _raycastPre = RaycastPre;
+        _castPost = CastPost;
+        _sweepPre = SweepPre;
+        _sweepPost = SweepPost;
+    }
+
+    /// <summary>The acceleration of every body that uses gravity; (0, -9.81, 0) unless changed.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJitter();
+    }
+
+    /// <summary>How many steps have run.</summary>
+    public long StepCount => _stepCount;
+
+    /// <summary>How many colliders are in the world.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Sets whether solid colliders on the two layers touch each other (and whether triggers see them).</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (collide)
+        {
+            _layerCollisions[a] |= 1u << b;
+            _layerCollisions[b] |= 1u << a;
+        }
+        else
+        {
+            _layerCollisions[a] &= ~(1u << b);
+            _layerCollisions[b] &= ~(1u << a);
+        }
+    }
+
+    /// <summary>Whether colliders on the two layers touch each other.</summary>
+    public bool GetLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (_layerCollisions[a] & (1u << b)) != 0;
+    }
+
+    /// <summary>A hash of every body's placement and velocity, for checking that two runs went the same way.</summary>
+    public ulong StateHash()
+    {
+        var hash = 14695981039346656037UL;
+        hash = Mix(hash, _stepCount);
+        foreach (var rb in _rigidbodies)
+        {
+            if (rb.Body is { } body)
+            {
+                hash = Mix(hash, body.Position.ToNumerics());
+                hash = Mix(hash, body.Orientation.ToNumerics());
+                hash = Mix(hash, body.Velocity.ToNumerics());
+                hash = Mix(hash, body.AngularVelocity.ToNumerics());
+            }
+        }
+
+        foreach (var c in _colliders)
+        {
+            if (c.OwnsBody && c.Body is { } body)
+            {
+                hash = Mix(hash, body.Position.ToNumerics());
+            }
+        }
+
+        return hash;
+    }
+
+    /// <inheritdoc />
+    public void FixedStep(float stepSeconds) => Step(stepSeconds);
+
+    /// <summary>Releases the physics library's memory; the engine does this when it shuts down. Nothing steps after it.</summary>
+    public void Dispose()
+    {
+        if (!_world.IsDisposed)
+        {
+            _world.Dispose();
+        }
+    }
+
+    /// <summary>Runs one physics step of the given length with its syncs and calls (the engine's fixed step does this).</summary>
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f) || _world.IsDisposed)
+        {
+            return;
+        }
+
+        RemovePending();
+        SyncFromTransforms(dt);
+        var substeps = Math.Max(1, (int)MathF.Ceiling((dt / LongestSubstep) - 1e-4f));
+        if (_world.SubstepCount != substeps)
+        {
+            _world.SubstepCount = substeps;
+        }
+
+        BeginContactCapture();
+        _world.Step(dt, false);
+        EndContactCapture();
+        WriteBackDynamicBodies();
+        FindTriggerEntries();
+        _stepCount++;
+        Dispatch();
+    }
+
+    internal bool LayersCollide(int a, int b) => (_layerCollisions[a] & (1u << b)) != 0;
+
+    internal bool MaySolidsTouch(Collider a, Collider b)
+    {
+        if (a.ActsAsTrigger || b.ActsAsTrigger || !LayersCollide(a.GameObject.Layer, b.GameObject.Layer))
+        {
+            return false;
+        }
+
+        return !(a is CharacterController && b.Transform.IsChildOf(a.Transform))
+            && !(b is CharacterController && a.Transform.IsChildOf(b.Transform));
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        c.World = this;
+        if (c.Shape is not null || _world.IsDisposed)
+        {
+            return;
+        }
+
+        c.Id = ++_nextColliderId;
+        _colliders.Add(c);
+        AttachShape(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (_colliders.Remove(c))
+        {
+            DetachShape(c);
+        }
+    }
+
+    internal void RebuildCollider(Collider c)
+    {
+        if (c.Shape is null)
+        {
+            return;
+        }
+
+        var id = c.Id;
+        DetachShape(c);
+        AttachShape(c);
+        c.Id = id;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
+        }
+    }
+
+    /// <summary>True when the behaviour stays in the world: alive, enabled, and no object above it switched off.</summary>
+    private static bool IsLive(Behaviour b)
+    {
+        if (!b.IsAlive || !b.Enabled)
+        {
+            return false;
+        }
+
+        for (var t = b.Transform; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf || !t.GameObject.IsAlive)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static Rigidbody? FindRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody { Body: not null } rb)
+                {
+                    return rb;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectColliders(Transform t, List<Collider> into)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c)
+            {
+                into.Add(c);
+            }
+        }
+
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectColliders(children[i], into);
+        }
+    }
+
+    private static ulong Mix(ulong hash, long value)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            hash = (hash ^ (byte)(value >> (8 * i))) * 1099511628211UL;
+        }
+
+        return hash;
+    }
+
+    private static ulong Mix(ulong hash, float value) => Mix(hash, (long)BitConverter.SingleToInt32Bits(value));
+
+    private static ulong Mix(ulong hash, Vector3 v) => Mix(Mix(Mix(hash, v.X), v.Y), v.Z);
+
+    private static ulong Mix(ulong hash, Quaternion q) => Mix(Mix(Mix(Mix(hash, q.X), q.Y), q.Z), q.W);
+}

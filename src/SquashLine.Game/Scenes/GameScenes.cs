@@ -1,0 +1,13 @@
+using SquashLine.Engine.Scene;
+
+namespace SquashLine.Game.Scenes;
+
+/// <summary>The game's scenes, for a host to register, and the one the game opens with.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string FirstScene = MatchScene.Name;
+
+    /// <summary>Every scene of the game.</summary>
+    public static IReadOnlyList<SceneDefinition> All { get; } = [MatchScene.Definition];
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using SquashLine.Engine;
+using SquashLine.Engine.Animation;
+using SquashLine.Engine.Audio;
+using SquashLine.Engine.Input;
+using SquashLine.Engine.Rendering;
+using SquashLine.Engine.Scene;
+using SquashLine.Engine.UI;
+using SquashLine.Game.Match;
+using static SquashLine.Game.Scenes.SceneKit;
+
+namespace SquashLine.Game.Scenes;
+
+public static partial class MatchScene
+{
+    private static readonly Color Ink = Color.FromHex("#23283A");
+    private static readonly Color Cream = Color.FromHex("#FFF8EC");
+
+    private static void BuildCanvas(GameEngine engine, SceneRefs refs)
+    {
+        var canvasObj = engine.CreateObject("Canvas");
+        canvasObj.AddComponent<Canvas>();
+        var canvas = canvasObj.Transform;
+        var ui = canvasObj.AddComponent<UIHandler>();
+
+        var mainPanels = Stretched(engine, "MainPanels", canvas).GameObject;
+        BuildClock(engine, mainPanels.transformOf(), refs);
+        BuildScoreboard(engine, mainPanels.transformOf(), refs);
+        BuildMap(engine, mainPanels.transformOf(), refs);
+        BuildCatchButton(engine, mainPanels.transformOf(), ui);
+        mainPanels.SetActive(false);
+
+        var joystick = Stretched(engine, "JoySticks", canvas).GameObject;
+        joystick.AddComponent<JoystickArea>();
+
+        var end = Stretched(engine, "GameCompletes", canvas);
+        Picture(end, new Color(0.08f, 0.1f, 0.18f, 0.45f), raycastTarget: true);
+        var endBadge = Rect(engine, "Badge", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(560f, 170f));
+        Picture(endBadge, Color.FromHex("#FF5A5F"), Sprites.Panel);
+        Label(Stretched(engine, "Title", endBadge.Transform), "TIME'S UP!", 78, Cream);
+        end.GameObject.SetActive(false);
+
+        refs.GettingData = engine.CreateObject("GettingData", canvas);
+        refs.GettingData.SetActive(false);
+
+        ui.MainPanels = mainPanels;
+        ui.JoySticks = joystick;
+        ui.GameCompletes = end.GameObject;
+        ui.CatchColor = Color.FromHex("#2EC4B6");
+        ui.ThrowColor = Color.FromHex("#FF9F1C");
+
+        BuildCountdown(engine, canvas, mainPanels);
+    }
+
+    private static Transform transformOf(this GameObject obj) => obj.Transform;
+
+    private static void BuildClock(GameEngine engine, Transform panels, SceneRefs refs)
+    {
+        var clock = Rect(engine, "Clock", panels, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(250f, 86f));
+        Picture(clock, Ink.WithAlpha(0.92f), Sprites.Panel);
+        var text = Label(Stretched(engine, "TimerText", clock.Transform), GameHandler.FormatTime(60f), 50, Cream);
+        refs.TimerText = text;
+        var animator = clock.GameObject.AddComponent<Animator>();
+        animator.Controller = Controllers.Clock;
+        var handler = clock.GameObject.AddComponent<ClockHandler>();
+        var source = clock.GameObject.AddComponent<AudioSource>();
+        source.Clip = Sounds.ClockTick;
+        source.Loop = true;
+        source.PlayOnAwake = false;
+        handler.ClockSource = source;
+        animator.BindEvent("StartCounter", handler.StartCounter);
+        refs.ClockAnimator = animator;
+    }
+
+    private static void BuildScoreboard(GameEngine engine, Transform panels, SceneRefs refs)
+    {
+        var board = Rect(engine, "Scoreboard", panels, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(230f, 214f), new Vector2(0f, 1f));
+        Picture(board, Ink.WithAlpha(0.82f), Sprites.Panel);
+        // The scoreboard keeps counting behind the results, so it lives outside the panels that hide.
+        var scores = engine.CreateObject("ScoreHandler").AddComponent<ScoreHandler>();
+        var rows = new[] { ("Purple", Color.FromHex("#B38CFF")), ("Yellow", Color.FromHex("#FFD23F")), ("Blue", Color.FromHex("#4CC9F0")), ("Red", Color.FromHex("#FF5A5F")) };
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var (name, tint) = rows[i];
+            var row = Rect(engine, name + "Row", board.Transform, new Vector2(0f, 1f), new Vector2(16f, -16f - (i * 48f)), new Vector2(198f, 42f), new Vector2(0f, 1f));
+            var chip = Picture(Rect(engine, "Chip", row.Transform, new Vector2(0f, 0.5f), new Vector2(21f, 0f), new Vector2(34f, 34f)), tint, Sprites.Circle);
+            // Each zone tints its colour's chip with its dealt look when the match starts.
+            foreach (var zone in refs.Zones)
+            {
+                if (zone.FaceColor.ToString() == name)
+                {
+                    zone.WinnerText = chip;
+                }
+            }
+
+            Label(Rect(engine, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(100f, 40f), new Vector2(0f, 0.5f)), i == 0 ? "YOU" : name.ToUpperInvariant(), 22, Cream, TextAlignment.MiddleLeft);
+            var value = Label(Rect(engine, "Score", row.Transform, new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(80f, 40f), new Vector2(1f, 0.5f)), "00", 30, Cream, TextAlignment.MiddleRight);
+            switch (name)
+            {
+                case "Purple":
+                    scores.PurpleText = value;
+                    break;
+                case "Yellow":
+                    scores.YellowText = value;
+                    break;
+                case "Blue":
+                    scores.BlueText = value;
+                    break;
+                default:
+                    scores.RedText = value;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A small map of the arena: each catch zone's chip sits in the slot of the place its slide stands on.</summary>
+    private static void BuildMap(GameEngine engine, Transform panels, SceneRefs refs)
+    {
+        var map = Rect(engine, "ArenaMap", panels, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(190f, 190f), new Vector2(1f, 1f));
+        Picture(map, Ink.WithAlpha(0.82f), Sprites.Panel);
+        Picture(Rect(engine, "ConveyorStrip", map.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 120f)), Color.FromHex("#59606E"), Sprites.Panel);
+        foreach (var place in SlidePlaces)
+        {
+            // Arena x and z map onto the map's x and y.
+            var slot = Rect(engine, "Slot", map.Transform, new Vector2(0.5f, 0.5f), new Vector2(place.X * 12f, (place.Z - 0.5f) * 12f), new Vector2(34f, 34f));
+            Picture(slot, Cream.WithAlpha(0.18f), Sprites.Circle);
+            refs.UiPlaces.Add(slot.Transform);
+        }
+
+        var tints = new[] { Color.FromHex("#FFD23F"), Color.FromHex("#B38CFF"), Color.FromHex("#4CC9F0"), Color.FromHex("#FF5A5F") };
+        for (var i = 0; i < refs.Slides.Count; i++)
+        {
+            var chip = Rect(engine, "ZoneChip", map.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
+            Picture(chip, tints[i], Sprites.Circle);
+            refs.UiSlides.Add(chip.Transform);
+            var zone = refs.Zones[i];
+            zone.ButtonUI = chip.GameObject;
+            zone.SpwanPosition = chip.Transform;
+            zone.SpwanUI = ScorePopup;
+        }
+    }
+
+    /// <summary>The "+25" that rises beside a zone's map chip when it scores.</summary>
+    private static readonly ObjectTemplate ScorePopup = new("ScorePopup", obj =>
+    {
+        var rect = RectTransform.GetOrAdd(obj);
+        rect.AnchoredPosition = new Vector2(0f, 30f);
+        rect.SizeDelta = new Vector2(90f, 40f);
+        var label = obj.AddComponent<TextLabel>();
+        label.Text = "+25";
+        label.FontSize = 30;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Wrap = false;
+        label.RaycastTarget = false;
+        label.CrossFadeAlpha(0f, 2f, ignoreTimeScale: false);
+    });
+
+    private static void BuildCatchButton(GameEngine engine, Transform panels, UIHandler ui)
+    {
+        var buttonRect = Rect(engine, "CatchButton", panels, new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(170f, 170f));
+        var image = Picture(buttonRect, Color.FromHex("#2EC4B6"), Sprites.Circle, raycastTarget: true);
+        var button = buttonRect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Label(Stretched(engine, "Label", buttonRect.Transform), "CATCH", 34, Cream);
+        ui.CatchButton = buttonRect.GameObject;
+        ui.CatchGraphics = buttonRect.GameObject;
+    }
+
+    private static void BuildCountdown(GameEngine engine, Transform canvas, GameObject mainPanels)
+    {
+        var popup = Stretched(engine, "CountdownPopup", canvas);
+        Picture(popup, new Color(0.08f, 0.1f, 0.18f, 0.35f));
+        var badge = Rect(engine, "Badge", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        Picture(badge, Color.FromHex("#FFD23F"), Sprites.Burst);
+        var message = Rect(engine, "Message", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        var label = Label(message, string.Empty, 120, Ink);
+        var countdown = message.GameObject.AddComponent<CountDownMessage>();
+        var source = message.GameObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.IgnoreListenerVolume = false;
+        countdown.CountdownPopup = popup.GameObject;
+        countdown.MainPanels = mainPanels;
+        countdown._CountClip = Sounds.CountBeep;
+        countdown._StartClip = Sounds.StartHorn;
+        _ = label;
+
+        var animator = popup.GameObject.AddComponent<Animator>();
+        animator.Controller = Controllers.Countdown;
+        animator.UpdateMode = AnimatorUpdateMode.RealTime;
+        animator.BindEvent("SetMessage", countdown.SetMessage);
+        animator.BindEvent("IncreaseID", countdown.IncreaseID);
+    }
+
+    private static void BuildDirector(GameEngine engine, SceneRefs refs)
+    {
+        var scroller = engine.CreateObject("ConveyorScroller").AddComponent<MoveHandler>();
+        _ = scroller;
+        var director = engine.CreateObject("GameHandler").AddComponent<GameHandler>();
+        // The director's start step must come before the contestants', which copy its match counter.
+        director.ExecutionOrder = -100;
+        director.ClockHandler = refs.ClockAnimator;
+        director.TimerText = refs.TimerText;
+        director.TotalPlayers = [.. refs.Players];
+        director.TotalMaterials = [.. Looks.Materials];
+        director.TotalSliderMaterials = [.. Looks.SlideMaterials];
+        director.TotalSliderColors = [.. Looks.SlideLights];
+        director.FaceSliders = refs.Slides;
+        director.TargetSliderPosition = refs.Places;
+        director.UIFaceSliders = refs.UiSlides;
+        director.TargetUIPosition = refs.UiPlaces;
+        director.GettingData = refs.GettingData;
+        director.Levels = [.. refs.Levels];
+        director.Rollers = [.. refs.Rollers];
+    }
+}

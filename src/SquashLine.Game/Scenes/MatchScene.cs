@@ -1,0 +1,93 @@
+using System.Numerics;
+using SquashLine.Engine;
+using SquashLine.Engine.Rendering;
+using SquashLine.Engine.Scene;
+using SquashLine.Engine.UI;
+using SquashLine.Game.Faces;
+using SquashLine.Game.Match;
+using static SquashLine.Game.Scenes.SceneKit;
+
+namespace SquashLine.Game.Scenes;
+
+/// <summary>
+/// Builds the match scene: the arena, the conveyor with its rollers, the catch-zone slides and their places,
+/// the contestants, and the match canvas (clock, scores, panels, countdown popup). Objects are built in the
+/// order their creation calls need: the countdown and the scroller before the director.
+/// </summary>
+public static partial class MatchScene
+{
+    /// <summary>The match scene's name.</summary>
+    public const string Name = GameHandler.MatchSceneName;
+
+    /// <summary>The match scene's build index.</summary>
+    public const int BuildIndex = 1;
+
+    /// <summary>The scene as data, ready to register.</summary>
+    public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
+
+    /// <summary>Colour identities in the order the contestants are listed: the player first.</summary>
+    internal static readonly FaceColor.FaceColors[] ContestantColors =
+        [FaceColor.FaceColors.Purple, FaceColor.FaceColors.Yellow, FaceColor.FaceColors.Blue, FaceColor.FaceColors.Red];
+
+    private static void Build(GameEngine engine)
+    {
+        var refs = new SceneRefs();
+        BuildCameraAndLight(engine);
+        BuildArena(engine, refs);
+        BuildConveyor(engine, refs);
+        BuildLine(engine, refs);
+        BuildSlides(engine, refs);
+        BuildContestants(engine, refs);
+        BuildCanvas(engine, refs);
+        BuildDirector(engine, refs);
+    }
+
+    private static void BuildCameraAndLight(GameEngine engine)
+    {
+        var camera = Node(engine, "Main Camera", null, new Vector3(0f, 13.5f, -12.5f)).AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 42f;
+        camera.ClearColor = Color.FromHex("#9FD8F5");
+        camera.Transform.LookAt(new Vector3(0f, 0f, 0.6f));
+
+        var sun = Node(engine, "Directional Light", null).AddComponent<Light>();
+        sun.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(52f, -30f, 0f));
+        sun.Color = new Color(1f, 0.95f, 0.86f);
+        sun.Intensity = 1.05f;
+        sun.Ambient = new Color(0.46f, 0.5f, 0.58f);
+    }
+
+    /// <summary>What the builders hand on to the director and the panels.</summary>
+    private sealed class SceneRefs
+    {
+        public List<GameObject> Levels { get; } = [];
+
+        public List<GameObject> Rollers { get; } = [];
+
+        public List<Transform> Slides { get; } = [];
+
+        public List<Transform> Places { get; } = [];
+
+        public List<GameObject> Players { get; } = [];
+
+        public List<Contestants.CatchHandler> Zones { get; } = [];
+
+        public List<Material> Looks { get; } = [];
+
+        public List<Material> SlideLooks { get; } = [];
+
+        public List<Color> SlideLights { get; } = [];
+
+        public List<Transform> UiSlides { get; } = [];
+
+        public List<Transform> UiPlaces { get; } = [];
+
+        public TextLabel? TimerText { get; set; }
+
+        public SquashLine.Engine.Animation.Animator? ClockAnimator { get; set; }
+
+        public GameObject? GettingData { get; set; }
+
+        public Faces.FaceSpawner? Spawner { get; set; }
+    }
+}
