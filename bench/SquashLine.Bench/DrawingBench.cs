@@ -11,6 +11,9 @@ internal sealed class DrawingBench : IBenchmark
 {
     private const int MeasuredFrames = 600;
 
+    // The bench project does not reference the desktop host, so the test scene goes by name.
+    private const string Scene = "TestScene";
+
     // The game leaves out its first 60 frames (shader compiles, first uploads) from the frame figures.
     private const int WarmUpFrames = 60;
 
@@ -23,7 +26,7 @@ internal sealed class DrawingBench : IBenchmark
         var game = FindGame();
         var data = Path.Combine(Path.GetTempPath(), "squashline-drawing-bench-" + Guid.NewGuid().ToString("N"));
         var frames = (MeasuredFrames + WarmUpFrames + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        string[] gameArgs = [game, "--data-dir", data, "--size", "1280x720", "--frame-stats", "--frames", frames, "--seed", "1"];
+        string[] gameArgs = [game, "--data-dir", data, "--size", "1280x720", "--frame-stats", "--frames", frames, "--seed", "1", "--scene", Scene];
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (!hasDisplay)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SquashLine.Engine;
+using SquashLine.Engine.Physics;
 using SquashLine.Engine.Rendering;
 using EngineCamera = SquashLine.Engine.Rendering.Camera;
 using EngineColor = SquashLine.Engine.Rendering.Color;
@@ -15,7 +16,7 @@ namespace SquashLine.Desktop.Drawing;
 
 /// <summary>
 /// Draws the 3D scene from the main camera: opaque mesh passes through the lit shader, then with the depth mask
-/// off the blob shadows and decals on the ground, the transparent passes far to near, the sprites and the
+/// off the blob shadows and decals on the surface below (found by a physics ray cast when the scene has physics), the transparent passes far to near, the sprites and the
 /// particles as camera-facing squares.
 /// </summary>
 internal sealed unsafe class WorldDrawer
@@ -105,8 +106,10 @@ internal sealed unsafe class WorldDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawShadows(world);
-        DrawDecals(world);
+        // The physics world only when the scene made one: asking engine.Physics would create it.
+        var physics = engine.GetSystem<PhysicsWorld>();
+        DrawShadows(world, physics);
+        DrawDecals(world, physics);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         DrawTransparent();
@@ -214,7 +217,7 @@ internal sealed unsafe class WorldDrawer
         Raylib.DrawMesh(part, _material, model);
     }
 
-    private void DrawShadows(RenderWorld world)
+    private void DrawShadows(RenderWorld world, PhysicsWorld? physics)
     {
         var blob = _textures.Get(_shadowBlob);
         var shadows = world.BlobShadows;
@@ -222,7 +225,10 @@ internal sealed unsafe class WorldDrawer
         {
             var shadow = shadows[i];
             var at = shadow.Transform.Position;
-            var ground = shadow.FallbackGroundHeight;
+            // The ground is the first surface straight below (the object's own collider is not hit from inside).
+            var ground = physics is not null && physics.Raycast(at, -Vector3.UnitY, out var below, shadow.MaxDistance)
+                ? below.Point.Y
+                : shadow.FallbackGroundHeight;
             var height = at.Y - ground;
             if (height < -0.05f || height > shadow.MaxDistance || !(shadow.Radius > 0f))
             {
@@ -241,7 +247,7 @@ internal sealed unsafe class WorldDrawer
         }
     }
 
-    private void DrawDecals(RenderWorld world)
+    private void DrawDecals(RenderWorld world, PhysicsWorld? physics)
     {
         var decals = world.DecalProjectors;
         for (var i = 0; i < decals.Count; i++)
@@ -252,16 +258,24 @@ internal sealed unsafe class WorldDrawer
                 continue;
             }
 
-            // The ground is the plane y = 0 (no physics to find a surface); the decal shows where its box meets it.
+            // The decal shows where its box first meets a surface: a collider when there is physics, else the plane y = 0.
             var t = decal.Transform;
             var forward = t.Forward;
             var size = decal.Size;
-            if (forward.Y > -0.01f)
+            float reach;
+            if (physics is not null && physics.Raycast(t.Position, forward, out var surface, size.Z))
+            {
+                reach = surface.Distance;
+            }
+            else if (forward.Y < -0.01f)
+            {
+                reach = t.Position.Y / -forward.Y;
+            }
+            else
             {
                 continue;
             }
 
-            var reach = t.Position.Y / -forward.Y;
             if (reach < 0f || reach > size.Z)
             {
                 continue;

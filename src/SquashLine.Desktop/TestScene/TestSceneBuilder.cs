@@ -2,6 +2,7 @@ using System.Numerics;
 using SquashLine.Engine;
 using SquashLine.Engine.Audio;
 using SquashLine.Engine.Input;
+using SquashLine.Engine.Physics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
@@ -11,7 +12,7 @@ namespace SquashLine.Desktop.TestScene;
 /// <summary>
 /// The host's own scene, for trying the window, input, drawing and sound without the game: a lit floor; a red
 /// box, a blue sphere, a yellow capsule and a purple cylinder in a row (left to right as the camera sees them);
-/// a striped belt whose texture scrolls; a looping spark fountain; a billboard sprite; a paint splash decal;
+/// a striped belt whose texture scrolls; colliders on the floor and the belt; a looping spark fountain; a billboard sprite; a paint splash decal;
 /// blob shadows; and a canvas with a title, an image, a fill bar, a button that paints the box green, a slider
 /// for the belt's speed, a toggle for the sparks and a text field. Places and colours: <see cref="TestSceneLayout"/>.
 /// </summary>
@@ -51,7 +52,11 @@ public static class TestSceneBuilder
         sun.Ambient = new Color(0.36f, 0.39f, 0.46f);
 
         var floorMaterial = new Material("Floor") { MainTexture = TestSceneTextures.Checker(), TextureScale = new Vector2(66f, 66f) };
-        AddMesh(engine, "Floor", Mesh.CreatePlane(200f, 200f), floorMaterial, Vector3.Zero);
+        var floor = AddMesh(engine, "Floor", Mesh.CreatePlane(200f, 200f), floorMaterial, Vector3.Zero);
+        // Colliders on the floor and the belt, so shadows and the splash find their surfaces by ray cast.
+        var floorCollider = floor.GameObject.AddComponent<BoxCollider>();
+        floorCollider.Size = new Vector3(200f, 0.2f, 200f);
+        floorCollider.Center = new Vector3(0f, -0.1f, 0f);
 
         boxMaterial = new Material("Big Box") { Color = TestSceneLayout.BoxRed };
         var box = AddMesh(engine, "Big Box", Mesh.CreateBox(1.6f), boxMaterial, TestSceneLayout.BoxPosition);
@@ -84,6 +89,7 @@ public static class TestSceneBuilder
 
         var beltMaterial = new Material("Belt") { MainTexture = TestSceneTextures.Stripes(), TextureScale = new Vector2(9f, 1f) };
         var beltObject = AddMesh(engine, "Belt", Mesh.CreateBox(new Vector3(10f, 0.3f, 1.3f)), beltMaterial, new Vector3(0f, 0.15f, 3.4f));
+        beltObject.GameObject.AddComponent<BoxCollider>().Size = new Vector3(10f, 0.3f, 1.3f);
         belt = beltObject.GameObject.AddComponent<TextureScroller>();
         belt.Material = beltMaterial;
         belt.Speed = 0.6f;
@@ -108,7 +114,7 @@ public static class TestSceneBuilder
 
         var coinTexture = TestSceneTextures.Disc(64, new Color(1f, 0.72f, 0.18f), new Color(1f, 0.95f, 0.8f), "Coin");
         var coin = engine.CreateObject("Coin Sprite");
-        coin.Transform.Position = new Vector3(-2.3f, 3f, 2.2f);
+        coin.Transform.Position = new Vector3(-2.3f, 2.6f, 3.4f);
         var sprite = coin.AddComponent<SpriteRenderer>();
         sprite.Sprite = Sprite.Create(coinTexture, 64f);
         sprite.Billboard = true;

@@ -16,7 +16,7 @@ public sealed class ButtonClickTests
         using var data = new TempFolder();
         var path = Path.Combine(data.Path, "clicked.png");
         using var display = PointerDisplay.Start();
-        using var game = display.StartGame(["--data-dir", data.Path, "--seed", "3", "--screenshot-after", "6", path]);
+        using var game = display.StartGame(["--data-dir", data.Path, "--scene", TestSceneBuilder.SceneName, "--seed", "3", "--screenshot-after", "6", path]);
 
         Assert.True(game.WaitForLine("First frame drawn", Patience), "the game never drew a frame:\n" + game.Output);
         var window = display.WaitForWindow(Patience);

@@ -1,4 +1,5 @@
 using SquashLine.Desktop.Tests.Harness;
+using SquashLine.Desktop.TestScene;
 
 namespace SquashLine.Desktop.Tests.Drawing;
 
@@ -15,7 +16,7 @@ public sealed class TestSceneShot : IDisposable
         }
 
         var path = Path.Combine(_data.Path, "scene.png");
-        Run = GameProcess.Run(["--data-dir", _data.Path, "--seed", "3", "--screenshot-after", "2.5", path], TimeSpan.FromSeconds(60));
+        Run = GameProcess.Run(["--data-dir", _data.Path, "--scene", TestSceneBuilder.SceneName, "--seed", "3", "--screenshot-after", "2.5", path], TimeSpan.FromSeconds(60));
         Image = File.Exists(path) ? PngImage.Load(path) : null;
     }
 
