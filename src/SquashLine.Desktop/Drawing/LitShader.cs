@@ -5,7 +5,7 @@ namespace SquashLine.Desktop.Drawing;
 
 /// <summary>
 /// The scene's one lighting shader: a directional sun with a soft wrap, a sky-and-ground hemisphere ambient, a
-/// faint rim and highlight, the material's colour, texture (placed by offset and scale) and glow, and a distance
+/// faint rim and highlight, a soft shoulder on the brights, the material's colour, texture (placed by offset and scale) and glow, and a distance
 /// haze toward the horizon colour. raylib's attribute and uniform names feed it, so DrawMesh sets the matrices,
 /// the diffuse colour and the texture.
 /// </summary>
@@ -66,6 +66,9 @@ internal sealed class LitShader
             float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.22;
             float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), 40.0) * 0.18 * step(0.0, dot(n, toLight));
             vec3 lit = base.rgb * (ambient + sunColor * wrapped) + (skyAmbient * rim) + (sunColor * highlight);
+            // A soft shoulder instead of a hard clip, so a sunlit white floor keeps its shading.
+            vec3 over = max(lit - 0.75, 0.0);
+            lit = lit - over + over / (1.0 + over * 4.0);
             vec3 rgb = mix(lit, base.rgb, unlit) + emission;
             float haze = smoothstep(hazeRange.x, hazeRange.y, length(viewPosition - fragPosition));
             rgb = mix(rgb, hazeColor, haze * (1.0 - unlit));
