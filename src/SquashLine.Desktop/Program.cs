@@ -71,9 +71,9 @@ public static class Program
             Raylib.ToggleBorderlessWindowed();
         }
 
-        IFrameDrawer drawer = new PlaceholderDrawer();
+        IFrameDrawer drawer = new Drawing.SceneDrawer();
         drawer.Load(engine);
-        ISoundOutput sound = new SilentSoundOutput();
+        ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
 
         using var signal = new QuitSignal();

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SquashLine.Desktop.Drawing;
+
+/// <summary>
+/// The scene's one lighting shader: a directional sun with a soft wrap, a sky-and-ground hemisphere ambient, a
+/// faint rim and highlight, a soft shoulder on the brights, the material's colour, texture (placed by offset and scale) and glow, and a distance
+/// haze toward the horizon colour. raylib's attribute and uniform names feed it, so DrawMesh sets the matrices,
+/// the diffuse colour and the texture.
+/// </summary>
+internal sealed class LitShader
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        uniform vec2 uvOffset;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvScale + uvOffset;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform vec3 hazeColor;
+        uniform vec2 hazeRange;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform float opaque;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -sunDirection;
+            vec3 toView = normalize(viewPosition - fragPosition);
+            float wrapped = max((dot(n, toLight) + 0.15) / 1.15, 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.22;
+            float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), 40.0) * 0.18 * step(0.0, dot(n, toLight));
+            vec3 lit = base.rgb * (ambient + sunColor * wrapped) + (skyAmbient * rim) + (sunColor * highlight);
+            // A soft shoulder instead of a hard clip, so a sunlit white floor keeps its shading.
+            vec3 over = max(lit - 0.75, 0.0);
+            lit = lit - over + over / (1.0 + over * 4.0);
+            vec3 rgb = mix(lit, base.rgb, unlit) + emission;
+            float haze = smoothstep(hazeRange.x, hazeRange.y, length(viewPosition - fragPosition));
+            rgb = mix(rgb, hazeColor, haze * (1.0 - unlit));
+            finalColor = vec4(rgb, mix(base.a, 1.0, opaque));
+        }
+        """;
+
+    private int _uvScale;
+    private int _uvOffset;
+    private int _sunDirection;
+    private int _sunColor;
+    private int _skyAmbient;
+    private int _groundAmbient;
+    private int _viewPosition;
+    private int _hazeColor;
+    private int _hazeRange;
+    private int _emission;
+    private int _unlit;
+    private int _opaque;
+
+    /// <summary>The compiled shader; id 0 until <see cref="Load"/>.</summary>
+    public Shader Shader { get; private set; }
+
+    /// <summary>Compiles the shader and finds its uniforms; false (with raylib's default shader in its place) when it does not compile.</summary>
+    public bool Load()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader))
+        {
+            return false;
+        }
+
+        _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
+        _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _hazeColor = Raylib.GetShaderLocation(Shader, "hazeColor");
+        _hazeRange = Raylib.GetShaderLocation(Shader, "hazeRange");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _opaque = Raylib.GetShaderLocation(Shader, "opaque");
+        return true;
+    }
+
+    /// <summary>Sets what stays the same for the whole frame; directions and positions in raylib's world.</summary>
+    public void SetFrame(in FrameLighting light)
+    {
+        Raylib.SetShaderValue(Shader, _sunDirection, light.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, light.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _skyAmbient, light.SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _groundAmbient, light.GroundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewPosition, light.ViewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _hazeColor, light.HazeColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _hazeRange, light.HazeRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Sets one draw's material values (the colour and texture go through raylib's material).</summary>
+    public void SetMaterial(Vector2 uvScale, Vector2 uvOffset, Vector3 emission, bool unlit, bool opaque)
+    {
+        Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Unloads the shader.</summary>
+    public void Unload()
+    {
+        if (Shader.Id != 0)
+        {
+            Raylib.UnloadShader(Shader);
+            Shader = default;
+        }
+    }
+}
+
+/// <summary>The light of one frame, in raylib's world.</summary>
+internal readonly record struct FrameLighting(
+    Vector3 SunDirection,
+    Vector3 SunColor,
+    Vector3 SkyAmbient,
+    Vector3 GroundAmbient,
+    Vector3 ViewPosition,
+    Vector3 HazeColor,
+    Vector2 HazeRange);

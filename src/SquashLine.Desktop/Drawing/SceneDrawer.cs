@@ -1,0 +1,118 @@
+using Raylib_cs;
+using SquashLine.Engine;
+using RlColor = Raylib_cs.Color;
+
+namespace SquashLine.Desktop.Drawing;
+
+/// <summary>
+/// The game's drawer: a sky gradient from the main camera's clear colour, the 3D scene from that camera
+/// (<see cref="WorldDrawer"/>), then the canvases (<see cref="CanvasDrawer"/>). It owns the GPU copies of the
+/// engine's meshes and textures, the shader and the font, and frees them all in <see cref="Unload"/>.
+/// </summary>
+public sealed class SceneDrawer : IFrameDrawer
+{
+    private static readonly RlColor NoCameraTop = new(44, 52, 72, 255);
+    private static readonly RlColor NoCameraBottom = new(18, 20, 30, 255);
+
+    private MeshCache? _meshes;
+    private TextureCache? _textures;
+    private TextDrawer? _text;
+    private WorldDrawer? _world;
+    private CanvasDrawer? _canvas;
+
+    /// <summary>How many engine meshes are on the GPU now.</summary>
+    public int MeshCount => _meshes?.Count ?? 0;
+
+    /// <summary>How many engine textures are on the GPU now.</summary>
+    public int TextureCount => _textures?.Count ?? 0;
+
+    /// <inheritdoc />
+    public void Load(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _meshes = new MeshCache(engine.Log);
+        _textures = new TextureCache();
+        _textures.Load();
+        _text = new TextDrawer();
+        _text.Load(engine.Log);
+        _world = new WorldDrawer(_meshes, _textures);
+        _world.Load();
+        if (!_world.HasLitShader)
+        {
+            engine.Log.Warning("The lighting shader did not compile; meshes are drawn flat with raylib's own shader.");
+        }
+
+        _canvas = new CanvasDrawer(_textures, _text);
+        engine.Log.Info($"Drawing with {(_text.FontPath is null ? "raylib's built-in font" : _text.FontPath)}.");
+    }
+
+    /// <inheritdoc />
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (_world is null || _canvas is null || _meshes is null || _textures is null)
+        {
+            return;
+        }
+
+        var camera = engine.Rendering.MainCamera;
+        if (camera is null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, NoCameraTop, NoCameraBottom);
+        }
+        else
+        {
+            var (top, horizon) = Sky(WorldSpace.ToRaylib(camera.ClearColor));
+            var horizonY = HorizonLine(camera, height);
+            Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
+            Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon);
+            _world.Draw(engine, camera, width, height, horizon);
+        }
+
+        _canvas.Draw(engine);
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    /// <inheritdoc />
+    public void Unload()
+    {
+        _world?.Unload();
+        _text?.Unload();
+        _meshes?.Unload();
+        _textures?.Unload();
+        _world = null;
+        _canvas = null;
+        _text = null;
+        _meshes = null;
+        _textures = null;
+    }
+
+    /// <summary>
+    /// The screen row where the ground meets the sky far away (pixels from the top), so the sky pales toward it;
+    /// the bottom edge when the camera looks straight up or down.
+    /// </summary>
+    internal static int HorizonLine(Engine.Rendering.Camera camera, int height)
+    {
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var flat = new System.Numerics.Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-4f)
+        {
+            return height;
+        }
+
+        var far = t.Position + (System.Numerics.Vector3.Normalize(flat) * camera.Far * 0.9f);
+        var screen = camera.WorldToScreenPoint(far);
+        return screen.Z > 0f ? Math.Clamp(height - (int)MathF.Round(screen.Y), 1, height) : height;
+    }
+
+    /// <summary>The sky's two ends for a clear colour: a deeper tone overhead, a pale haze at the horizon.</summary>
+    internal static (RlColor Top, RlColor Horizon) Sky(RlColor clear)
+    {
+        static byte Mix(byte a, byte b, float t) => (byte)Math.Clamp((int)MathF.Round(a + ((b - a) * t)), 0, 255);
+        var top = new RlColor(Mix(clear.R, 0, 0.18f), Mix(clear.G, 0, 0.12f), Mix(clear.B, 0, 0.05f), (byte)255);
+        var horizon = new RlColor(Mix(clear.R, 255, 0.5f), Mix(clear.G, 248, 0.5f), Mix(clear.B, 236, 0.45f), (byte)255);
+        return (top, horizon);
+    }
+}

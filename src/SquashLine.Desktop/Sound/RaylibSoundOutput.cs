@@ -1,0 +1,299 @@
+using Raylib_cs;
+using SquashLine.Engine;
+using SquashLine.Engine.App;
+using SquashLine.Engine.Audio;
+
+namespace SquashLine.Desktop.Sound;
+
+/// <summary>
+/// Plays the engine's audio commands through raylib. Each clip becomes one raylib sound (its float samples turned
+/// into 16-bit PCM) the first time it plays; each source plays its clip through an alias of that sound, and
+/// one-shots take a free alias from the clip's pool, so the same clip can overlap itself. Volumes arrive already
+/// multiplied by the listener volume. A looping source whose sound has ended is started again while the engine
+/// says it still plays. Without a sound device the game runs silently: one log line says so and every call is
+/// harmless.
+/// </summary>
+public sealed unsafe class RaylibSoundOutput : ISoundOutput
+{
+    /// <summary>Most copies of one clip sounding at once as one-shots; a further one-shot restarts the oldest.</summary>
+    public const int MaxOneShotsPerClip = 8;
+
+    private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
+    private readonly Dictionary<AudioSource, Voice> _voices = [];
+    private readonly List<AudioSource> _gone = [];
+    private DebugLog? _log;
+    private bool _deviceOpen;
+
+    /// <summary>True when a sound device was opened and sounds are heard.</summary>
+    public bool IsAudible => _deviceOpen;
+
+    /// <summary>How many clips are loaded as sounds.</summary>
+    public int LoadedClipCount => _clips.Count;
+
+    /// <inheritdoc />
+    public void Start(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _log = engine.Log;
+        Raylib.InitAudioDevice();
+        _deviceOpen = Raylib.IsAudioDeviceReady();
+        if (!_deviceOpen)
+        {
+            engine.Log.Info("No sound device could be opened; the game runs without sound.");
+        }
+    }
+
+    /// <inheritdoc />
+    public void Update(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var audio = engine.Audio;
+        while (audio.TryDequeue(out var command))
+        {
+            if (_deviceOpen)
+            {
+                Apply(command);
+            }
+        }
+
+        if (_deviceOpen)
+        {
+            KeepLoopsAndDropGoneSources();
+        }
+    }
+
+    /// <inheritdoc />
+    public void Stop()
+    {
+        foreach (var voice in _voices.Values)
+        {
+            ReleaseVoice(voice);
+        }
+
+        _voices.Clear();
+        foreach (var sounds in _clips.Values)
+        {
+            foreach (var alias in sounds.OneShots)
+            {
+                Raylib.StopSound(alias);
+                Raylib.UnloadSoundAlias(alias);
+            }
+
+            Raylib.StopSound(sounds.Sound);
+            Raylib.UnloadSound(sounds.Sound);
+        }
+
+        _clips.Clear();
+        if (_deviceOpen)
+        {
+            Raylib.CloseAudioDevice();
+            _deviceOpen = false;
+        }
+    }
+
+    /// <summary>A clip's samples as 16-bit PCM, rounded and held to range.</summary>
+    internal static void ToPcm16(ReadOnlySpan<float> samples, Span<short> destination)
+    {
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = samples[i];
+            destination[i] = float.IsNaN(s) ? (short)0 : (short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue);
+        }
+    }
+
+    private void Apply(in AudioCommand command)
+    {
+        var source = command.Source;
+        switch (command.Kind)
+        {
+            case AudioCommandKind.Play:
+                if (command.Clip is { } clip && Sounds(clip) is { } sounds)
+                {
+                    var voice = VoiceFor(source, clip, sounds);
+                    voice.Loop = command.Loop;
+                    voice.Paused = false;
+                    Raylib.SetSoundVolume(voice.Sound, command.Volume);
+                    Raylib.SetSoundPitch(voice.Sound, command.Pitch);
+                    // raylib sounds cannot start part-way in; a start position plays from the beginning.
+                    Raylib.PlaySound(voice.Sound);
+                }
+
+                break;
+            case AudioCommandKind.OneShot:
+                if (command.Clip is { } shot && Sounds(shot) is { } pool)
+                {
+                    var alias = pool.FreeOneShot();
+                    Raylib.SetSoundVolume(alias, command.Volume);
+                    Raylib.SetSoundPitch(alias, command.Pitch);
+                    Raylib.PlaySound(alias);
+                    if (_voices.TryGetValue(source, out var owner))
+                    {
+                        owner.LastOneShot = alias;
+                    }
+                }
+
+                break;
+            case AudioCommandKind.Stop:
+                if (_voices.TryGetValue(source, out var stopped))
+                {
+                    stopped.Loop = false;
+                    Raylib.StopSound(stopped.Sound);
+                    if (stopped.LastOneShot is { } last)
+                    {
+                        Raylib.StopSound(last);
+                    }
+                }
+
+                break;
+            case AudioCommandKind.VolumeChanged:
+                if (_voices.TryGetValue(source, out var louder))
+                {
+                    Raylib.SetSoundVolume(louder.Sound, command.Volume);
+                }
+
+                break;
+            case AudioCommandKind.Pause:
+                if (_voices.TryGetValue(source, out var held))
+                {
+                    held.Paused = true;
+                    Raylib.PauseSound(held.Sound);
+                }
+
+                break;
+            case AudioCommandKind.Resume:
+                if (_voices.TryGetValue(source, out var resumed))
+                {
+                    resumed.Paused = false;
+                    Raylib.ResumeSound(resumed.Sound);
+                }
+
+                break;
+            default:
+                break;
+        }
+    }
+
+    private void KeepLoopsAndDropGoneSources()
+    {
+        foreach (var (source, voice) in _voices)
+        {
+            if (!source.IsAlive)
+            {
+                _gone.Add(source);
+            }
+            else if (voice.Loop && !voice.Paused && source.Loop && source.IsClipPlaying && !Raylib.IsSoundPlaying(voice.Sound))
+            {
+                Raylib.PlaySound(voice.Sound);
+            }
+        }
+
+        foreach (var source in _gone)
+        {
+            ReleaseVoice(_voices[source]);
+            _voices.Remove(source);
+        }
+
+        _gone.Clear();
+    }
+
+    private Voice VoiceFor(AudioSource source, AudioClip clip, ClipSounds sounds)
+    {
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            if (voice.Clip == clip)
+            {
+                Raylib.StopSound(voice.Sound);
+                return voice;
+            }
+
+            ReleaseVoice(voice);
+        }
+
+        voice = new Voice { Clip = clip, Sound = Raylib.LoadSoundAlias(sounds.Sound) };
+        _voices[source] = voice;
+        return voice;
+    }
+
+    private static void ReleaseVoice(Voice voice)
+    {
+        Raylib.StopSound(voice.Sound);
+        Raylib.UnloadSoundAlias(voice.Sound);
+    }
+
+    private ClipSounds? Sounds(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var sounds))
+        {
+            return sounds;
+        }
+
+        var samples = clip.Samples;
+        if (samples.Length == 0)
+        {
+            return null;
+        }
+
+        var wave = new Wave
+        {
+            // Named SampleCount here, but raylib reads it as the number of frames (one sample per channel).
+            SampleCount = (uint)clip.FrameCount,
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = 16,
+            Channels = (uint)clip.Channels,
+            Data = Raylib.MemAlloc((uint)(samples.Length * sizeof(short))),
+        };
+        ToPcm16(samples, new Span<short>(wave.Data, samples.Length));
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        if (sound.FrameCount == 0)
+        {
+            _log?.Warning($"{clip} could not be made into a sound; it stays silent.");
+        }
+
+        sounds = new ClipSounds(sound);
+        _clips.Add(clip, sounds);
+        return sounds;
+    }
+
+    private sealed class Voice
+    {
+        public AudioClip? Clip;
+        public Raylib_cs.Sound Sound;
+        public Raylib_cs.Sound? LastOneShot;
+        public bool Loop;
+        public bool Paused;
+    }
+
+    private sealed class ClipSounds(Raylib_cs.Sound sound)
+    {
+        private int _next;
+
+        public Raylib_cs.Sound Sound { get; } = sound;
+
+        public List<Raylib_cs.Sound> OneShots { get; } = [];
+
+        // A one-shot alias that is not sounding, a new one while the pool has room, else the oldest again.
+        public Raylib_cs.Sound FreeOneShot()
+        {
+            foreach (var alias in OneShots)
+            {
+                if (!Raylib.IsSoundPlaying(alias))
+                {
+                    return alias;
+                }
+            }
+
+            if (OneShots.Count < MaxOneShotsPerClip)
+            {
+                var alias = Raylib.LoadSoundAlias(Sound);
+                OneShots.Add(alias);
+                return alias;
+            }
+
+            var oldest = OneShots[_next];
+            _next = (_next + 1) % OneShots.Count;
+            Raylib.StopSound(oldest);
+            return oldest;
+        }
+    }
+}
