@@ -60,13 +60,13 @@ public static partial class MatchScene
 
     private static void BuildPress(GameEngine engine, Transform parent)
     {
-        var pressObj = Node(engine, "Press", parent, new Vector3(0f, 0f, PressZ));
+        var pressObj = Node(engine, "Press", parent, new Vector3(0f, FloorY, PressZ));
         Solid(engine, "Frame", pressObj.Transform, PressContent.FrameMesh, Vector3.Zero, PressContent.CreateFrameMaterials());
         Solid(engine, "Ram", pressObj.Transform, PressContent.RamMesh, new Vector3(0f, AnimationContent.RamTopY, 0f), PressContent.CreateRamMaterials());
 
         // The squash zone: a solid block across both lanes at belt height that every arriving face touches.
         var jaw = pressObj.AddComponent<BoxCollider>();
-        jaw.Center = new Vector3(0f, BeltTop + 0.4f, 0f);
+        jaw.Center = new Vector3(0f, ConveyorContent.BeltTop + 0.4f, 0f);
         jaw.Size = new Vector3(3.2f, 0.8f, 0.6f);
 
         var press = pressObj.AddComponent<PressHandler>();
@@ -81,8 +81,9 @@ public static partial class MatchScene
         press.FaceDeathEffects = BurstTemplate("FaceDeathEffects", 40, 5.5f);
         press.FaceDeathEffects_G = BurstTemplate("FaceDeathEffects_G", 24, 3.5f);
         press.SplashEffects = SplashTemplate;
-        press.SplashProjector = Decal(engine, "SplashProjector", new Vector3(0f, 0.02f, PressZ - 1.1f), 2.4f);
-        press.PreviousProjector = Decal(engine, "PreviousProjector", new Vector3(0.4f, 0.015f, PressZ - 1.9f), 1.8f);
+        // The decals lie on the belts in front of the press, where the squashed faces spread.
+        press.SplashProjector = Decal(engine, "SplashProjector", new Vector3(0f, BeltTop + 0.6f, PressZ - 0.9f), 2.4f);
+        press.PreviousProjector = Decal(engine, "PreviousProjector", new Vector3(0.3f, BeltTop + 0.6f, PressZ - 1.9f), 1.9f);
     }
 
     private static GameObject Decal(GameEngine engine, string name, Vector3 position, float size)
@@ -91,7 +92,8 @@ public static partial class MatchScene
         var projector = Node(engine, "Decal", holder.Transform);
         projector.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var decal = projector.AddComponent<DecalProjector>();
-        decal.Material = new Material(name) { Color = new Color(0f, 0f, 0f, 0f), RenderMode = RenderMode.Transparent, MainTexture = Textures.Splat };
+        decal.Material = SplashContent.CreateDecalMaterial();
+        decal.Material.Color = new Color(0f, 0f, 0f, 0f);
         decal.Size = new Vector3(size, size, 1f);
         projector.AddComponent<ProjectorHandler>();
         return holder;
@@ -112,15 +114,15 @@ public static partial class MatchScene
         burst.ShapeRadius = 0.25f;
         burst.SizeOverLifetime = new LifetimeCurve(1f, 0.3f);
         burst.SimulationSpace = SimulationSpace.World;
-        burst.Material = new Material("Particle") { MainTexture = Textures.Particle, RenderMode = RenderMode.Transparent };
+        burst.Material = SplashContent.CreateParticleMaterial();
         obj.AddComponent<ClearParticle>();
     });
 
     private static readonly ObjectTemplate SplashTemplate = new("SplashEffects", obj =>
     {
         var sprite = obj.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Textures.SplashSprite;
-        sprite.Size = new Vector2(1.3f, 1.3f);
+        sprite.Sprite = SplashContent.SplashSprite;
+        sprite.Size = new Vector2(1.4f, 1.4f);
         obj.AddComponent<SplashFade>();
     })
     {
@@ -133,7 +135,7 @@ public static partial class MatchScene
         var templates = new List<ObjectTemplate>();
         foreach (var color in new[] { FaceColor.FaceColors.Yellow, FaceColor.FaceColors.Purple, FaceColor.FaceColors.Blue, FaceColor.FaceColors.Red })
         {
-            for (var expression = 0; expression < FaceLooks.ExpressionsPerColor; expression++)
+            for (var expression = 0; expression < FaceContent.ExpressionCount; expression++)
             {
                 var c = color;
                 var e = expression;
@@ -152,7 +154,14 @@ public static partial class MatchScene
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = 1f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
-        FaceLooks.Dress(obj, color, expression);
+        // Slot 0 takes the team's look when the face is spawned; slot 1 keeps the drawn features dark on any look.
+        var head = obj.AddComponent<MeshRenderer>();
+        head.Mesh = FaceContent.HeadMesh;
+        head.SharedMaterials = FaceContent.CreateHeadMaterials(expression);
+        var marking = obj.CreateChild("Marking").AddComponent<MeshRenderer>();
+        marking.Mesh = FaceContent.MarkingMesh;
+        marking.SharedMaterials = [FaceContent.CreateMarkingMaterial(color)];
+        marking.CastShadow = false;
         obj.AddComponent<BlobShadow>();
         obj.AddComponent<FaceHandler>().FaceColor = color;
     }

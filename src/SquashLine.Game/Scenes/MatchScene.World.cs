@@ -16,15 +16,22 @@ public static partial class MatchScene
     /// <summary>Where the conveyor's lanes run, along +Z from the spawn end to the press.</summary>
     internal static readonly float[] LaneX = [-0.8f, 0.8f];
 
-    internal const float BeltTop = 0.6f;
+    /// <summary>
+    /// The arena floor's height. The floor sits a little below the world's zero so that the belts' top lies
+    /// just under the fixed height (0.25) at which the press leaves its splashes.
+    /// </summary>
+    internal const float FloorY = -0.4f;
+
+    /// <summary>The height of the belts' top, where the faces ride.</summary>
+    internal const float BeltTop = FloorY + ConveyorContent.BeltTop;
     internal const float ConveyorStartZ = -5f;
     internal const float ConveyorEndZ = 5f;
 
     /// <summary>The six places around the arena a catch-zone slide may stand on.</summary>
     internal static readonly Vector3[] SlidePlaces =
     [
-        new(-5.6f, 0f, -3.6f), new(-5.6f, 0f, 2.4f), new(5.6f, 0f, -3.6f),
-        new(5.6f, 0f, 2.4f), new(-3.4f, 0f, 6.0f), new(3.4f, 0f, 6.0f),
+        new(-5.6f, FloorY, -3.6f), new(-5.6f, FloorY, 2.4f), new(5.6f, FloorY, -3.6f),
+        new(5.6f, FloorY, 2.4f), new(-3.4f, FloorY, 6.0f), new(3.4f, FloorY, 6.0f),
     ];
 
     private static void BuildArena(GameEngine engine, SceneRefs refs)
@@ -33,7 +40,7 @@ public static partial class MatchScene
         var half = ArenaContent.HalfSize;
         for (var v = 0; v < ArenaContent.Variants; v++)
         {
-            var level = Node(engine, "Level" + v, root.Transform);
+            var level = Node(engine, "Level" + v, root.Transform, new Vector3(0f, FloorY, 0f));
             Place(engine, level.Transform, ArenaContent.Build(v));
 
             // Faces that land on the ground beside the line die there.
@@ -66,24 +73,25 @@ public static partial class MatchScene
 
     private static void BuildConveyor(GameEngine engine, SceneRefs refs)
     {
-        var conveyor = Node(engine, "Conveyor", null);
+        var conveyor = Node(engine, "Conveyor", null, new Vector3(0f, FloorY, 0f));
+        const float beltTop = ConveyorContent.BeltTop;
         var length = ConveyorEndZ - ConveyorStartZ;
         var midZ = (ConveyorStartZ + ConveyorEndZ) / 2f;
         Solid(engine, "Frame", conveyor.Transform, ConveyorContent.FrameMesh, Vector3.Zero, ConveyorContent.CreateFrameMaterials());
-        var frameSize = new Vector3(3.2f, BeltTop - 0.05f, length);
-        Node(engine, "FrameCollider", conveyor.Transform, new Vector3(0f, (BeltTop - 0.05f) / 2f, midZ)).AddComponent<BoxCollider>().Size = frameSize;
+        var frameSize = new Vector3(3.2f, beltTop - 0.05f, length);
+        Node(engine, "FrameCollider", conveyor.Transform, new Vector3(0f, (beltTop - 0.05f) / 2f, midZ)).AddComponent<BoxCollider>().Size = frameSize;
         foreach (var x in LaneX)
         {
             Solid(engine, "Belt", conveyor.Transform, ConveyorContent.BeltMesh, new Vector3(x, 0f, 0f), ConveyorContent.CreateBeltMaterial());
             var beltSize = new Vector3(ConveyorContent.LaneWidth, 0.06f, length);
-            Node(engine, "BeltCollider", conveyor.Transform, new Vector3(x, BeltTop - 0.03f, midZ)).AddComponent<BoxCollider>().Size = beltSize;
+            Node(engine, "BeltCollider", conveyor.Transform, new Vector3(x, beltTop - 0.03f, midZ)).AddComponent<BoxCollider>().Size = beltSize;
         }
 
         // Low rails keep the faces on their lanes.
         foreach (var x in new[] { -1.6f, 0f, 1.6f })
         {
             var railSize = new Vector3(0.12f, 0.22f, length);
-            Node(engine, "RailCollider", conveyor.Transform, new Vector3(x, BeltTop + 0.08f, midZ)).AddComponent<BoxCollider>().Size = railSize;
+            Node(engine, "RailCollider", conveyor.Transform, new Vector3(x, beltTop + 0.08f, midZ)).AddComponent<BoxCollider>().Size = railSize;
         }
 
         for (var r = 0; r < ConveyorContent.RollerVariants; r++)
@@ -137,7 +145,7 @@ public static partial class MatchScene
 
     private static void BuildContestants(GameEngine engine, SceneRefs refs)
     {
-        var standIns = new[] { new Vector3(-2.8f, 0f, -2.5f), new Vector3(2.8f, 0f, -2.5f), new Vector3(-2.8f, 0f, 3f), new Vector3(2.8f, 0f, 3f) };
+        var standIns = new[] { new Vector3(-2.8f, FloorY, -2.5f), new Vector3(2.8f, FloorY, -2.5f), new Vector3(-2.8f, FloorY, 3f), new Vector3(2.8f, FloorY, 3f) };
         for (var i = 0; i < ContestantColors.Length; i++)
         {
             var color = ContestantColors[i];
