@@ -68,6 +68,15 @@ public sealed class PressTests
         match.Host.RunFor(4);
         var pump = PressHandler.Instance!.PressAnimator!;
         Assert.True(pump.GetBool("IsStart"));
+        var ram = pump.Transform.Find("Ram")!;
+        var heights = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            match.Host.Tick();
+            heights.Add(ram.LocalPosition.Y);
+        }
+
+        Assert.True(heights.Max() - heights.Min() > 1f, "the ram pumps while faces come");
         match.Director.TimerLeft = 0.01f;
         match.Host.RunFrames(2);
         Assert.True(match.Director.GameCompleted);
