@@ -81,6 +81,7 @@ public static class Program
         var window = new WindowWatch();
         var pause = new PauseOverlay();
         var capture = new ScreenCapture(dataFolder, engine.Log);
+        engine.Screenshots = capture;
         var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
         engine.Scenes.LoadScene(options.Scene);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 using SquashLine.Engine.App;
+using SquashLine.Engine.Services;
 
 namespace SquashLine.Desktop.Capture;
 
@@ -10,7 +11,7 @@ namespace SquashLine.Desktop.Capture;
 /// player's screenshots (F12) go to the pictures folder's SquashLine folder, or the data folder when the
 /// user has no pictures folder, named by date and time.
 /// </summary>
-public sealed class ScreenCapture
+public sealed class ScreenCapture : IScreenshotService
 {
     private readonly DebugLog _log;
     private readonly List<string> _pending = [];
@@ -19,9 +20,13 @@ public sealed class ScreenCapture
     public ScreenCapture(string dataFolder, DebugLog log)
     {
         _log = log;
+        DataFolder = dataFolder;
         var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
         Folder = !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? Path.Combine(pictures, "SquashLine") : dataFolder;
     }
+
+    /// <summary>Where the game's own captures go (the screenshot service).</summary>
+    public string DataFolder { get; }
 
     /// <summary>Where the player's screenshots go.</summary>
     public string Folder { get; }
@@ -52,6 +57,9 @@ public sealed class ScreenCapture
         _pending.Add(target);
         return target;
     }
+
+    /// <inheritdoc />
+    public string Capture(string fileName) => Request(ScreenshotPaths.InFolder(DataFolder, fileName));
 
     /// <summary>Takes the shots asked for this frame; the host calls it right after EndDrawing.</summary>
     public void CapturePending()
