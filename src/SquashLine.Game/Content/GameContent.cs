@@ -54,6 +54,22 @@ public static class GameContent
             _ = SoundLibrary.Get(name);
         }
 
+        _ = FaceContent.HeadMesh;
+        _ = FaceContent.MarkingMesh;
+        for (var e = 0; e < FaceContent.ExpressionCount; e++)
+        {
+            _ = FaceContent.CreateHeadMaterials(e);
+        }
+
+        foreach (var color in Enum.GetValues<FaceColor.FaceColors>())
+        {
+            _ = FaceContent.CreateMarkingMaterial(color);
+        }
+
+        _ = SplashContent.SplashSprite;
+        _ = SplashContent.CreateDecalMaterial();
+        _ = SplashContent.CreateParticleMaterial();
+        _ = SplashContent.ChunkSprite;
         _ = AnimationContent.Countdown;
         _ = AnimationContent.Clock;
         _ = AnimationContent.PressPump;

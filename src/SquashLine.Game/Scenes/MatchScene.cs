@@ -3,6 +3,7 @@ using SquashLine.Engine;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
+using SquashLine.Game.Content;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
 using static SquashLine.Game.Scenes.SceneKit;
@@ -31,6 +32,8 @@ public static partial class MatchScene
 
     private static void Build(GameEngine engine)
     {
+        // Everything the match draws and plays is made before its first frame, so no first use hitches.
+        GameContent.Preload();
         var refs = new SceneRefs();
         BuildCameraAndLight(engine);
         BuildArena(engine, refs);
