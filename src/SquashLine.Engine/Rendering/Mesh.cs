@@ -11,8 +11,8 @@ namespace SquashLine.Engine.Rendering;
 /// Winding rule: the world is left-handed (+X right, +Y up, +Z forward), and a triangle's front face is the
 /// side from which its three corners run clockwise. Equivalently, for a triangle (a, b, c) the vector
 /// <c>Vector3.Cross(b - a, c - a)</c> points out of its front face, so on a closed mesh it points outward. A
-/// host drawing with a right-handed API that culls clockwise faces can mirror Z (which turns the clockwise
-/// corners counter-clockwise) or keep the world as is and cull the other face. The arrays are the mesh's own:
+/// host drawing with a right-handed API mirrors one axis (the desktop host mirrors Z); the mirror keeps front
+/// faces clockwise on screen, so such a host culls the faces its API calls front. The arrays are the mesh's own:
 /// after editing them in place, call <see cref="MarkChanged"/> so <see cref="Bounds"/> and
 /// <see cref="Version"/> follow.
 /// </remarks>
