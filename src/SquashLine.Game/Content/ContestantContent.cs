@@ -183,8 +183,8 @@ public static class ContestantContent
     /// "IsWin" is set. Layer 1, "Hands", owns the arms (and, while throwing, the lean) so a contestant runs while
     /// it reaches and carries: "Free" (no clip: the base layer's arms show); "Catch" while "IsCatch" is true (both
     /// arms reach out and close on the face at <see cref="CatchFaceTime"/>, firing "CatchFace", then hold it);
-    /// "Throw" when "IsCatch" turns false (wind-up overhead, release at <see cref="ThrowTime"/> firing "Throw",
-    /// follow-through), then back to "Free". Setting "IsCatch" again during a throw starts the next catch only
+    /// "Throw" when "IsCatch" turns false (a wind-up with the face swung out to the right, a sweep round to the
+    /// front with the release at <see cref="ThrowTime"/> firing "Throw", a follow-through), then back to "Free". Setting "IsCatch" again during a throw starts the next catch only
     /// after the release, so a throw always lets go first. Bind both events with <see cref="Animator.BindEvent"/>.
     /// </remarks>
     public static AnimatorController CreateController()
@@ -486,14 +486,16 @@ public static class ContestantContent
         return clip.AddEvent(CatchFaceTime, CatchFaceEvent);
     }
 
-    // From the hold: lean back with the face raised overhead, swing forward and let go at the event, follow through.
+    // From the hold: wind the upper body round to the right with the face at chest height, sweep it back round to
+    // the front and let go at the event, leaning into it, and follow through to the left. (Raised overhead, a
+    // head-sized face would pass through the thrower's own big head.)
     private static AnimationClip ThrowClip()
     {
         var clip = new AnimationClip("Throw", ThrowLength)
-            .AddCurve(AnimationCurve.LocalRotation(ArmLPath, CurveInterpolation.Smooth, (0f, HoldL), (0.16f, new Vector3(-140f, 0f, 4f)), (ThrowTime, new Vector3(-72f, 0f, 6f)), (0.42f, new Vector3(-35f, 0f, -4f)), (ThrowLength, Rest.ArmL)))
-            .AddCurve(AnimationCurve.LocalRotation(ArmRPath, CurveInterpolation.Smooth, (0f, HoldR), (0.16f, new Vector3(-140f, 0f, -4f)), (ThrowTime, new Vector3(-72f, 0f, -6f)), (0.42f, new Vector3(-35f, 0f, 4f)), (ThrowLength, Rest.ArmR)))
-            .AddCurve(AnimationCurve.LocalRotation(HipsPath, CurveInterpolation.Smooth, (0f, new Vector3(6f, 0f, 0f)), (0.16f, new Vector3(-14f, 0f, 0f)), (ThrowTime, new Vector3(16f, 0f, 0f)), (0.42f, new Vector3(12f, 0f, 0f)), (ThrowLength, new Vector3(4f, 0f, 0f))))
-            .AddCurve(AnimationCurve.LocalRotation(HeadPath, CurveInterpolation.Smooth, (0f, Vector3.Zero), (0.16f, new Vector3(-12f, 0f, 0f)), (ThrowTime, new Vector3(6f, 0f, 0f)), (0.42f, new Vector3(2f, 0f, 0f)), (ThrowLength, Vector3.Zero)));
+            .AddCurve(AnimationCurve.LocalRotation(ArmLPath, CurveInterpolation.Smooth, (0f, HoldL), (0.16f, new Vector3(-84f, 0f, 8f)), (ThrowTime, new Vector3(-76f, 0f, 6f)), (0.42f, new Vector3(-45f, 0f, -4f)), (ThrowLength, Rest.ArmL)))
+            .AddCurve(AnimationCurve.LocalRotation(ArmRPath, CurveInterpolation.Smooth, (0f, HoldR), (0.16f, new Vector3(-84f, 0f, -8f)), (ThrowTime, new Vector3(-76f, 0f, -6f)), (0.42f, new Vector3(-45f, 0f, 4f)), (ThrowLength, Rest.ArmR)))
+            .AddCurve(AnimationCurve.LocalRotation(HipsPath, CurveInterpolation.Smooth, (0f, new Vector3(6f, 0f, 0f)), (0.16f, new Vector3(0f, 60f, 0f)), (ThrowTime, new Vector3(14f, -8f, 0f)), (0.42f, new Vector3(12f, -22f, -3f)), (ThrowLength, new Vector3(4f, 0f, 0f))))
+            .AddCurve(AnimationCurve.LocalRotation(HeadPath, CurveInterpolation.Smooth, (0f, Vector3.Zero), (0.16f, new Vector3(-10f, -25f, 0f)), (ThrowTime, new Vector3(4f, 6f, 0f)), (0.42f, new Vector3(2f, 12f, 0f)), (ThrowLength, Vector3.Zero)));
         return clip.AddEvent(ThrowTime, ThrowEvent);
     }
 
