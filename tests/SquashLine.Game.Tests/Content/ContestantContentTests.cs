@@ -180,6 +180,40 @@ public sealed class ContestantContentTests
         Assert.InRange(journal[1].At - asked, 0.25, 0.4);
     }
 
+    [Theory]
+    [InlineData("Idle")]
+    [InlineData("Run")]
+    public void A_carried_face_never_passes_through_the_thrower_s_head(string body)
+    {
+        using var host = new HeadlessHost(seed: 3);
+        var (animator, root) = Contestant(host);
+        var hand = root.Transform.Find(ContestantContent.HandPath)!;
+        var head = root.Transform.Find(ContestantContent.HeadPath)!;
+        animator.Speed = 0f;
+        var states = ContestantContent.Controller.Layers[1].States;
+        var catchLength = states.Single(s => s.Name == "Catch").Clip!.Length;
+        var throwLength = states.Single(s => s.Name == "Throw").Clip!.Length;
+        // The face is in the hands from the grab to the end of the catch clip (held there), then until the release.
+        (string State, float From, float To)[] holding =
+        [
+            ("Catch", ContestantContent.CatchFaceTime / catchLength, 1f),
+            ("Throw", 0f, ContestantContent.ThrowTime / throwLength),
+        ];
+        foreach (var (state, from, to) in holding)
+        {
+            for (var i = 0; i <= 20; i++)
+            {
+                var t = from + ((to - from) * i / 20f);
+                animator.Play(body, 0, t);
+                animator.Play(state, 1, t);
+                host.Tick();
+                var headCentre = Vector3.Transform(new Vector3(0f, ContestantContent.HeadRadiusY, 0f), head.LocalToWorld);
+                // A face is 0.3 in radius, the head a little more: closer than this, the face cuts into the head.
+                Assert.True(Vector3.Distance(hand.Position, headCentre) > 0.55f, $"{state} at {t:0.00} over {body} puts the face into the head");
+            }
+        }
+    }
+
     [Fact]
     public void The_props_are_distinct_priced_from_free_upward_and_build_with_icons()
     {
