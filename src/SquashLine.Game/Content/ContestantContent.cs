@@ -24,8 +24,8 @@ namespace SquashLine.Game.Content;
 /// <item>"Hips/Body" (0, 0.42, 0): the rounded torso in a cream jersey over navy shorts.</item>
 /// <item>"Hips/ArmL", "Hips/ArmR" (∓0.26, 0.86, 0, the shoulders): arms with white gloves.</item>
 /// <item>"Hips/ArmR/HandR": no mesh; the hand anchor a caught face is fixed to. In the catch pose it sits at
-/// <see cref="CarryPoint"/>, held between both hands in front of the chest, turned so the carried face looks
-/// forward; during the throw it swings with the arm.</item>
+/// <see cref="CarryPoint"/>, held between both hands in front of the chest, turned half round so that its −Z,
+/// the way a face looks, points forward; during the throw it swings with the arms.</item>
 /// <item>"Hips/LegL", "Hips/LegR" (∓0.13, 0.42, 0, the hips): legs in white trainers.</item>
 /// </list>
 /// <para>
