@@ -17,6 +17,12 @@ public sealed class AIController : Contestant
     /// <summary>Half the side of the square around the arena's centre that wander points are drawn in.</summary>
     public const float WanderHalfSide = 2.3f;
 
+    /// <summary>How long a wandering bot pushes at a point it gets no closer to before it counts it as reached.</summary>
+    public const float WanderStallSeconds = 1f;
+
+    /// <summary>How long a carrying bot pushes at a throw point it gets no closer to before it throws from there.</summary>
+    public const float CarryStallSeconds = 1.5f;
+
     private static readonly WaitForSeconds RestAfterThrow = new(0.5f);
 
     /// <summary>The bot's colour identity: the faces it hunts and the zone it scores in.</summary>
@@ -54,6 +60,11 @@ public sealed class AIController : Contestant
     // Membership beside the list, so the census stays one pass over the faces.
     private readonly HashSet<FaceHandler> _known = [];
     private readonly List<FaceHandler> _census = [];
+
+    // Progress toward the current wander point or throw point: a goal the bot cannot get closer to (on the far side
+    // of the line, or on the line itself) counts as reached once it has made no headway for a while.
+    private float _closest = float.MaxValue;
+    private float _stalled;
 
     /// <summary>The tier for a number of matches started before this one.</summary>
     public static SkillTier TierOf(int numberOfGame) => numberOfGame switch
@@ -141,6 +152,7 @@ public sealed class AIController : Contestant
         var x = Engine.Random.Range(-WanderHalfSide, WanderHalfSide);
         var z = Engine.Random.Range(-WanderHalfSide, WanderHalfSide);
         TargetPoints.Position = new Vector3(x, 0.25f, z);
+        ResetHeadway();
         TargetPointSet = true;
         TargetToFollow = TargetPoints;
     }
@@ -242,7 +254,7 @@ public sealed class AIController : Contestant
             {
                 SetRandomTarget();
             }
-            else if (TargetToFollow is not null && TargetDistance(TargetToFollow) > 0.5f)
+            else if (TargetToFollow is not null && TargetDistance(TargetToFollow) > 0.5f && !Stalled(TargetDistance(TargetToFollow), WanderStallSeconds))
             {
                 GoToward(TargetToFollow);
             }
@@ -307,6 +319,7 @@ public sealed class AIController : Contestant
         {
             TargetEndIndex = ChooseThrowPoint();
             TargetEnd = true;
+            ResetHeadway();
             return;
         }
 
@@ -336,7 +349,7 @@ public sealed class AIController : Contestant
             DestinationTime += Time.DeltaTime;
         }
 
-        if (Distance > 0.75f && !DestinationReached)
+        if (Distance > 0.75f && !DestinationReached && !Stalled(Distance, CarryStallSeconds))
         {
             GoToward(point);
             return;
@@ -395,6 +408,31 @@ public sealed class AIController : Contestant
         var r = GetRandomValue(ThrowPointDrawRange(tier));
         var wrong = PicksWrongPoint(tier, r, ref WrongTarget);
         return wrong && TargetEndPosition.Length > 1 ? Engine.Random.Range(1, TargetEndPosition.Length) : 0;
+    }
+
+    private void ResetHeadway()
+    {
+        _closest = float.MaxValue;
+        _stalled = 0f;
+    }
+
+    private bool Stalled(float distance, float patience)
+    {
+        if (distance < _closest - 0.05f)
+        {
+            _closest = distance;
+            _stalled = 0f;
+            return false;
+        }
+
+        _stalled += Time.DeltaTime;
+        if (_stalled <= patience)
+        {
+            return false;
+        }
+
+        ResetHeadway();
+        return true;
     }
 
     private void GoToward(Transform goal)
