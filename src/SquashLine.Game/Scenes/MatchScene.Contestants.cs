@@ -27,7 +27,7 @@ public static partial class MatchScene
     internal const float ViewAngle = 110f;
 
     /// <summary>How far in front of its zone a bot stands to throw.</summary>
-    internal const float ThrowPointOffset = 1.7f;
+    internal const float ThrowPointOffset = 1.1f;
 
     /// <summary>Where the four contestants start, in the order of <see cref="ContestantColors"/>.</summary>
     internal static readonly Vector3[] StartPlaces =
