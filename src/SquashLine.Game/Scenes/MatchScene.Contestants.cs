@@ -110,6 +110,8 @@ public static partial class MatchScene
                 }
 
                 bot.TargetEndPosition = [.. ends];
+                // Bots walk straight and the line is in their way: each starts on its own zone's side of it.
+                contestant.AddComponent<StartBesideZone>().Zone = refs.Zones[own].Transform;
                 mind = bot;
             }
 
@@ -179,6 +181,29 @@ public static partial class MatchScene
             }
 
             Transform.Position = new Vector3(at.X, 0f, at.Z) + (inward * ThrowPointOffset);
+        }
+    }
+
+    /// <summary>Moves a bot, before its first step, to the side of the line where the director has put its zone.</summary>
+    internal sealed class StartBesideZone : Behaviour
+    {
+        public Transform? Zone;
+
+        public StartBesideZone() => ExecutionOrder = -40;
+
+        protected override void Start()
+        {
+            if (Zone is null)
+            {
+                return;
+            }
+
+            var at = Transform.Position;
+            if (MathF.Sign(at.X) != MathF.Sign(Zone.Position.X))
+            {
+                Transform.Position = at with { X = -at.X };
+                Transform.Rotation = MathUtil.LookRotation(new Vector3(at.X, 0f, 0f), Vector3.UnitY);
+            }
         }
     }
 
