@@ -59,7 +59,6 @@ public sealed class AIController : Contestant
 
     // Membership beside the list, so the census stays one pass over the faces.
     private readonly HashSet<FaceHandler> _known = [];
-    private readonly List<FaceHandler> _census = [];
 
     // Progress toward the current wander point or throw point: a goal the bot cannot get closer to (on the far side
     // of the line, or on the line itself) counts as reached once it has made no headway for a while.
@@ -291,17 +290,18 @@ public sealed class AIController : Contestant
 
     private void TakeCensus()
     {
-        Engine.FindObjectsOfType(_census);
-        for (var i = 0; i < _census.Count; i++)
+        // Untaken faces are always objects of their own at the top of the scene (only a hand parents a face, and
+        // a held face is taken), so the census walks the top-level objects by index: one pass, nothing allocated.
+        var roots = Engine.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            var face = _census[i];
-            if (!face.IsTaken && face.FaceColor == FaceColors && _known.Add(face))
+            var obj = roots[i];
+            if (obj.ActiveSelf && obj.GetComponent<FaceHandler>() is { IsTaken: false } face && face.FaceColor == FaceColors && _known.Add(face))
             {
                 FaceCollection.Add(face);
             }
         }
 
-        _census.Clear();
         for (var i = FaceCollection.Count - 1; i >= 0; i--)
         {
             var face = FaceCollection[i];
