@@ -86,7 +86,8 @@ public static class LaunchCommand
         };
         simulate.Validators.Add(static result =>
         {
-            if (result.GetValueOrDefault<int?>() is < 1)
+            // A value that is not a number is already refused by the parser; reading it here would throw.
+            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n < 1)
             {
                 result.AddError("--simulate must be a whole number of at least 1.");
             }
