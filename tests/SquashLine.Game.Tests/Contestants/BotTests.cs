@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Physics;
 using SquashLine.Game.Contestants;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
@@ -121,6 +122,66 @@ public sealed class BotTests
         Assert.True(bot.TargetSet);
         Assert.Same(far.Transform, bot.TargetBall);
         _ = near;
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(6f, true)]
+    public void A_carrying_bot_near_its_throw_point_or_giving_up_stops_and_throws_along_its_forward(float pointDistance, bool givesUp)
+    {
+        using var arena = new ContestantArena();
+        var bot = arena.Bot(Yellow);
+        var at = new Vector3(-4.5f, 0f, -1f);
+        var facing = Vector3.Normalize(new Vector3(-1f, 0f, 1f));
+        ContestantArena.Place(bot, at, facing);
+        var face = arena.HeldFace(Yellow, at + (facing * 1.2f) + new Vector3(0f, 1f, 0f));
+        arena.Match.Host.Tick(0);
+        bot.GetComponent<FieldOfView>()!.FindVisibleTargets();
+        bot.HandlePunchMovement();
+        arena.Match.Host.Tick();
+        bot.CatchFace();
+        var point = arena.Match.Engine.CreateObject("Point").Transform;
+        point.Position = at + (facing * pointDistance);
+        bot.TargetEndPosition = [point, point];
+        bot.TargetEnd = true;
+        bot.TargetEndIndex = 0;
+        bot.DestinationReached = givesUp;
+
+        arena.Match.Host.Tick(0.02);
+        Assert.False(bot.IsCatching);
+        Assert.False(bot.DestinationReached);
+        Assert.Equal(Vector3.Zero, bot.MoveDirection);
+        var forward = bot.Transform.Forward;
+        arena.Match.Host.RunFor(0.3);
+
+        Assert.Null(bot.Target);
+        Assert.False(bot.BallInHand);
+        Assert.True(bot.StableAI);
+        var v = face.GetComponent<Rigidbody>()!.Velocity;
+        Assert.True(Vector3.Dot(Vector3.Normalize(v with { Y = 0f }), forward) > 0.95f, $"velocity {v}, forward {forward}");
+    }
+
+    [Fact]
+    public void At_the_end_of_the_match_a_bot_holding_a_face_throws_it_and_holds_still_for_good()
+    {
+        using var arena = new ContestantArena();
+        var bot = arena.Bot(Red);
+        var at = new Vector3(4.5f, 0f, -1f);
+        ContestantArena.Place(bot, at, Vector3.UnitZ);
+        arena.HeldFace(Red, at + new Vector3(0f, 1f, 1.2f));
+        arena.Match.Host.Tick(0);
+        bot.GetComponent<FieldOfView>()!.FindVisibleTargets();
+        bot.HandlePunchMovement();
+        bot.CatchFace();
+        Assert.True(bot.BallInHand);
+
+        // The director would hide the contestants in the same frame; keep this one in view.
+        arena.Match.Director.TotalPlayers = [];
+        arena.Match.Director.GameCompleted = true;
+        arena.Match.Host.Tick();
+
+        Assert.False(bot.IsCatching);
+        Assert.True(bot.StableAI);
     }
 
     [Fact]

@@ -45,6 +45,74 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void The_grab_and_the_release_play_their_sounds_at_a_volume_drawn_from_three_quarters_to_nineteen_twentieths()
+    {
+        using var arena = new ContestantArena();
+        arena.ParkBots();
+        var player = arena.Player;
+        var volumes = new List<float>();
+        for (var round = 0; round < 4; round++)
+        {
+            ContestantArena.Place(player, Spot, Vector3.UnitZ);
+            arena.HeldFace(Yellow, Spot + new Vector3(0f, 1f, 1.5f));
+            arena.Match.Host.RunFor(0.25);
+            arena.Match.Sounds.Clear();
+            player.Catching();
+            arena.Match.Host.RunFor(0.5);
+            player.Catching();
+            arena.Match.Host.RunFor(0.5);
+            var played = arena.Match.Sounds.Played();
+            Assert.Equal(["Catch", "Throw"], played.Select(p => p.ClipName));
+            volumes.AddRange(played.Select(p => p.Volume));
+            arena.Match.Host.RunFor(0.5);
+        }
+
+        Assert.All(volumes, v => Assert.InRange(v, 0.75f, 0.95f));
+        Assert.True(volumes.Distinct().Count() > 4);
+    }
+
+    [Fact]
+    public void The_walking_dust_starts_with_any_deflection_of_the_stick_and_stops_in_the_step_it_is_released()
+    {
+        using var arena = new ContestantArena();
+        var player = arena.Player;
+        ContestantArena.Place(player, Spot, -Vector3.UnitX);
+        var dust = player.WalkEffects!;
+        var host = arena.Match.Host;
+        host.Tick(0.02);
+        Assert.False(dust.IsEmitting);
+
+        host.Input.SetAxis(InputState.Vertical, 0.05f);
+        host.Tick(0.02);
+        Assert.True(dust.IsEmitting);
+
+        host.Input.SetAxis(InputState.Vertical, 0f);
+        host.Tick(0.02);
+        Assert.False(dust.IsEmitting);
+    }
+
+    [Fact]
+    public void With_the_bot_player_option_a_bot_brain_drives_the_purple_contestant()
+    {
+        SquashLine.Game.Scenes.MatchScene.BotPlayer = true;
+        try
+        {
+            using var match = new MatchFixture();
+            match.RunCountdown();
+            var purple = match.Find("Player");
+            Assert.Null(purple.GetComponent<Controller>());
+            Assert.Equal(Purple, purple.GetComponent<AIController>()!.FaceColors);
+            var start = purple.Transform.Position;
+            match.Host.RunFor(3.0);
+            Assert.True(System.Numerics.Vector3.Distance(start, purple.Transform.Position) > 0.5f);
+        }
+        finally
+        {
+            SquashLine.Game.Scenes.MatchScene.BotPlayer = false;
+        }
+    }
+
+    [Fact]
     public void A_press_of_E_Enter_or_the_gamepad_south_button_presses_the_catch_button_only_while_it_can_be_pressed()
     {
         using var arena = new ContestantArena();
