@@ -139,6 +139,8 @@ public static partial class MatchScene
         var follow = tag.AddComponent<ScreenTag>();
         follow.Plate = rect;
         follow.Color = color;
+        follow.Name = label;
+        follow.Hands = contestant.GetComponent<Contestant>();
     }
 
     /// <summary>Wires the catch button to the player's hands, with its keyboard and gamepad shortcut.</summary>
@@ -207,11 +209,19 @@ public static partial class MatchScene
         }
     }
 
-    /// <summary>Keeps a contestant's name plate over its head on the screen, tinted with the contestant's look.</summary>
+    /// <summary>
+    /// Keeps a contestant's name plate over its head on the screen, tinted with the contestant's look; while the
+    /// contestant carries a face the plate grows and its name takes the face's colour, the colour of the zone it goes to.
+    /// </summary>
     internal sealed class ScreenTag : Behaviour
     {
+        private static readonly Vector2 PlateSize = new(180f, 34f);
+
         public RectTransform? Plate;
+        public TextLabel? Name;
+        public Contestant? Hands;
         public FaceColor.FaceColors Color;
+        private bool _carrying;
 
         protected override void OnEnable() => Plate?.GameObject.SetActive(true);
 
@@ -244,6 +254,14 @@ public static partial class MatchScene
             if (scale > 0f)
             {
                 plate.AnchoredPosition = new Vector2(screen.X / scale, screen.Y / scale);
+            }
+
+            var carried = Hands?.Target is { IsAlive: true } face ? face.GetComponent<FaceHandler>() : null;
+            if ((carried is not null) != _carrying && Name is not null)
+            {
+                _carrying = carried is not null;
+                plate.SizeDelta = _carrying ? PlateSize * 1.25f : PlateSize;
+                Name.Color = carried is not null ? carried.FirstMaterialColor() : Cream;
             }
         }
     }

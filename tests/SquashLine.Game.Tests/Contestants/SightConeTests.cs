@@ -117,4 +117,21 @@ public sealed class SightConeTests
         arena.Match.Host.RunFor(0.21);
         Assert.Empty(sight.visibleTargets);
     }
+
+    [Theory]
+    [InlineData(90f, true, 0f, 1f, 0f)]
+    [InlineData(0f, false, 90f, 1f, 0f)]
+    [InlineData(90f, false, 90f, 0f, -1f)]
+    [InlineData(-90f, true, 45f, -1f, 0f)]
+    public void A_direction_from_an_angle_is_global_or_added_to_the_heading(float angle, bool global, float heading, float x, float z)
+    {
+        using var arena = new ContestantArena();
+        var player = arena.Player;
+        player.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, heading, 0f));
+        var dir = player.GetComponent<FieldOfView>()!.DirFromAngle(angle, global);
+
+        Assert.Equal(x, dir.X, 4);
+        Assert.Equal(0f, dir.Y);
+        Assert.Equal(z, dir.Z, 4);
+    }
 }
