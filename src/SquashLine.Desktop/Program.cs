@@ -7,6 +7,8 @@ using SquashLine.Desktop.Window;
 using SquashLine.Engine;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Storage;
+using SquashLine.Game.Scenes;
+using SquashLine.Game.Services;
 
 namespace SquashLine.Desktop;
 
@@ -21,6 +23,13 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        if (options.Simulate is { } matches)
+        {
+            Console.Out.Write(MatchSimulation.Run(matches, options.Seed ?? 1).Describe(withTimes: true));
+            return 0;
+        }
+
+        MatchScene.BotPlayer = options.BotPlayer;
         // Checks that need no window: a display to open one on, and a data folder.
         var noDisplay = DisplayCheck.Problem();
         if (noDisplay is not null)

@@ -78,9 +78,24 @@ public static class LaunchCommand
             Description = "Run without a frame cap and log the median and 99th-percentile frame time at exit.",
         };
 
+        var botPlayer = new Option<bool>("--bot-player") { Description = "Let a bot brain drive the player's contestant (for demos and long runs)." };
+        var simulate = new Option<int?>("--simulate")
+        {
+            Description = "Play N full bot matches headless with --seed, print a report per match and in total, and quit.",
+            HelpName = "N",
+        };
+        simulate.Validators.Add(static result =>
+        {
+            // A value that is not a number is already refused by the parser; reading it here would throw.
+            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n < 1)
+            {
+                result.AddError("--simulate must be a whole number of at least 1.");
+            }
+        });
+
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, botPlayer, simulate,
         };
         root.SetAction(parsed => start(new LaunchOptions
         {
@@ -92,6 +107,8 @@ public static class LaunchCommand
             ScreenshotAfter = parsed.GetValue(screenshot),
             Frames = parsed.GetValue(frames),
             FrameStats = parsed.GetValue(frameStats),
+            BotPlayer = parsed.GetValue(botPlayer),
+            Simulate = parsed.GetValue(simulate),
         }));
 
         var result = root.Parse(args);

@@ -26,4 +26,10 @@ public sealed class LaunchOptions
 
     /// <summary>Run without a frame cap and log frame-time figures at exit.</summary>
     public bool FrameStats { get; init; }
+
+    /// <summary>A bot brain drives the player's contestant (--bot-player).</summary>
+    public bool BotPlayer { get; init; }
+
+    /// <summary>Run this many full bot matches headless, print the report and quit (--simulate), or null.</summary>
+    public int? Simulate { get; init; }
 }

@@ -142,24 +142,4 @@ public static partial class MatchScene
             refs.Slides.Add(slide.Transform);
         }
     }
-
-    private static void BuildContestants(GameEngine engine, SceneRefs refs)
-    {
-        var standIns = new[] { new Vector3(-2.8f, FloorY, -2.5f), new Vector3(2.8f, FloorY, -2.5f), new Vector3(-2.8f, FloorY, 3f), new Vector3(2.8f, FloorY, 3f) };
-        for (var i = 0; i < ContestantColors.Length; i++)
-        {
-            var color = ContestantColors[i];
-            var isPlayer = color == FaceColor.FaceColors.Purple;
-            var contestant = Node(engine, isPlayer ? "Player" : "Bot " + color, null, standIns[i]);
-            var body = Solid(engine, "Body", contestant.Transform, Mesh.CreateCapsule(0.35f, 1.2f), new Vector3(0f, 0.6f, 0f), Paint("Body", Color.White));
-            body.GameObject.AddComponent<BlobShadow>();
-            Solid(engine, "Head", contestant.Transform, Mesh.CreateSphere(0.3f), new Vector3(0f, 1.45f, 0f), Paint("Skin", Color.FromHex("#F6D3B3")));
-            if (!isPlayer)
-            {
-                contestant.AddComponent<AIController>().FaceColors = color;
-            }
-
-            refs.Players.Add(contestant);
-        }
-    }
 }

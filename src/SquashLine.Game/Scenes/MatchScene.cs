@@ -42,6 +42,7 @@ public static partial class MatchScene
         BuildSlides(engine, refs);
         BuildContestants(engine, refs);
         BuildCanvas(engine, refs);
+        WireCatchButton(engine, refs);
         BuildDirector(engine, refs);
     }
 

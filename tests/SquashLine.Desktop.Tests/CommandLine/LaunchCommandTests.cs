@@ -38,7 +38,7 @@ public sealed class LaunchCommandTests
     {
         var options = Parse(
             "--data-dir", "/tmp/x", "--seed", "42", "--scene", "TestScene", "--size", "800x600", "--fullscreen",
-            "--screenshot-after", "1.5", "shot.png", "--frames", "9", "--frame-stats");
+            "--screenshot-after", "1.5", "shot.png", "--frames", "9", "--frame-stats", "--bot-player", "--simulate", "20");
 
         Assert.NotNull(options);
         Assert.Equal("/tmp/x", options.DataDirectory);
@@ -49,6 +49,8 @@ public sealed class LaunchCommandTests
         Assert.Equal(new ScreenshotRequest(1.5, "shot.png"), options.ScreenshotAfter);
         Assert.Equal(9, options.Frames);
         Assert.True(options.FrameStats);
+        Assert.True(options.BotPlayer);
+        Assert.Equal(20, options.Simulate);
     }
 
     [Fact]
@@ -65,6 +67,8 @@ public sealed class LaunchCommandTests
         Assert.Null(options.ScreenshotAfter);
         Assert.Null(options.Frames);
         Assert.False(options.FrameStats);
+        Assert.False(options.BotPlayer);
+        Assert.Null(options.Simulate);
     }
 
     [Theory]
@@ -73,6 +77,8 @@ public sealed class LaunchCommandTests
     [InlineData("--screenshot-after", "NaN", "a.png")]
     [InlineData("--seed", "lots")]
     [InlineData("--frames", "-3")]
+    [InlineData("--simulate", "0")]
+    [InlineData("--simulate", "many")]
     [InlineData("--scene", "testscene")]
     [InlineData("stray")]
     public void Arguments_that_cannot_be_used_return_2_and_never_start_the_game(params string[] args)

@@ -10,6 +10,12 @@ public sealed class FullLineTests(ITestOutputHelper output)
     {
         using var match = new MatchFixture(seed: 5);
         match.RunCountdown();
+        // Nobody catches: the contestants leave the arena.
+        foreach (var contestant in match.Director.TotalPlayers)
+        {
+            contestant.SetActive(false);
+        }
+
         var spawner = match.Engine.FindObjectOfType<FaceSpawner>()!;
         var press = PressHandler.Instance!;
         var mostAlive = 0;

@@ -106,7 +106,8 @@ public sealed class MatchSetUpTests
         Assert.Equal(4, names.Distinct().Count());
         Assert.All(names, n => Assert.Contains(n, GameHandler.DefaultNames));
         Assert.Equal(78, GameHandler.DefaultNames.Count);
-        Assert.Equal(74, match.Director.AIlistnames.Count);
+        // The four name tags have drawn theirs at the scene's start.
+        Assert.Equal(78 - 4 - 4, match.Director.AIlistnames.Count);
     }
 
     [Fact]

@@ -1,0 +1,62 @@
+using System.Numerics;
+using SquashLine.Engine.Rendering;
+using SquashLine.Engine.Scene;
+using SquashLine.Engine.UI;
+using SquashLine.Game.Faces;
+using SquashLine.Game.Match;
+
+namespace SquashLine.Game.Contestants;
+
+/// <summary>
+/// A name tag on a figure of one colour: Purple shows the player's stored name, the others a bot name drawn from
+/// the director's pool; the tag keeps turned toward its target about the vertical axis. It also holds the win
+/// effect that the results screen plays.
+/// </summary>
+public sealed class PlayerHandler : Behaviour
+{
+    public FaceColor.FaceColors FaceColors;
+    public Transform? Target;
+    public ParticleSystem? WinEffects;
+    public string Playernames = string.Empty;
+    public string AIName = string.Empty;
+    public TextLabel? NameText;
+
+    /// <summary>Faces the target squarely, turning only about the vertical axis.</summary>
+    public void TargetDirection(Transform? Target)
+    {
+        if (Target is null)
+        {
+            return;
+        }
+
+        var d = Target.Position - Transform.Position;
+        d.Y = 0f;
+        // A target straight above or below gives no horizontal direction: the tag keeps its heading.
+        if (d.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
+    }
+
+    protected override void Start()
+    {
+        Playernames = Engine.Store.GetString(StoreKeys.PlayerName);
+        AIName = GameHandler.Instance?.GetRandomName() ?? string.Empty;
+    }
+
+    protected override void Update()
+    {
+        if (NameText is not null)
+        {
+            var shown = FaceColors == FaceColor.FaceColors.Purple ? Playernames : AIName;
+            if (!string.Equals(NameText.Text, shown, StringComparison.Ordinal))
+            {
+                NameText.Text = shown;
+            }
+        }
+
+        TargetDirection(Target);
+    }
+}

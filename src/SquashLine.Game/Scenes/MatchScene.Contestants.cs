@@ -1,0 +1,270 @@
+using System.Numerics;
+using SquashLine.Engine;
+using SquashLine.Engine.Animation;
+using SquashLine.Engine.Audio;
+using SquashLine.Engine.Physics;
+using SquashLine.Engine.Rendering;
+using SquashLine.Engine.Scene;
+using SquashLine.Engine.UI;
+using SquashLine.Game.Content;
+using SquashLine.Game.Contestants;
+using SquashLine.Game.Faces;
+using SquashLine.Game.Match;
+using static SquashLine.Game.Scenes.SceneKit;
+
+namespace SquashLine.Game.Scenes;
+
+public static partial class MatchScene
+{
+    /// <summary>The physics layer of the contestants' movers: never a sight candidate, never a sight blocker.</summary>
+    internal const int ContestantLayer = 9;
+
+    /// <summary>The layer whose colliders block the sight cones (tall scenery; the low conveyor does not).</summary>
+    internal const int SightBlockerLayer = 10;
+
+    /// <summary>Sight: far enough to reach across both lanes from beside the line, wide enough to see a face on the belt up close.</summary>
+    internal const float ViewRadius = 3.2f;
+
+    internal const float ViewAngle = 110f;
+
+    /// <summary>How far in front of its zone a bot stands to throw.</summary>
+    internal const float ThrowPointOffset = 1.1f;
+
+    /// <summary>Where the four contestants start, in the order of <see cref="ContestantColors"/>.</summary>
+    internal static readonly Vector3[] StartPlaces =
+    [
+        new(-2.8f, FloorY, -2.5f), new(2.8f, FloorY, -2.5f), new(-2.8f, FloorY, 3f), new(2.8f, FloorY, 3f),
+    ];
+
+    /// <summary>
+    /// When true, the next match scenes built let a bot brain drive the player's Purple contestant (demos and long
+    /// headless runs); the catch button then does nothing.
+    /// </summary>
+    public static bool BotPlayer { get; set; }
+
+    private static void BuildContestants(GameEngine engine, SceneRefs refs)
+    {
+        var root = Node(engine, "Contestants", null);
+        var throwPoints = new Transform[refs.Zones.Count];
+        for (var z = 0; z < refs.Zones.Count; z++)
+        {
+            var zone = refs.Zones[z];
+            var point = Node(engine, "ThrowPoint " + zone.FaceColor, root.Transform);
+            var placer = point.AddComponent<ThrowPointPlacer>();
+            placer.Zone = zone.Transform;
+            throwPoints[z] = point.Transform;
+        }
+
+        var camera = engine.Find("Main Camera")?.Transform;
+        var tagCanvas = engine.CreateObject("NameTags");
+        var canvas = tagCanvas.AddComponent<Canvas>();
+        canvas.SortOrder = -10;
+
+        for (var i = 0; i < ContestantColors.Length; i++)
+        {
+            var color = ContestantColors[i];
+            var isPlayer = color == FaceColor.FaceColors.Purple;
+            var contestant = Node(engine, isPlayer ? "Player" : "Bot " + color, root.Transform, StartPlaces[i]);
+            contestant.Layer = ContestantLayer;
+            contestant.Transform.Rotation = MathUtil.LookRotation(new Vector3(-StartPlaces[i].X, 0f, 0f), Vector3.UnitY);
+            var rig = ContestantRig.Build(engine, contestant, isPlayer);
+
+            var mover = contestant.AddComponent<CharacterController>();
+            mover.Radius = 0.35f;
+            mover.Height = 1.6f;
+            mover.Center = new Vector3(0f, 0.8f, 0f);
+
+            var animator = contestant.AddComponent<Animator>();
+            animator.Controller = ContestantRig.Controller;
+
+            var sight = contestant.AddComponent<FieldOfView>();
+            sight.viewRadius = ViewRadius;
+            sight.viewAngle = ViewAngle;
+            sight.targetMask = Layers.Mask(Layers.Default);
+            sight.obstacleMask = Layers.Mask(SightBlockerLayer);
+
+            Contestant mind;
+            if (isPlayer && !BotPlayer)
+            {
+                var player = contestant.AddComponent<Controller>();
+                player.Props = rig.Props;
+                var source = contestant.AddComponent<AudioSource>();
+                source.PlayOnAwake = false;
+                player._CatchClip = ContestantRig.CatchClip;
+                player._ThrowClip = ContestantRig.ThrowClip;
+                mind = player;
+            }
+            else
+            {
+                var bot = contestant.AddComponent<AIController>();
+                bot.FaceColors = color;
+                bot.WanderHeight = FloorY + 0.25f;
+                bot.Props = rig.Props;
+                bot.TargetPoints = Node(engine, "WanderPoint " + color, root.Transform, new Vector3(0f, FloorY + 0.25f, 0f)).Transform;
+                var own = refs.Zones.FindIndex(zone => zone.FaceColor == color);
+                var ends = new List<Transform> { throwPoints[own] };
+                for (var z = 0; z < throwPoints.Length; z++)
+                {
+                    if (z != own)
+                    {
+                        ends.Add(throwPoints[z]);
+                    }
+                }
+
+                bot.TargetEndPosition = [.. ends];
+                // Bots walk straight and the line is in their way: each starts on its own zone's side of it.
+                contestant.AddComponent<StartBesideZone>().Zone = refs.Zones[own].Transform;
+                mind = bot;
+            }
+
+            mind.TargetBallPosition = rig.Hand;
+            mind.WalkEffects = rig.Dust;
+            animator.BindEvent("CatchFace", mind.CatchFace);
+            animator.BindEvent("Throw", mind.Throw);
+
+            BuildNameTag(engine, contestant, color, camera, canvas);
+            refs.Players.Add(contestant);
+        }
+    }
+
+    private static void BuildNameTag(GameEngine engine, GameObject contestant, FaceColor.FaceColors color, Transform? camera, Canvas canvas)
+    {
+        var tag = Node(engine, "NameTag", contestant.Transform, new Vector3(0f, 2.15f, 0f));
+        var rect = Rect(engine, "Tag " + color, canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(180f, 34f));
+        var plate = Picture(rect, Ink.WithAlpha(0.7f), UiContent.Panel);
+        _ = plate;
+        var label = Label(Stretched(engine, "Name", rect.Transform), string.Empty, 22, Cream);
+        var handler = tag.AddComponent<PlayerHandler>();
+        handler.FaceColors = color;
+        handler.Target = camera;
+        handler.NameText = label;
+        var follow = tag.AddComponent<ScreenTag>();
+        follow.Plate = rect;
+        follow.Color = color;
+        follow.Name = label;
+        follow.Hands = contestant.GetComponent<Contestant>();
+    }
+
+    /// <summary>Wires the catch button to the player's hands, with its keyboard and gamepad shortcut.</summary>
+    private static void WireCatchButton(GameEngine engine, SceneRefs refs)
+    {
+        if (engine.Find("Canvas")?.GetComponent<UIHandler>() is not { CatchButton: { } catchButton } || catchButton.GetComponent<Button>() is not { } button)
+        {
+            return;
+        }
+
+        catchButton.AddComponent<ButtonShortcut>();
+        foreach (var contestant in refs.Players)
+        {
+            if (contestant.GetComponent<Controller>() is { } player)
+            {
+                button.OnClick.AddListener(player.Catching);
+            }
+        }
+    }
+
+    /// <summary>Places a throw point between its zone and the arena's centre once the director has placed the zones.</summary>
+    internal sealed class ThrowPointPlacer : Behaviour
+    {
+        public Transform? Zone;
+
+        public ThrowPointPlacer() => ExecutionOrder = -40;
+
+        protected override void Start()
+        {
+            if (Zone is null)
+            {
+                return;
+            }
+
+            var at = Zone.Position;
+            var inward = new Vector3(-at.X, 0f, -at.Z);
+            if (inward.LengthSquared() > 1e-6f)
+            {
+                inward = Vector3.Normalize(inward);
+            }
+
+            Transform.Position = new Vector3(at.X, at.Y, at.Z) + (inward * ThrowPointOffset);
+        }
+    }
+
+    /// <summary>Moves a bot, before its first step, to the side of the line where the director has put its zone.</summary>
+    internal sealed class StartBesideZone : Behaviour
+    {
+        public Transform? Zone;
+
+        public StartBesideZone() => ExecutionOrder = -40;
+
+        protected override void Start()
+        {
+            if (Zone is null)
+            {
+                return;
+            }
+
+            var at = Transform.Position;
+            if (MathF.Sign(at.X) != MathF.Sign(Zone.Position.X))
+            {
+                Transform.Position = at with { X = -at.X };
+                Transform.Rotation = MathUtil.LookRotation(new Vector3(at.X, 0f, 0f), Vector3.UnitY);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps a contestant's name plate over its head on the screen, tinted with the contestant's look; while the
+    /// contestant carries a face the plate grows and its name takes the face's colour, the colour of the zone it goes to.
+    /// </summary>
+    internal sealed class ScreenTag : Behaviour
+    {
+        private static readonly Vector2 PlateSize = new(180f, 34f);
+
+        public RectTransform? Plate;
+        public TextLabel? Name;
+        public Contestant? Hands;
+        public FaceColor.FaceColors Color;
+        private bool _carrying;
+
+        protected override void OnEnable() => Plate?.GameObject.SetActive(true);
+
+        protected override void OnDisable()
+        {
+            if (Plate is { IsAlive: true } plate)
+            {
+                plate.GameObject.SetActive(false);
+            }
+        }
+
+        protected override void Start()
+        {
+            var look = GameHandler.Instance?.LookOf(Color);
+            if (look is not null && Plate?.GameObject.GetComponent<Image>() is { } image)
+            {
+                image.Color = look.Color.WithAlpha(0.85f);
+            }
+        }
+
+        protected override void LateUpdate()
+        {
+            if (Plate is not { } plate || Camera.GetMain(Engine) is not { } camera || plate.Canvas is not { } canvas)
+            {
+                return;
+            }
+
+            var screen = camera.WorldToScreenPoint(Transform.Position);
+            var scale = canvas.ScaleFactor;
+            if (scale > 0f)
+            {
+                plate.AnchoredPosition = new Vector2(screen.X / scale, screen.Y / scale);
+            }
+
+            var carried = Hands?.Target is { IsAlive: true } face ? face.GetComponent<FaceHandler>() : null;
+            if ((carried is not null) != _carrying && Name is not null)
+            {
+                _carrying = carried is not null;
+                plate.SizeDelta = _carrying ? PlateSize * 1.25f : PlateSize;
+                Name.Color = carried is not null ? carried.FirstMaterialColor() : Cream;
+            }
+        }
+    }
+}
