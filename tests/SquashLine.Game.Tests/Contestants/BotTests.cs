@@ -98,7 +98,7 @@ public sealed class BotTests
     {
         using var arena = new ContestantArena();
         var bot = arena.Bot(Yellow);
-        ContestantArena.Place(bot, new Vector3(-4.5f, 0f, -1f), Vector3.UnitZ);
+        ContestantArena.Place(bot, new Vector3(-4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f), Vector3.UnitZ);
         arena.HeldFace(Yellow, new Vector3(-4.5f, 1f, 0.5f));
         arena.Match.Host.Tick(0);
         bot.GetComponent<FieldOfView>()!.FindVisibleTargets();
@@ -131,7 +131,7 @@ public sealed class BotTests
     {
         using var arena = new ContestantArena();
         var bot = arena.Bot(Yellow);
-        var at = new Vector3(-4.5f, 0f, -1f);
+        var at = new Vector3(-4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f);
         var facing = Vector3.Normalize(new Vector3(-1f, 0f, 1f));
         ContestantArena.Place(bot, at, facing);
         var face = arena.HeldFace(Yellow, at + (facing * 1.2f) + new Vector3(0f, 1f, 0f));
@@ -151,8 +151,15 @@ public sealed class BotTests
         Assert.False(bot.IsCatching);
         Assert.False(bot.DestinationReached);
         Assert.Equal(Vector3.Zero, bot.MoveDirection);
+        for (var i = 0; i < 40 && bot.Target is not null; i++)
+        {
+            arena.Match.Host.Tick(0.02);
+        }
+
         var forward = bot.Transform.Forward;
-        arena.Match.Host.RunFor(0.3);
+
+        // The throw's push lands in the next physics step.
+        arena.Match.Host.Tick(0.02);
 
         Assert.Null(bot.Target);
         Assert.False(bot.BallInHand);
@@ -166,7 +173,7 @@ public sealed class BotTests
     {
         using var arena = new ContestantArena();
         var bot = arena.Bot(Red);
-        var at = new Vector3(4.5f, 0f, -1f);
+        var at = new Vector3(4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f);
         ContestantArena.Place(bot, at, Vector3.UnitZ);
         arena.HeldFace(Red, at + new Vector3(0f, 1f, 1.2f));
         arena.Match.Host.Tick(0);

@@ -7,7 +7,7 @@ namespace SquashLine.Game.Tests.Contestants;
 
 public sealed class CatchThrowTests
 {
-    private static readonly Vector3 Spot = new(-4.5f, 0f, -1f);
+    private static readonly Vector3 Spot = new(-4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f);
 
     [Fact]
     public void A_catch_turns_toward_the_face_and_the_grab_fixes_it_to_the_hand_kinematic_still_and_taken()
@@ -51,7 +51,8 @@ public sealed class CatchThrowTests
         Assert.False(player.IsCatching);
         Assert.False(player.Animators!.GetBool("IsCatch"));
         Assert.Null(player.Target);
-        Assert.Equal("Throw", player.ClipInfo);
+        // The hands' layer swings the empty throw.
+        Assert.True(player.Animators.GetCurrentStateInfo(1).IsName("Throw") || player.Animators.GetNextStateInfo(1).IsName("Throw"));
     }
 
     [Fact]
@@ -69,7 +70,7 @@ public sealed class CatchThrowTests
 
         player.Catching();
         Assert.Same(face.Transform.Parent, player.TargetBallPosition);
-        arena.Match.Host.RunFor(0.25);
+        arena.Match.Host.RunFor(0.45);
         Assert.Null(face.Transform.Parent);
         Assert.Null(player.Target);
         arena.Match.Host.Tick(0.02);

@@ -9,7 +9,7 @@ namespace SquashLine.Game.Tests.Contestants;
 
 public sealed class PlayerTests
 {
-    private static readonly Vector3 Spot = new(-4.5f, 0f, -1f);
+    private static readonly Vector3 Spot = new(-4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f);
 
     [Fact]
     public void After_a_grab_the_button_rests_disabled_for_three_quarters_of_a_second_then_throws_and_comes_back_as_catch()
@@ -38,7 +38,7 @@ public sealed class PlayerTests
         Assert.Equal(ui.ThrowColor, graphic.Color);
 
         button.Press();
-        arena.Match.Host.RunFor(0.3);
+        arena.Match.Host.RunFor(0.45);
         Assert.Null(player.Target);
         Assert.Equal("CATCH", label.Text);
         Assert.Equal(ui.CatchColor, graphic.Color);

@@ -9,7 +9,7 @@ namespace SquashLine.Game.Tests.Contestants;
 
 public sealed class SightConeTests
 {
-    private static readonly Vector3 Spot = new(-4.5f, 0f, -1f);
+    private static readonly Vector3 Spot = new(-4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f);
 
     [Fact]
     public void A_face_exactly_on_the_edge_of_the_cone_is_not_listed_and_one_just_inside_is()
