@@ -130,10 +130,13 @@ public static partial class MatchScene
     private static void BuildNameTag(GameEngine engine, GameObject contestant, FaceColor.FaceColors color, Transform? camera, Canvas canvas)
     {
         var tag = Node(engine, "NameTag", contestant.Transform, new Vector3(0f, 2.15f, 0f));
-        var rect = Rect(engine, "Tag " + color, canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(180f, 34f));
+        var rect = Rect(engine, "Tag " + color, canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(128f, 26f));
         var plate = Picture(rect, Ink.WithAlpha(0.7f), UiContent.Panel);
         _ = plate;
-        var label = Label(Stretched(engine, "Name", rect.Transform), string.Empty, 22, Cream);
+        var label = Label(Stretched(engine, "Name", rect.Transform), string.Empty, 17, Cream);
+        label.BestFit = true;
+        label.BestFitMinSize = 11;
+        label.BestFitMaxSize = 17;
         var handler = tag.AddComponent<PlayerHandler>();
         handler.FaceColors = color;
         handler.Target = camera;
@@ -213,11 +216,11 @@ public static partial class MatchScene
 
     /// <summary>
     /// Keeps a contestant's name plate over its head on the screen, tinted with the contestant's look; while the
-    /// contestant carries a face the plate grows and its name takes the face's colour, the colour of the zone it goes to.
+    /// contestant carries a face the plate grows. A contestant without a name (a fresh profile) shows no plate.
     /// </summary>
     internal sealed class ScreenTag : Behaviour
     {
-        private static readonly Vector2 PlateSize = new(180f, 34f);
+        private static readonly Vector2 PlateSize = new(128f, 26f);
 
         public RectTransform? Plate;
         public TextLabel? Name;
@@ -240,7 +243,7 @@ public static partial class MatchScene
             var look = GameHandler.Instance?.LookOf(Color);
             if (look is not null && Plate?.GameObject.GetComponent<Image>() is { } image)
             {
-                image.Color = look.Color.WithAlpha(0.85f);
+                image.Color = look.Color.WithAlpha(0.72f);
             }
         }
 
@@ -258,12 +261,16 @@ public static partial class MatchScene
                 plate.AnchoredPosition = new Vector2(screen.X / scale, screen.Y / scale);
             }
 
-            var carried = Hands?.Target is { IsAlive: true } face ? face.GetComponent<FaceHandler>() : null;
-            if ((carried is not null) != _carrying && Name is not null)
+            if (Plate.GameObject.GetComponent<Image>() is { } image)
             {
-                _carrying = carried is not null;
+                image.Enabled = Name is { Text.Length: > 0 };
+            }
+
+            var carrying = Hands?.Target is { IsAlive: true };
+            if (carrying != _carrying)
+            {
+                _carrying = carrying;
                 plate.SizeDelta = _carrying ? PlateSize * 1.25f : PlateSize;
-                Name.Color = carried is not null ? carried.FirstMaterialColor() : Cream;
             }
         }
     }
