@@ -493,6 +493,7 @@ public sealed partial class GameEngine
         }
 
         _delayedDestroys.RemoveAll(static d => !d.Object.IsAlive);
+        Time.StartSceneFrame();
         Scenes.SetActive(new LoadedScene(definition.Name, definition.BuildIndex));
         _creationDepth++;
         try

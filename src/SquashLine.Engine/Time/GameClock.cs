@@ -8,6 +8,7 @@ public sealed class GameClock
 {
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
+    private double _frameScaled;
 
     /// <summary>Scaled seconds the current frame covers; inside a fixed step, the fixed step length.</summary>
     public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
@@ -86,8 +87,21 @@ public sealed class GameClock
         UnscaledDeltaTime = (float)unscaled;
         FrameDeltaTime = (float)(unscaled * _timeScale);
         UnscaledTimeAsDouble += unscaled;
-        TimeAsDouble += unscaled * _timeScale;
+        _frameScaled = unscaled * _timeScale;
+        TimeAsDouble += _frameScaled;
         FrameCount++;
+    }
+
+    /// <summary>
+    /// Takes back this frame's game time: the frame that builds a new scene covers no game time, so the new scene's
+    /// first calls see a frozen clock whatever the old scene's time scale was, and no fixed step runs for it.
+    /// </summary>
+    internal void StartSceneFrame()
+    {
+        TimeAsDouble -= _frameScaled;
+        _frameScaled = 0;
+        FrameDeltaTime = 0f;
+        FixedTimeAsDouble = Math.Min(FixedTimeAsDouble, TimeAsDouble);
     }
 
     internal void AdvanceFixed() => FixedTimeAsDouble += _fixedDeltaTime;

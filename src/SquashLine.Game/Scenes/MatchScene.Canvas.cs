@@ -40,6 +40,13 @@ public static partial class MatchScene
         var endBadge = Rect(engine, "Badge", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(560f, 170f));
         Picture(endBadge, Color.FromHex("#FF5A5F"), UiContent.Panel);
         Label(Stretched(engine, "Title", endBadge.Transform), "TIME'S UP!", 78, Cream);
+        // Until the results screen exists, the end panel offers the next match; the director's Restart reloads it.
+        var again = Rect(engine, "PlayAgain", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(300f, 84f));
+        var againImage = Picture(again, Color.FromHex("#2EC4B6"), UiContent.Pill, raycastTarget: true);
+        var againButton = again.GameObject.AddComponent<Button>();
+        againButton.TargetGraphic = againImage;
+        Label(Stretched(engine, "Label", again.Transform), "PLAY AGAIN", 34, Cream);
+        refs.PlayAgain = againButton;
         end.GameObject.SetActive(false);
 
         refs.GettingData = engine.CreateObject("GettingData", canvas);
@@ -221,5 +228,6 @@ public static partial class MatchScene
         director.GettingData = refs.GettingData;
         director.Levels = [.. refs.Levels];
         director.Rollers = [.. refs.Rollers];
+        refs.PlayAgain?.OnClick.AddListener(director.Restart);
     }
 }

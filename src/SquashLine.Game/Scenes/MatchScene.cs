@@ -93,5 +93,7 @@ public static partial class MatchScene
         public GameObject? GettingData { get; set; }
 
         public Faces.FaceSpawner? Spawner { get; set; }
+
+        public Button? PlayAgain { get; set; }
     }
 }

@@ -59,6 +59,28 @@ public sealed class SceneModelTests
     }
 
     [Fact]
+    public void The_frame_that_builds_a_scene_covers_no_game_time()
+    {
+        using var host = new HeadlessHost();
+        var firstDeltas = new List<float>();
+        host.Engine.Scenes.Register(new SceneDefinition("Next", 0, e => e.CreateObject("P").AddComponent<Probe>().OnFrame = p =>
+        {
+            if (firstDeltas.Count == 0)
+            {
+                firstDeltas.Add(p.Engine.Time.DeltaTime);
+            }
+        }));
+        host.RunFrames(5);
+        var before = host.Engine.Time.TimeAsDouble;
+
+        host.Engine.Scenes.LoadScene("Next");
+        host.Tick(1.0 / 60);
+
+        Assert.Equal([0f], firstDeltas);
+        Assert.Equal(before, host.Engine.Time.TimeAsDouble, 9);
+    }
+
+    [Fact]
     public void An_unknown_scene_name_logs_a_clear_error_and_the_current_scene_keeps_running()
     {
         using var host = new HeadlessHost();

@@ -23,11 +23,16 @@ public sealed class FrameOrderTests
 
         host.Engine.Scenes.LoadScene("Order");
         host.Tick(0.02);
+        host.Tick(0.02);
 
+        // The frame that builds the scene covers no game time, so its first fixed step comes a frame later.
         Assert.Equal(
             [
                 "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable",
                 "A.Start", "B.Start",
+                "A.Update", "B.Update",
+                "A.LateUpdate", "B.LateUpdate",
+                "A.EndOfFrame",
                 "A.FixedUpdate", "B.FixedUpdate",
                 "A.Update", "B.Update",
                 "A.LateUpdate", "B.LateUpdate",

@@ -105,4 +105,24 @@ public sealed class ClockTests
         Assert.True(director.TimerLeft < 0f);
         Assert.Equal("00 : 00", director.TimerText!.Text);
     }
+
+    [Fact]
+    public void Play_again_on_the_end_panel_reloads_the_match_with_a_fresh_director_and_counts_one_more_game()
+    {
+        using var match = new MatchFixture();
+        match.RunCountdown();
+        var first = match.Director;
+        first.TimerLeft = 0.01f;
+        match.Host.RunFrames(3);
+        var again = UIHandler.Instance!.GameCompletes!.Transform.Find("PlayAgain")!.GameObject.GetComponent<SquashLine.Engine.UI.Button>()!;
+
+        again.Press();
+        match.Host.Tick();
+
+        Assert.NotSame(first, match.Director);
+        Assert.False(match.Director.GameCompleted);
+        Assert.Equal(60f, match.Director.TimerLeft);
+        Assert.Equal(0f, match.Engine.Time.TimeScale);
+        Assert.Equal(2, match.Engine.Store.GetInt(StoreKeys.NumberOfGames));
+    }
 }
