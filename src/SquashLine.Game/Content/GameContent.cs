@@ -70,6 +70,19 @@ public static class GameContent
         _ = SplashContent.CreateDecalMaterial();
         _ = SplashContent.CreateParticleMaterial();
         _ = SplashContent.ChunkSprite;
+        _ = ContestantContent.HeadMesh;
+        _ = ContestantContent.FaceMesh;
+        _ = ContestantContent.BodyMesh;
+        _ = ContestantContent.ArmMesh;
+        _ = ContestantContent.LegMesh;
+        _ = ContestantContent.FaceTexture;
+        _ = ContestantContent.Controller;
+        for (var i = 0; i < PropContent.Count; i++)
+        {
+            _ = PropContent.Mesh(i);
+            _ = PropContent.CreateMaterials(i);
+        }
+
         _ = AnimationContent.Countdown;
         _ = AnimationContent.Clock;
         _ = AnimationContent.PressPump;
