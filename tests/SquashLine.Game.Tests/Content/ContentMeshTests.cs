@@ -19,30 +19,8 @@ public sealed class ContentMeshTests
         Assert.True(mesh.TriangleCount > 0);
         Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
         Assert.Equal(mesh.VertexCount, mesh.UVs.Length);
-        Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
-        Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.999f, 1.001f));
         Assert.All(mesh.Vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));
-
-        // Sub-meshes follow one another without gaps, each holds triangles, together they hold every index.
-        var next = 0;
-        foreach (var s in mesh.SubMeshes)
-        {
-            Assert.Equal(next, s.IndexStart);
-            Assert.True(s.TriangleCount > 0, $"sub-mesh at {s.IndexStart} of {name} is empty");
-            next += s.IndexCount;
-        }
-
-        Assert.Equal(mesh.Indices.Length, next);
-
-        // The winding rule: Cross(b − a, c − a) points out of the front face, the side the normals point to.
-        for (var t = 0; t < mesh.Indices.Length; t += 3)
-        {
-            int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
-            var face = Vector3.Cross(mesh.Vertices[b] - mesh.Vertices[a], mesh.Vertices[c] - mesh.Vertices[a]);
-            Assert.True(face.Length() > 1e-7f, $"triangle {t / 3} of {name} is degenerate");
-            var normals = mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c];
-            Assert.True(Vector3.Dot(face, normals) > 0f, $"triangle {t / 3} of {name} faces away from its normals");
-        }
+        MeshChecks.AssertWellFormed(mesh, name, minTriangleArea: 1e-7f);
     }
 
     [Theory]

@@ -21,24 +21,7 @@ public sealed class ContestantContentTests
 
         Assert.True(mesh.TriangleCount > 0);
         Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
-        Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
-        Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.999f, 1.001f));
-        var next = 0;
-        foreach (var s in mesh.SubMeshes)
-        {
-            Assert.Equal(next, s.IndexStart);
-            Assert.True(s.TriangleCount > 0, $"a sub-mesh of {name} is empty");
-            next += s.IndexCount;
-        }
-
-        Assert.Equal(mesh.Indices.Length, next);
-        for (var t = 0; t < mesh.Indices.Length; t += 3)
-        {
-            int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
-            var face = Vector3.Cross(mesh.Vertices[b] - mesh.Vertices[a], mesh.Vertices[c] - mesh.Vertices[a]);
-            Assert.True(face.Length() > 1e-9f, $"triangle {t / 3} of {name} is degenerate");
-            Assert.True(Vector3.Dot(face, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) > 0f, $"triangle {t / 3} of {name} faces away from its normals");
-        }
+        MeshChecks.AssertWellFormed(mesh, name, minTriangleArea: 1e-9f);
     }
 
     [Fact]

@@ -20,27 +20,7 @@ public sealed class FaceContentTests
         var mesh = MeshByName(name);
         Assert.NotEmpty(mesh.Indices);
         Assert.Equal(0, mesh.Indices.Length % 3);
-        Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
-        Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.999f, 1.001f));
-
-        // Sub-meshes cover every index once, in order.
-        var next = 0;
-        foreach (var s in mesh.SubMeshes)
-        {
-            Assert.Equal(next, s.IndexStart);
-            next += s.IndexCount;
-        }
-
-        Assert.Equal(mesh.Indices.Length, next);
-
-        // Each triangle's front (clockwise, Cross(b - a, c - a)) agrees with its vertex normals, and nothing is degenerate.
-        for (var k = 0; k < mesh.Indices.Length; k += 3)
-        {
-            int a = mesh.Indices[k], b = mesh.Indices[k + 1], c = mesh.Indices[k + 2];
-            var front = Vector3.Cross(mesh.Vertices[b] - mesh.Vertices[a], mesh.Vertices[c] - mesh.Vertices[a]);
-            Assert.True(front.LengthSquared() > 1e-14f, $"{name}: triangle {k / 3} is degenerate");
-            Assert.True(Vector3.Dot(front, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) > 0f, $"{name}: triangle {k / 3} faces inward");
-        }
+        MeshChecks.AssertWellFormed(mesh, name, minTriangleArea: 1e-7f, subMeshesHoldTriangles: false);
     }
 
     [Fact]
