@@ -26,10 +26,10 @@ public static partial class MatchScene
         var ui = canvasObj.AddComponent<UIHandler>();
 
         var mainPanels = Stretched(engine, "MainPanels", canvas).GameObject;
-        BuildClock(engine, mainPanels.transformOf(), refs);
-        BuildScoreboard(engine, mainPanels.transformOf(), refs);
-        BuildMap(engine, mainPanels.transformOf(), refs);
-        BuildCatchButton(engine, mainPanels.transformOf(), ui);
+        BuildClock(engine, mainPanels.Transform, refs);
+        BuildScoreboard(engine, mainPanels.Transform, refs);
+        BuildMap(engine, mainPanels.Transform, refs);
+        BuildCatchButton(engine, mainPanels.Transform, ui);
         mainPanels.SetActive(false);
 
         var joystick = Stretched(engine, "JoySticks", canvas).GameObject;
@@ -60,8 +60,6 @@ public static partial class MatchScene
 
         BuildCountdown(engine, canvas, mainPanels);
     }
-
-    private static Transform transformOf(this GameObject obj) => obj.Transform;
 
     private static void BuildClock(GameEngine engine, Transform panels, SceneRefs refs)
     {
@@ -186,7 +184,7 @@ public static partial class MatchScene
         var badge = Rect(engine, "Badge", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         Picture(badge, Color.FromHex("#FFD23F"), UiContent.Starburst);
         var message = Rect(engine, "Message", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
-        var label = Label(message, string.Empty, 120, Ink);
+        Label(message, string.Empty, 120, Ink);
         var countdown = message.GameObject.AddComponent<CountDownMessage>();
         var source = message.GameObject.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
@@ -195,7 +193,6 @@ public static partial class MatchScene
         countdown.MainPanels = mainPanels;
         countdown._CountClip = SoundLibrary.CountBeep;
         countdown._StartClip = SoundLibrary.StartHorn;
-        _ = label;
 
         var animator = popup.GameObject.AddComponent<Animator>();
         animator.Controller = AnimationContent.Countdown;
@@ -206,8 +203,8 @@ public static partial class MatchScene
 
     private static void BuildDirector(GameEngine engine, SceneRefs refs)
     {
-        var scroller = engine.CreateObject("ConveyorScroller").AddComponent<MoveHandler>();
-        _ = scroller;
+        // The scroller publishes itself before the director's creation call hands it the roller.
+        engine.CreateObject("ConveyorScroller").AddComponent<MoveHandler>();
         var director = engine.CreateObject("GameHandler").AddComponent<GameHandler>();
         // The director's start step must come before the contestants', which copy its match counter.
         director.ExecutionOrder = -100;

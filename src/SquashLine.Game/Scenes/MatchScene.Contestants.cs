@@ -131,8 +131,7 @@ public static partial class MatchScene
     {
         var tag = Node(engine, "NameTag", contestant.Transform, new Vector3(0f, 2.15f, 0f));
         var rect = Rect(engine, "Tag " + color, canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(128f, 26f));
-        var plate = Picture(rect, Ink.WithAlpha(0.7f), UiContent.Panel);
-        _ = plate;
+        Picture(rect, Ink.WithAlpha(0.7f), UiContent.Panel);
         var label = Label(Stretched(engine, "Name", rect.Transform), string.Empty, 17, Cream);
         label.BestFit = true;
         label.BestFitMinSize = 11;
