@@ -4,8 +4,8 @@ namespace SquashLine.Desktop;
 
 /// <summary>
 /// Checks, before any window call, that there is a display to open a window on: raylib crashes the process
-/// when there is none. On Linux that means DISPLAY or WAYLAND_DISPLAY is set and, for DISPLAY, that the X
-/// server answers.
+/// when there is none. On Linux that means DISPLAY is set (the bundled window library speaks X11 only, so a
+/// Wayland display alone will not do) and that the X server answers.
 /// </summary>
 public static class DisplayCheck
 {
@@ -25,7 +25,13 @@ public static class DisplayCheck
                 + "Start it from a desktop session, or under a virtual screen: xvfb-run -a dotnet run --project src/SquashLine.Desktop";
         }
 
-        if (!string.IsNullOrEmpty(x11) && !XServerAnswers())
+        if (string.IsNullOrEmpty(x11))
+        {
+            return $"SquashLine's window library speaks X11 only, and this session offers only a Wayland display (WAYLAND_DISPLAY=\"{wayland}\", no DISPLAY). "
+                + "Start it where XWayland runs (DISPLAY set, as most Wayland desktops do), or under a virtual screen: xvfb-run -a dotnet run --project src/SquashLine.Desktop";
+        }
+
+        if (!XServerAnswers())
         {
             return $"SquashLine cannot open its window: the X display \"{x11}\" (from DISPLAY) does not answer. "
                 + "Check that the display server runs and that DISPLAY names it.";
