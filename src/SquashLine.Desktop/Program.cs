@@ -30,17 +30,17 @@ public static class Program
         }
 
         MatchScene.BotPlayer = options.BotPlayer;
-        // Checks that need no window: a display to open one on, and a data folder.
+        // Checks that need no window: a data folder that takes files, and a display to open the window on.
+        var dataFolder = StartupChecks.DataFolder(options.DataDirectory, Console.Error);
+        if (dataFolder is null)
+        {
+            return LaunchCommand.UsageError;
+        }
+
         var noDisplay = DisplayCheck.Problem();
         if (noDisplay is not null)
         {
             Console.Error.WriteLine(noDisplay);
-            return LaunchCommand.UsageError;
-        }
-
-        var dataFolder = StartupChecks.DataFolder(options.DataDirectory, Console.Error);
-        if (dataFolder is null)
-        {
             return LaunchCommand.UsageError;
         }
 

@@ -30,7 +30,7 @@ public static class StartupChecks
         var problem = FileChecks.FolderProblem(folder);
         if (problem is not null)
         {
-            error.WriteLine($"SquashLine cannot use the data folder \"{folder}\": {problem}. Choose another with --data-dir DIR, or make it writable.");
+            error.WriteLine($"SquashLine cannot use the data folder \"{folder}\": it {problem}. Choose another with --data-dir DIR, or make it writable.");
             return null;
         }
 
@@ -63,7 +63,7 @@ public static class StartupChecks
         }
 
         var problem = FileChecks.FolderProblem(folder);
-        return problem is null ? null : $"its folder \"{folder}\": {problem}";
+        return problem is null ? null : $"its folder \"{folder}\" {problem}";
     }
 
     /// <summary>Opens the window and checks that it really opened; false, with the reason written to <paramref name="error"/>, when it did not.</summary>
@@ -87,6 +87,7 @@ public static class StartupChecks
     private static string Reason(Exception e) => e switch
     {
         UnauthorizedAccessException => "the game may not make or write it",
+        FileNotFoundException or DirectoryNotFoundException => "it cannot be made there",
         IOException when e.Message.Contains("exists", StringComparison.OrdinalIgnoreCase) => "a file stands where the folder should be",
         _ => e.Message.TrimEnd('.'),
     };

@@ -59,12 +59,15 @@ public static class FileChecks
         _ => "it is a file",
     };
 
-    /// <summary>Why no file can be made in <paramref name="folder"/>, or null when one can (checked by making and removing one).</summary>
+    /// <summary>
+    /// Why no file can be made in <paramref name="folder"/> ("does not exist", "is not writable for the game"), said
+    /// of the folder without a subject, or null when one can (checked by making and removing one).
+    /// </summary>
     public static string? FolderProblem(string folder)
     {
         if (!Directory.Exists(folder))
         {
-            return File.Exists(folder) ? "it is a file, not a folder" : "it does not exist";
+            return File.Exists(folder) ? "is a file, not a folder" : "does not exist";
         }
 
         var probe = Path.Combine(folder, $".squashline-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
@@ -78,11 +81,11 @@ public static class FileChecks
         }
         catch (UnauthorizedAccessException)
         {
-            return "the game may not write in it";
+            return "is not writable for the game";
         }
-        catch (IOException e)
+        catch (IOException)
         {
-            return "a file cannot be made in it (" + e.Message + ")";
+            return "takes no new files";
         }
     }
 }

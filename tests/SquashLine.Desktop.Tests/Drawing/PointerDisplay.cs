@@ -33,8 +33,8 @@ internal sealed class PointerDisplay : IDisposable
     /// <summary>The display name, such as ":93".</summary>
     public string Display { get; }
 
-    /// <summary>Starts Xvfb at 1280 × 720 on the first free display number from 90.</summary>
-    public static PointerDisplay Start()
+    /// <summary>Starts Xvfb at 1280 × 720 on the first free display number from 90, with any further server arguments.</summary>
+    public static PointerDisplay Start(params string[] serverArguments)
     {
         var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb); inside CI the pointer tests must run.");
         for (var n = 90; n < 140; n++)
@@ -45,7 +45,7 @@ internal sealed class PointerDisplay : IDisposable
             }
 
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            foreach (var a in (string[])[":" + n.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x720x24", "-nolisten", "tcp", .. serverArguments])
             {
                 start.ArgumentList.Add(a);
             }
@@ -77,7 +77,7 @@ internal sealed class PointerDisplay : IDisposable
     }
 
     /// <summary>Starts the game on this display; its output lines are gathered as they come.</summary>
-    public GameOnDisplay StartGame(IReadOnlyList<string> args)
+    public GameOnDisplay StartGame(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
         start.ArgumentList.Add(GameProcess.GameAssembly);
@@ -89,6 +89,11 @@ internal sealed class PointerDisplay : IDisposable
         start.Environment["DISPLAY"] = Display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment.Remove("SQUASHLINE_DATA_DIR");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         return new GameOnDisplay(Process.Start(start)!);
     }
 
@@ -110,6 +115,9 @@ internal sealed class PointerDisplay : IDisposable
 
         return null;
     }
+
+    /// <summary>Runs one xdotool command on this display (keys, window sizes); throws when it fails.</summary>
+    public void Xdo(params string[] args) => Check(XdoTool_(args));
 
     /// <summary>Moves the real pointer to a point of the window, presses the left button and lets it go.</summary>
     public void Click(string window, Vector2 point)
