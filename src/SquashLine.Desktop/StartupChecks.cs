@@ -37,7 +37,7 @@ public static class StartupChecks
         return folder;
     }
 
-    /// <summary>Why a screenshot cannot be saved at <paramref name="path"/>, or null when its folder exists and takes files.</summary>
+    /// <summary>Why a screenshot cannot be saved at <paramref name="path"/>, or null when its folder takes files (or can be made where it is missing).</summary>
     public static string? ScreenshotPathProblem(string path)
     {
         string full;
@@ -56,14 +56,28 @@ public static class StartupChecks
             return FileChecks.Describe(entry, full);
         }
 
+        // A missing folder is made when the shot is saved; what must be there is the nearest folder that exists, taking files.
         var folder = Path.GetDirectoryName(full);
-        if (string.IsNullOrEmpty(folder))
+        var existing = folder;
+        while (!string.IsNullOrEmpty(existing) && !Directory.Exists(existing) && !File.Exists(existing))
         {
-            return "it names no folder";
+            existing = Path.GetDirectoryName(existing);
         }
 
-        var problem = FileChecks.FolderProblem(folder);
-        return problem is null ? null : $"its folder \"{folder}\" {problem}";
+        if (string.IsNullOrEmpty(existing))
+        {
+            return "it names no folder that exists";
+        }
+
+        if (!Directory.Exists(existing))
+        {
+            return $"\"{existing}\" is a file, not a folder";
+        }
+
+        var problem = FileChecks.FolderProblem(existing);
+        return problem is null ? null
+            : existing == folder ? $"its folder \"{folder}\" {problem}"
+            : $"its folder \"{folder}\" cannot be made: \"{existing}\" {problem}";
     }
 
     /// <summary>Opens the window and checks that it really opened; false, with the reason written to <paramref name="error"/>, when it did not.</summary>

@@ -55,14 +55,17 @@ public sealed class HostileStartTests
 
         // Ctrl+F12 starts raylib's own GIF recording, which crashes the process at the next resize; F12 alone is raylib's screenshot.
         display.Xdo("mousemove", "--window", window, "200", "200");
+        display.Xdo("windowfocus", window);
+        Thread.Sleep(300);
         display.Xdo("keydown", "Control_L");
-        display.Xdo("key", "F12");
+        Thread.Sleep(100);
+        Press(display, "F12");
         display.Xdo("keyup", "Control_L");
         Thread.Sleep(500);
         display.Xdo("windowsize", window, "1000", "600");
         Thread.Sleep(500);
         display.Xdo("windowsize", window, "800", "500");
-        display.Xdo("key", "F12");
+        Press(display, "F12");
         Thread.Sleep(500);
         var exit = game.WaitForExit(Patience);
 
@@ -76,10 +79,12 @@ public sealed class HostileStartTests
     }
 
     [WindowFact]
-    public void A_log_file_that_cannot_be_opened_is_said_once_on_the_console_and_the_game_runs_on_without_native_audio_chatter()
+    public void Obstacles_in_the_data_folder_do_not_stop_the_start_and_an_unwritable_log_is_said_once_without_native_audio_chatter()
     {
         using var data = new TempFolder();
         Directory.CreateDirectory(Path.Combine(data.Path, "squashline.log"));
+        // A file where the native library's scratch folder used to be made: the game needs no such folder.
+        File.WriteAllText(Path.Combine(data.Path, "raylib"), "in the way");
 
         var run = GameProcess.Run(["--data-dir", data.Path, "--scene", "TestScene", "--frames", "3"]);
 
@@ -108,6 +113,15 @@ public sealed class HostileStartTests
         var first = Stamp(log, "First frame drawn");
         var saved = Stamp(log, "Screenshot saved to " + shot);
         Assert.True((saved - first).TotalSeconds >= 1.0, $"the shot came {(saved - first).TotalSeconds:F2} s after the first frame:\n{string.Join('\n', log)}");
+    }
+
+    /// <summary>A key held over several frames, as a finger does (a tap inside one frame is another matter).</summary>
+    private static void Press(PointerDisplay display, string key)
+    {
+        display.Xdo("keydown", key);
+        Thread.Sleep(200);
+        display.Xdo("keyup", key);
+        Thread.Sleep(100);
     }
 
     private static DateTime Stamp(string[] log, string text)

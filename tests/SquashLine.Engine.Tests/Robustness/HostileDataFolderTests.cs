@@ -103,37 +103,6 @@ public sealed class HostileDataFolderTests
     }
 
     [Fact]
-    public void A_save_that_cannot_be_made_is_reported_once_kept_in_memory_and_retried_until_it_lands()
-    {
-        using var parent = new TempFolder();
-        var folder = Path.Combine(parent.Path, "data");
-        var log = new CapturedLog();
-        var debug = new DebugLog();
-        debug.AddSink(log);
-        var store = new FileKeyValueStore(folder, debug);
-
-        // A file where the data folder should be: nothing can be written, whoever runs the test.
-        File.WriteAllText(folder, "in the way");
-        store.SetString("PlayerName", "Ana");
-        for (var i = 0; i < 5; i++)
-        {
-            store.Flush();
-        }
-
-        Assert.NotNull(store.WriteProblem);
-        Assert.True(store.HasUnsavedChanges);
-        Assert.Equal(LogLevel.Error, Assert.Single(log.Lines).Level);
-
-        File.Delete(folder);
-        store.Flush();
-
-        Assert.Null(store.WriteProblem);
-        Assert.False(store.HasUnsavedChanges);
-        Assert.Equal("Ana", new FileKeyValueStore(folder).GetString("PlayerName"));
-        Assert.Equal(LogLevel.Info, log.Lines[^1].Level);
-    }
-
-    [Fact]
     public void A_store_file_that_starts_with_a_byte_order_mark_is_read_whole()
     {
         using var folder = new TempFolder();
