@@ -171,6 +171,8 @@ public static partial class MatchScene
         }
 
         catchButton.AddComponent<ButtonShortcut>();
+        // It has keys of its own; the arrows that would move the focus to it move the player.
+        button.Navigable = false;
         foreach (var contestant in refs.Players)
         {
             if (contestant.GetComponent<Controller>() is { } player)
