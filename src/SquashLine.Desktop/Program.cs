@@ -87,6 +87,8 @@ public static class Program
 
         using var signal = new QuitSignal();
         var input = new DesktopInput();
+        var raw = new RaylibRawInput();
+        var keys = new HostKeys();
         var window = new WindowWatch();
         var pause = new PauseOverlay();
         var capture = new ScreenCapture(dataFolder, engine.Log);
@@ -110,9 +112,11 @@ public static class Program
             engine.Screen.Width = width;
             engine.Screen.Height = height;
 
-            window.Update();
+            // The keys are read once a frame; the window's chords take theirs before the overlay and the game see them.
+            keys.Read(raw);
+            window.Update(keys);
             var pointer = Raylib.GetMousePosition();
-            var choice = pause.Update(PauseKeys.Read(), pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            var choice = pause.Update(PauseKeys.Read(keys, raw), pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
             engine.SetApplicationPaused(pause.IsOpen || window.IsAway);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
@@ -122,7 +126,7 @@ public static class Program
 
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
-            input.Fill(engine.Input, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None);
+            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
             sound.Update(engine);
             quit |= engine.Application.QuitRequested;
