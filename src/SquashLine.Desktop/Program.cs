@@ -163,12 +163,15 @@ public static class Program
             quit |= frames >= options.Frames;
         }
 
+        // A bare frame in the same window, for the frame figure's ratio.
+        var bareSeconds = stats is null ? 0 : BareFrame.MedianSeconds(300);
+
         // De-initialise: native resources in the reverse order of loading, then the engine and its store.
         sound.Stop();
         drawer.Unload();
         Raylib.CloseWindow();
         engine.Shutdown();
-        LogExit(engine.Log, frames, stats);
+        LogExit(engine.Log, frames, stats, bareSeconds);
         return exitCode;
     }
 
@@ -209,13 +212,14 @@ public static class Program
         }
     }
 
-    private static void LogExit(DebugLog log, int frames, FrameStats? stats)
+    private static void LogExit(DebugLog log, int frames, FrameStats? stats, double bareSeconds)
     {
         if (stats is not null)
         {
             log.Info($"Frame time over {stats.Count} frames (after {FrameStats.WarmUpFrames} warm-up frames): "
                 + $"median {stats.Quantile(0.5) * 1000:F2} ms, p99 {stats.Quantile(0.99) * 1000:F2} ms; "
                 + $"{stats.AllocatedBytesPerFrame:F1} managed bytes allocated per frame.");
+            log.Info($"Bare frame (clear, one quad, present): median {bareSeconds * 1000:F2} ms.");
         }
 
         using var process = Process.GetCurrentProcess();
