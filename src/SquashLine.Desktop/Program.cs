@@ -63,7 +63,8 @@ public static class Program
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var quality = ChooseQuality(options, engine);
+        var flags = (quality.Multisample ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow;
         if (!options.FrameStats)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -80,7 +81,9 @@ public static class Program
             Raylib.ToggleBorderlessWindowed();
         }
 
-        IFrameDrawer drawer = new Drawing.SceneDrawer();
+        var renderer = Drawing.RenderQuality.CurrentRenderer();
+        engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
+        IFrameDrawer drawer = new Drawing.SceneDrawer { Quality = quality };
         drawer.Load(engine);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
@@ -173,6 +176,18 @@ public static class Program
         engine.Shutdown();
         LogExit(engine.Log, frames, stats, bareSeconds);
         return exitCode;
+    }
+
+    // --quality wins and is kept; else the stored setting; auto goes by whether the renderer will be a software one.
+    private static Drawing.RenderQuality ChooseQuality(LaunchOptions options, GameEngine engine)
+    {
+        if (options.Quality is { } asked)
+        {
+            engine.Store.SetString(Drawing.RenderQuality.SettingKey, asked.ToString().ToLowerInvariant());
+        }
+
+        var choice = options.Quality ?? Drawing.RenderQuality.ParseSetting(engine.Store.GetString(Drawing.RenderQuality.SettingKey));
+        return Drawing.RenderQuality.For(choice, Drawing.RenderQuality.SoftwareRendererLikely());
     }
 
     private static int TargetFps()
