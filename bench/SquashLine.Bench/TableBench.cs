@@ -37,7 +37,7 @@ internal sealed partial class TableBench : IBenchmark
         output.WriteLine($"| Figure | Goal | Min | Median | ({runs} runs) |");
         output.WriteLine("| --- | --- | --- | --- | --- |");
         Row(output, rows, "Process start to first drawn frame (title card)", "<= 600 ms", "first", "F0", " ms");
-        Row(output, rows, "Process start to first match frame", "-", "scene", "F0", " ms");
+        Row(output, rows, "Process start to first scene frame", "-", "scene", "F0", " ms");
         Row(output, rows, "Rendered frame, full match, 1280x720: median", "<= 8 ms", "median", "F2", " ms");
         Row(output, rows, "Rendered frame, full match, 1280x720: p99", "<= 16.7 ms", "p99", "F2", " ms");
         Row(output, rows, "Bare frame (clear, one quad, present): median", "-", "bare", "F2", " ms");
@@ -59,12 +59,9 @@ internal sealed partial class TableBench : IBenchmark
             ["--data-dir", data, "--size", "1280x720", "--frame-stats", "--frames", frames, "--seed", (run + 1).ToString(CultureInfo.InvariantCulture), "--bot-player"],
             window: true);
         GameProcess.Remove(data);
-        if (Number(FirstFrame(), log) is { } first)
-        {
-            add("first", first);
-        }
-
-        add("scene", Number(SceneFrame(), log) ?? Number(FirstFrame(), log) ?? double.NaN);
+        // Before the title card came first, the first frame was the scene's.
+        add("first", Number(TitleLine(), log) ?? Number(FirstFrame(), log) ?? double.NaN);
+        add("scene", Number(FirstFrame(), log) ?? double.NaN);
         var stats = FrameLine().Match(log);
         var bare = Number(BareLine(), log);
         if (stats.Success)
@@ -120,8 +117,8 @@ internal sealed partial class TableBench : IBenchmark
     [GeneratedRegex(@"First frame drawn (\d+) ms")]
     private static partial Regex FirstFrame();
 
-    [GeneratedRegex(@"First match frame drawn (\d+) ms")]
-    private static partial Regex SceneFrame();
+    [GeneratedRegex(@"Title card drawn (\d+) ms")]
+    private static partial Regex TitleLine();
 
     [GeneratedRegex(@"median ([\d.]+) ms, p99 ([\d.]+) ms; ([\d.]+) managed bytes")]
     private static partial Regex FrameLine();

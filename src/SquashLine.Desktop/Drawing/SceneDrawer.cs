@@ -91,6 +91,25 @@ public sealed class SceneDrawer : IFrameDrawer
         _textures.EndFrame();
     }
 
+    /// <summary>
+    /// The game's title card, the first thing the window shows while the scene's content is made: the name on the
+    /// menu's night-blue gradient with a line under it. Needs only what <see cref="Load"/> loaded.
+    /// </summary>
+    public void DrawTitleCard(int width, int height)
+    {
+        if (_text is null)
+        {
+            return;
+        }
+
+        Raylib.DrawRectangleGradientV(0, 0, width, height, NoCameraTop, NoCameraBottom);
+        var size = Math.Max(32f, height / 7f);
+        var centre = new System.Numerics.Vector2(width / 2f, height * 0.45f);
+        _text.DrawCentered("SquashLine", centre, size, new RlColor(250, 246, 236, 255));
+        var bar = (int)(size * 3f);
+        Raylib.DrawRectangle((width - bar) / 2, (int)(centre.Y + (size * 0.7f)), bar, Math.Max(3, (int)(size / 14f)), new RlColor(255, 204, 64, 255));
+    }
+
     /// <inheritdoc />
     public void Unload()
     {
