@@ -101,18 +101,18 @@ public static class ShellKit
         var popup = Stretched(engine, SettingsPopupName, canvas);
         var shade = Stretched(engine, "Shade", popup.Transform);
         Picture(shade, new Color(0.03f, 0.04f, 0.08f, 0.55f), raycastTarget: true);
-        var box = Rect(engine, "Box", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 410f));
+        var box = Rect(engine, "Box", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 440f));
         Picture(box, Ink, raycastTarget: true).CornerRadius = 30f;
-        Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(480f, 64f)), "SETTINGS", 46, Cream);
+        Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(480f, 64f)), "SETTINGS", 46, Cream);
 
         var switches = engine.CreateObject(AudioSwitchesName);
         var music = switches.AddComponent<MusicManager>();
         var sound = switches.AddComponent<SoundManager>();
-        music.m_musicSlider = SwitchRow(engine, box.Transform, "MusicRow", "MUSIC", 38f, music.SwitchMusic);
-        sound.m_soundSlider = SwitchRow(engine, box.Transform, "SoundRow", "SOUND", -58f, sound.SwitchSound);
+        music.m_musicSlider = SwitchRow(engine, box.Transform, "MusicRow", "MUSIC", 62f, music.SwitchMusic);
+        sound.m_soundSlider = SwitchRow(engine, box.Transform, "SoundRow", "SOUND", -34f, sound.SwitchSound);
 
         var handler = popup.GameObject.AddComponent<PopupHandler>();
-        var done = Rect(engine, "Done", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(240f, 74f));
+        var done = Rect(engine, "Done", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(240f, 74f));
         var doneImage = Picture(done, Teal, raycastTarget: true);
         doneImage.CornerRadius = 37f;
         var doneButton = done.GameObject.AddComponent<Button>();
@@ -239,7 +239,7 @@ public static class ShellKit
         var engine = root.Engine;
         root.AddComponent<Canvas>().SortOrder = ToastSortOrder;
         // First child: the box, placed by the template; its first child's first child: the message.
-        var width = Math.Clamp((template.Message.Length * 15f) + 96f, 280f, 1100f);
+        var width = Math.Clamp((template.Message.Length * 12.5f) + 100f, 280f, 1100f);
         var box = Rect(engine, "Box", root.Transform, template.Anchor, template.AnchoredPosition, new Vector2(width, 76f));
         Picture(box, Ink.WithAlpha(0.94f)).CornerRadius = 24f;
         var content = Stretched(engine, "Content", box.Transform);
