@@ -101,6 +101,7 @@ public static class Program
         engine.Scenes.LoadScene(options.Scene);
 
         var exitCode = 0;
+        var settingsOverPause = false;
         var frames = 0;
         var quit = false;
         var loopStart = Stopwatch.GetTimestamp();
@@ -120,8 +121,17 @@ public static class Program
             keys.Read(raw);
             window.Update(keys);
             var pointer = Raylib.GetMousePosition();
-            var choice = pause.Update(PauseKeys.Read(keys, raw), pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            var pauseKeys = PauseKeys.Read(keys, raw);
+            if (pauseKeys.Escape && !pause.IsOpen && ShellKit.CloseSettings(engine))
+            {
+                // Escape closes an open settings popup rather than pausing.
+                pauseKeys = default;
+            }
+
+            pause.OffersSettings = ShellKit.FindSettings(engine) is not null;
+            var choice = pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
+            settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
             engine.SetApplicationPaused(pause.IsOpen || window.IsAway);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
@@ -193,6 +203,26 @@ public static class Program
 
         var choice = options.Quality ?? Drawing.RenderQuality.ParseSetting(engine.Store.GetString(Drawing.RenderQuality.SettingKey));
         return Drawing.RenderQuality.For(choice, Drawing.RenderQuality.SoftwareRendererLikely());
+    }
+
+    /// <summary>
+    /// Settings chosen in the pause overlay open the scene's settings popup with the game held still behind it
+    /// (real time runs, so the popup animates and the music plays); once the popup has closed, the overlay opens again.
+    /// </summary>
+    private static bool UpdateSettingsOverPause(GameEngine engine, PauseOverlay pause, PauseChoice choice, bool settingsOverPause)
+    {
+        if (choice == PauseChoice.Settings)
+        {
+            settingsOverPause = ShellKit.OpenSettings(engine);
+        }
+        else if (settingsOverPause && !ShellKit.IsSettingsOpen(engine))
+        {
+            settingsOverPause = false;
+            pause.Open();
+        }
+
+        engine.Time.IsHeld = settingsOverPause;
+        return settingsOverPause;
     }
 
     private static int TargetFps()

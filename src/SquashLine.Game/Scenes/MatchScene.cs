@@ -45,6 +45,15 @@ public static partial class MatchScene
         BuildResults(engine, refs);
         WireCatchButton(engine, refs);
         BuildDirector(engine, refs);
+        BuildShell(engine);
+    }
+
+    private static void BuildShell(GameEngine engine)
+    {
+        ShellKit.AddFadeManager(engine);
+        ShellKit.AddMenuMusic(engine);
+        ShellKit.AddMatchMusic(engine);
+        ShellKit.AddSettingsPopup(engine, engine.Find("Canvas")!.Transform);
     }
 
     private static void BuildCameraAndLight(GameEngine engine)
