@@ -60,6 +60,7 @@ public static class Program
         engine.Log.AddSink(consoleLog);
         engine.Log.AddSink(fileLog);
         SceneCatalog.RegisterAll(engine);
+        Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"));
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -166,6 +167,7 @@ public static class Program
             {
                 using var process = Process.GetCurrentProcess();
                 engine.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
+                ContentCacheLog.Write(engine.Log);
             }
             else
             {
