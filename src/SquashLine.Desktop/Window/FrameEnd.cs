@@ -19,6 +19,14 @@ public sealed class FrameEnd
     /// <summary>A frame end that holds frames to <paramref name="targetFps"/> per second; 0 or less for no cap.</summary>
     public FrameEnd(int targetFps) => _frameSeconds = targetFps > 0 ? 1.0 / targetFps : 0.0;
 
+    /// <summary>Finishes a frame begun with BeginDrawing at once, with no frame cap: present it, poll input.</summary>
+    public static void Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
+    }
+
     /// <summary>Finishes the frame begun with BeginDrawing: present it, hold the frame rate, poll input.</summary>
     public void End()
     {
