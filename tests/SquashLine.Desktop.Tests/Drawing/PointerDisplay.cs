@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using SquashLine.Desktop.Tests.Harness;
+using SquashLine.Monkey;
 
 namespace SquashLine.Desktop.Tests.Drawing;
 
@@ -11,11 +12,11 @@ namespace SquashLine.Desktop.Tests.Drawing;
 /// </summary>
 internal sealed class PointerDisplay : IDisposable
 {
-    private readonly Process _server;
+    private readonly VirtualScreen _screen;
 
-    private PointerDisplay(Process server, string display)
+    private PointerDisplay(VirtualScreen screen, string display)
     {
-        _server = server;
+        _screen = screen;
         Display = display;
     }
 
@@ -33,47 +34,16 @@ internal sealed class PointerDisplay : IDisposable
     /// <summary>The display name, such as ":93".</summary>
     public string Display { get; }
 
-    /// <summary>Starts Xvfb at 1280 × 720 on the first free display number from 90, with any further server arguments.</summary>
+    /// <summary>Starts Xvfb at 1280 × 720 on a free display number, with any further server arguments.</summary>
     public static PointerDisplay Start(params string[] serverArguments)
     {
-        var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb); inside CI the pointer tests must run.");
-        for (var n = 90; n < 140; n++)
+        if (Xvfb is null)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in (string[])[":" + n.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x720x24", "-nolisten", "tcp", .. serverArguments])
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            var server = Process.Start(start)!;
-            server.ErrorDataReceived += static (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    return new PointerDisplay(server, ":" + n.ToString(CultureInfo.InvariantCulture));
-                }
-
-                Thread.Sleep(50);
-            }
-
-            if (!server.HasExited)
-            {
-                server.Kill();
-            }
-
-            server.Dispose();
+            throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb); inside CI the pointer tests must run.");
         }
 
-        throw new InvalidOperationException("No free X display number between :90 and :139 for Xvfb.");
+        var screen = VirtualScreen.Start(1280, 720, serverArguments);
+        return new PointerDisplay(screen, screen.Display);
     }
 
     /// <summary>Starts the game on this display; its output lines are gathered as they come.</summary>
@@ -138,16 +108,7 @@ internal sealed class PointerDisplay : IDisposable
     /// </summary>
     public void Keys(params string[] args) => Check(XdoTool_(args));
 
-    public void Dispose()
-    {
-        if (!_server.HasExited)
-        {
-            _server.Kill();
-            _server.WaitForExit();
-        }
-
-        _server.Dispose();
-    }
+    public void Dispose() => _screen.Dispose();
 
     private static void Check((int Code, string Output) result)
     {

@@ -47,7 +47,7 @@ public sealed class HostileStartTests
         var shot = Path.Combine(data.Path, "end.png");
         using var display = PointerDisplay.Start();
         using var game = display.StartGame(
-            ["--data-dir", data.Path, "--scene", "TestScene", "--screenshot-after", "6", shot],
+            ["--data-dir", data.Path, "--seed", "3", "--screenshot-after", "8", shot],
             new Dictionary<string, string> { ["HOME"] = home });
         Assert.True(game.WaitForLine("First frame drawn", Patience), "the game never drew a frame:\n" + game.Output);
         var window = display.WaitForWindow(Patience);
@@ -61,9 +61,11 @@ public sealed class HostileStartTests
         Thread.Sleep(100);
         Press(display, "F12");
         display.Xdo("keyup", "Control_L");
-        Thread.Sleep(500);
+        Thread.Sleep(1000);
+        display.Xdo("windowsize", window, "1260", "700");
+        Thread.Sleep(1000);
         display.Xdo("windowsize", window, "1000", "600");
-        Thread.Sleep(500);
+        Thread.Sleep(1000);
         display.Xdo("windowsize", window, "800", "500");
         Press(display, "F12");
         Thread.Sleep(500);
