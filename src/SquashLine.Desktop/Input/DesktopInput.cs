@@ -40,9 +40,10 @@ public sealed class DesktopInput
     /// <summary>
     /// Fills the engine's input for this frame (call after <see cref="InputState.BeginFrame"/>). When
     /// <paramref name="held"/> is true (the pause overlay is open) the game sees every key up, the axes at rest
-    /// and the pointer button up, so nothing stays held behind the overlay.
+    /// and the pointer button up, so nothing stays held behind the overlay. Escape belongs to the host's pause overlay
+    /// unless <paramref name="escapeToGame"/> is true (a text field has the focus and Escape ends its edit).
     /// </summary>
-    public void Fill(InputState input, JoystickArea? area, int width, int height, bool held)
+    public void Fill(InputState input, JoystickArea? area, int width, int height, bool held, bool escapeToGame = false)
     {
         var pointer = Raylib.GetMousePosition();
         var pointerDown = !held && Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -51,8 +52,18 @@ public sealed class DesktopInput
         var keyboard = KeyMap.Keyboard;
         for (var i = 0; i < keyboard.Count; i++)
         {
-            input.SetKey(keyboard[i].Engine, !held && Raylib.IsKeyDown(keyboard[i].Raylib));
+            var (key, engineKey) = keyboard[i];
+            var down = !held && Raylib.IsKeyDown(key);
+            // A held key repeats at the system's rate (Backspace held in a text field keeps deleting).
+            if (down && Raylib.IsKeyPressedRepeat(key))
+            {
+                input.RepeatKey(engineKey);
+            }
+
+            input.SetKey(engineKey, down);
         }
+
+        input.SetKey(Key.Escape, !held && escapeToGame && Raylib.IsKeyDown(KeyboardKey.Escape));
 
         var padReady = !held && Raylib.IsGamepadAvailable(Pad);
         var buttons = KeyMap.Gamepad;
