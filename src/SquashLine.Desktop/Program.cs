@@ -98,6 +98,7 @@ public static class Program
         var pause = new PauseOverlay();
         var capture = new ScreenCapture(dataFolder, engine.Log);
         engine.Screenshots = capture;
+        engine.Application.Clipboard = new RaylibClipboard();
         var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
         engine.Scenes.LoadScene(options.Scene);
 
@@ -122,8 +123,14 @@ public static class Program
             keys.Read(raw);
             window.Update(keys);
             var pointer = Raylib.GetMousePosition();
+            // While a text field has the focus (and the overlay is shut), Escape ends the edit instead of pausing.
+            var typing = !pause.IsOpen && engine.UI.FocusedField is not null;
             var pauseKeys = PauseKeys.Read(keys, raw);
-            if (pauseKeys.Escape && !pause.IsOpen && ShellKit.CloseSettings(engine))
+            if (typing)
+            {
+                pauseKeys = pauseKeys with { Escape = false };
+            }
+            else if (pauseKeys.Escape && !pause.IsOpen && ShellKit.CloseSettings(engine))
             {
                 // Escape closes an open settings popup rather than pausing.
                 pauseKeys = default;
@@ -141,7 +148,7 @@ public static class Program
 
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
-            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None);
+            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None, escapeToGame: typing);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
             sound.Update(engine);
             quit |= engine.Application.QuitRequested;
