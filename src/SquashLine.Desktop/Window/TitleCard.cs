@@ -19,7 +19,7 @@ public static class TitleCard
 
         Raylib.BeginDrawing();
         scene.DrawTitleCard(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.EndDrawing();
+        FrameEnd.Present();
         using var process = Process.GetCurrentProcess();
         log.Info($"Title card drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
     }
