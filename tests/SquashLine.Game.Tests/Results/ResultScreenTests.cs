@@ -33,6 +33,8 @@ public sealed class ResultScreenTests
             var crowned = Array.IndexOf(winners, color) >= 0;
             Assert.True(crowned == results.Celebrates(color), $"{color} should {(crowned ? string.Empty : "not ")}celebrate");
             Assert.True(crowned == results.Burst(color).IsPlaying, $"{color}'s burst should {(crowned ? string.Empty : "not ")}play");
+            var badge = results.Transform.Find("ResultsCanvas/Plates/Plate " + color + "/Winner")!.GameObject;
+            Assert.True(crowned == badge.ActiveSelf, $"{color}'s plate should {(crowned ? string.Empty : "not ")}say WIN!");
         }
     }
 
