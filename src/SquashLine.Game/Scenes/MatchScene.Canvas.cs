@@ -40,7 +40,7 @@ public static partial class MatchScene
         Picture(endBadge, Color.FromHex("#FF5A5F"), UiContent.Panel);
         Label(Stretched(engine, "Title", endBadge.Transform), "TIME'S UP!", 78, Cream);
         end.GameObject.SetActive(false);
-        refs.GettingData = BuildInterlude(engine, canvas);
+        refs.GettingData = BuildInterlude(engine, canvas, refs.EndPanels);
 
         // The clock and the scoreboard stay in view over the end panel, so the final scores can be read until the
         // results screen covers them.
