@@ -147,7 +147,11 @@ public static class Program
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 24, 36, 255));
             drawer.Draw(engine, width, height);
-            input.Joystick.Draw();
+            if (!settingsOverPause)
+            {
+                input.Joystick.Draw();
+            }
+
             pause.Draw(width, height);
             Raylib.EndDrawing();
             capture.CapturePending();

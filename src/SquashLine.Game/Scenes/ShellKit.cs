@@ -100,7 +100,7 @@ public static class ShellKit
     {
         var popup = Stretched(engine, SettingsPopupName, canvas);
         var shade = Stretched(engine, "Shade", popup.Transform);
-        Picture(shade, new Color(0.03f, 0.04f, 0.08f, 0.55f), raycastTarget: true);
+        Picture(shade, new Color(0.03f, 0.04f, 0.08f, 0.62f), raycastTarget: true);
         var box = Rect(engine, "Box", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 440f));
         Picture(box, Ink, raycastTarget: true).CornerRadius = 30f;
         Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(480f, 64f)), "SETTINGS", 46, Cream);
@@ -112,6 +112,9 @@ public static class ShellKit
         sound.m_soundSlider = SwitchRow(engine, box.Transform, "SoundRow", "SOUND", -34f, sound.SwitchSound);
 
         var handler = popup.GameObject.AddComponent<PopupHandler>();
+        // The popup's own shade, animated on real time, dims a held or frozen match, where the dimming background
+        // (on game time) stands still; where time runs the two together make one deeper dim.
+        handler.backgroundColor = new Color(10f / 255f, 10f / 255f, 10f / 255f, 0.3f);
         var done = Rect(engine, "Done", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(240f, 74f));
         var doneImage = Picture(done, Teal, raycastTarget: true);
         doneImage.CornerRadius = 37f;
