@@ -168,7 +168,11 @@ public static class Program
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 24, 36, 255));
             drawer.Draw(engine, width, height);
-            input.Joystick.Draw();
+            if (!settingsOverPause)
+            {
+                input.Joystick.Draw();
+            }
+
             pause.Draw(width, height);
             saveBanner.Draw(engine.Store, frameSeconds, width, height);
             frameEnd.End();

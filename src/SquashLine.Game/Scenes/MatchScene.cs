@@ -53,7 +53,7 @@ public static partial class MatchScene
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
         ShellKit.AddMatchMusic(engine);
-        ShellKit.AddSettingsPopup(engine, engine.Find("Canvas")!.Transform);
+        ShellKit.AddSettingsPopup(engine);
     }
 
     private static void BuildCameraAndLight(GameEngine engine)
