@@ -22,8 +22,12 @@ public static partial class MatchScene
         /// <summary>The number of wearable props, in wardrobe order.</summary>
         public static int PropCount => PropContent.Count;
 
-        private static readonly Mesh RingMesh = Mesh.CreateTorus(0.55f, 0.05f);
-        private static readonly Material PlayerRing = Paint("PlayerRing", Color.FromHex("#FFFFFF"));
+        private static readonly Mesh RingMesh = Mesh.CreateTorus(0.58f, 0.07f);
+        private static readonly Mesh RingEdgeMesh = Mesh.CreateTorus(0.58f, 0.11f);
+
+        // A bright ring on a dark edge reads on the light and the dark floors alike.
+        private static readonly Material PlayerRing = Paint("PlayerRing", Color.FromHex("#FFD23F"));
+        private static readonly Material PlayerRingEdge = Paint("PlayerRingEdge", Color.FromHex("#23283A"));
 
         public static AudioClip CatchClip => SoundLibrary.Catch;
 
@@ -48,7 +52,8 @@ public static partial class MatchScene
             if (isPlayer)
             {
                 // The player's own ring on the floor: who is who at a glance, whatever the dealt colours.
-                Solid(engine, "PlayerRing", t, RingMesh, new Vector3(0f, 0.03f, 0f), PlayerRing);
+                Solid(engine, "PlayerRing", t, RingMesh, new Vector3(0f, 0.05f, 0f), PlayerRing).CastShadow = false;
+                Solid(engine, "PlayerRingEdge", t, RingEdgeMesh, new Vector3(0f, 0.01f, 0f), PlayerRingEdge).CastShadow = false;
             }
 
             return new Parts(hand, props, BuildDust(engine, t));
