@@ -33,7 +33,11 @@ public static partial class MatchScene
         mainPanels.SetActive(false);
 
         var joystick = Stretched(engine, "JoySticks", canvas).GameObject;
-        joystick.AddComponent<JoystickArea>();
+        var stick = joystick.AddComponent<JoystickArea>();
+        var hud = canvasObj.AddComponent<HudLayout>();
+        hud.CatchButton = ui.CatchButton?.GetComponent<RectTransform>();
+        hud.Joystick = stick;
+        hud.Zones = [.. refs.Slides];
 
         var end = Stretched(engine, "GameCompletes", canvas);
         Picture(end, new Color(0.08f, 0.1f, 0.18f, 0.45f), raycastTarget: true);
