@@ -131,6 +131,9 @@ public static partial class MatchScene
             }
 
             mind.TargetBallPosition = rig.Hand;
+            var rim = contestant.AddComponent<CarryRim>();
+            rim.Hands = mind;
+            rim.Ring = rig.Rim;
             mind.WalkEffects = rig.Dust;
             animator.BindEvent("CatchFace", mind.CatchFace);
             animator.BindEvent("Throw", mind.Throw);

@@ -59,6 +59,28 @@ public sealed class NameTagTests
         }
     }
 
+    [Fact]
+    public void A_carried_face_gets_a_bright_ring_turned_to_the_camera_that_goes_when_the_face_leaves_the_hand()
+    {
+        using var arena = new ContestantArena();
+        var bot = arena.Bot(Red);
+        var rim = bot.GetComponent<CarryRim>()!;
+        var ring = rim.Ring!;
+        arena.Match.Host.Tick();
+        Assert.False(ring.Enabled);
+
+        bot.Target = arena.HeldFace(Red, bot.TargetBallPosition!.Position).GameObject;
+        arena.Match.Host.Tick();
+        Assert.True(ring.Enabled);
+        var toCamera = Vector3.Normalize(arena.Match.Find("Main Camera").Transform.Position - ring.Transform.Position);
+        var axis = Vector3.Transform(Vector3.UnitY, ring.Transform.Rotation);
+        Assert.True(MathF.Abs(Vector3.Dot(axis, toCamera)) > 0.99f, $"ring axis {axis}, camera {toCamera}");
+
+        bot.Target = null;
+        arena.Match.Host.Tick();
+        Assert.False(ring.Enabled);
+    }
+
     [Theory]
     [InlineData(0f, 0f, -5f, 180f)]
     [InlineData(3f, 0f, 0f, 90f)]
