@@ -80,7 +80,7 @@ public static class Program
             Raylib.ToggleBorderlessWindowed();
         }
 
-        IFrameDrawer drawer = new Drawing.SceneDrawer();
+        var drawer = new Drawing.SceneDrawer();
         drawer.Load(engine);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
@@ -90,7 +90,7 @@ public static class Program
         var raw = new RaylibRawInput();
         var keys = new HostKeys();
         var window = new WindowWatch();
-        var pause = new PauseOverlay();
+        var pause = new PauseOverlay { Font = drawer.UiFont };
         var capture = new ScreenCapture(dataFolder, engine.Log);
         engine.Screenshots = capture;
         var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
@@ -140,8 +140,14 @@ public static class Program
             // Draw: the scene, then the host's overlays on top.
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 24, 36, 255));
+            // The overlay hides the game's panels rather than showing them through its dimming.
+            drawer.ShowCanvases = !pause.IsOpen;
             drawer.Draw(engine, width, height);
-            input.Joystick.Draw();
+            if (!pause.IsOpen)
+            {
+                input.Joystick.Draw();
+            }
+
             pause.Draw(width, height);
             Raylib.EndDrawing();
             capture.CapturePending();

@@ -20,6 +20,12 @@ public sealed class SceneDrawer : IFrameDrawer
     private WorldDrawer? _world;
     private CanvasDrawer? _canvas;
 
+    /// <summary>Whether the canvases are drawn over the scene; the host turns them off while its pause overlay hides the game.</summary>
+    public bool ShowCanvases { get; set; } = true;
+
+    /// <summary>The game's font once loaded (null before), so the host's overlays write in the game's own letters.</summary>
+    public Font? UiFont => _text?.Font;
+
     /// <summary>How many engine meshes are on the GPU now.</summary>
     public int MeshCount => _meshes?.Count ?? 0;
 
@@ -69,7 +75,11 @@ public sealed class SceneDrawer : IFrameDrawer
             _world.Draw(engine, camera, width, height, horizon);
         }
 
-        _canvas.Draw(engine);
+        if (ShowCanvases)
+        {
+            _canvas.Draw(engine);
+        }
+
         _meshes.EndFrame();
         _textures.EndFrame();
     }
