@@ -33,11 +33,11 @@ internal sealed class PointerDisplay : IDisposable
     /// <summary>The display name, such as ":93".</summary>
     public string Display { get; }
 
-    /// <summary>Starts Xvfb at 1280 × 720 on the first free display number from 90.</summary>
+    /// <summary>Starts Xvfb at 1280 × 720 on the first free display number from 90 (other runs on the machine may hold many).</summary>
     public static PointerDisplay Start()
     {
         var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb); inside CI the pointer tests must run.");
-        for (var n = 90; n < 140; n++)
+        for (var n = 90; n < 600; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
             {
@@ -73,7 +73,7 @@ internal sealed class PointerDisplay : IDisposable
             server.Dispose();
         }
 
-        throw new InvalidOperationException("No free X display number between :90 and :139 for Xvfb.");
+        throw new InvalidOperationException("No free X display number between :90 and :599 for Xvfb.");
     }
 
     /// <summary>Starts the game on this display; its output lines are gathered as they come.</summary>
