@@ -21,6 +21,12 @@ public sealed partial class UiSystem
     /// <summary>The control with the keyboard and gamepad focus, or null.</summary>
     public Selectable? Selected => _selected is { IsAlive: true } s ? s : null;
 
+    /// <summary>
+    /// True in a frame in which a key pressed the focused control, so that the same key does nothing else that
+    /// frame (a shortcut of another button, say).
+    /// </summary>
+    public bool FocusPressedThisFrame { get; private set; }
+
     /// <summary>True while the focus should be drawn: the keys moved it last, not the pointer.</summary>
     public bool IsSelectionShown => _selectionShown && Selected is not null;
 
@@ -80,6 +86,7 @@ public sealed partial class UiSystem
 
     private void Navigate(InputState input, bool editing)
     {
+        FocusPressedThisFrame = false;
         // A focus that went away (hidden, disabled, covered by a popup) moves to the first control still there
         // while the keys are in use, so the focus follows a popup that opens over it.
         if (_selected is not null && !CanTakeFocus(_selected))
@@ -145,6 +152,7 @@ public sealed partial class UiSystem
             }
 
             current.OnFocusedPress();
+            FocusPressedThisFrame = true;
             return;
         }
 

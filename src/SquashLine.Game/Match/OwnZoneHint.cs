@@ -6,7 +6,7 @@ namespace SquashLine.Game.Match;
 public sealed class OwnZoneHint : Behaviour
 {
     /// <summary>Seconds of game time the hint stays after the countdown.</summary>
-    public float LingerSeconds = 2f;
+    public float LingerSeconds = 3f;
 
     private float _shownAfter;
 

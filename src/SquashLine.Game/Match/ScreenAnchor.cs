@@ -1,47 +1,43 @@
-using System.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 
 namespace SquashLine.Game.Match;
 
-/// <summary>
-/// Keeps a widget (anchored at its canvas's bottom-left corner) on the screen point of a place in the world, so
-/// what sits on it (a score popup, a hint) appears where that place is drawn. Hidden while the place is behind
-/// the camera.
-/// </summary>
+/// <summary>Keeps a widget over a point of the world as the camera sees it (the results' score plates over the figures).</summary>
 public sealed class ScreenAnchor : Behaviour
 {
-    /// <summary>The place to follow.</summary>
-    public Transform? Target;
+    /// <summary>The widget to place.</summary>
+    public RectTransform? Plate;
 
-    /// <summary>An offset from the target, in world units (up above a catch zone, say).</summary>
-    public Vector3 Offset;
+    /// <summary>How far above this object's origin the plate's point lies.</summary>
+    public float Lift;
 
-    private RectTransform? _rect;
+    /// <summary>An image to tint with the look of <see cref="Color"/> when the plate starts.</summary>
+    public Image? Tinted;
 
-    /// <inheritdoc />
-    protected override void Start() => _rect = GetComponent<RectTransform>();
+    public Faces.FaceColor.FaceColors Color;
 
-    /// <inheritdoc />
-    protected override void LateUpdate() => Follow();
-
-    /// <summary>Moves the widget onto the target's screen point now.</summary>
-    public void Follow()
+    protected override void Start()
     {
-        _rect ??= GetComponent<RectTransform>();
-        if (_rect is not { } rect || Target is not { IsAlive: true } target || Camera.GetMain(Engine) is not { } camera
-            || rect.Canvas is not { ScaleFactor: > 0f } canvas)
+        if (Tinted is not null && GameHandler.Instance?.LookOf(Color) is { } look)
+        {
+            Tinted.Color = look.Color;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Plate is not { } plate || Camera.GetMain(Engine) is not { } camera || plate.Canvas is not { } canvas)
         {
             return;
         }
 
-        var screen = camera.WorldToScreenPoint(target.Position + Offset);
-        if (screen.Z <= 0f)
+        var screen = camera.WorldToScreenPoint(Transform.Position + new System.Numerics.Vector3(0f, Lift, 0f));
+        var scale = canvas.ScaleFactor;
+        if (scale > 0f)
         {
-            return;
+            plate.AnchoredPosition = new System.Numerics.Vector2(screen.X / scale, screen.Y / scale);
         }
-
-        rect.AnchoredPosition = new Vector2(screen.X, screen.Y) / canvas.ScaleFactor;
     }
 }

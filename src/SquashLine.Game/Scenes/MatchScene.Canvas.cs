@@ -26,35 +26,32 @@ public static partial class MatchScene
         var ui = canvasObj.AddComponent<UIHandler>();
 
         var mainPanels = Stretched(engine, "MainPanels", canvas).GameObject;
-        BuildClock(engine, mainPanels.Transform, refs);
-        BuildScoreboard(engine, mainPanels.Transform, refs);
         BuildMap(engine, mainPanels.Transform, refs);
         BuildCatchButton(engine, mainPanels.Transform, ui);
         mainPanels.SetActive(false);
 
         var joystick = Stretched(engine, "JoySticks", canvas).GameObject;
         var stick = joystick.AddComponent<JoystickArea>();
-        var hud = canvasObj.AddComponent<HudLayout>();
-        hud.CatchButton = ui.CatchButton?.GetComponent<RectTransform>();
-        hud.Joystick = stick;
-        hud.Zones = [.. refs.Slides];
+        var layout = canvasObj.AddComponent<HudLayout>();
+        layout.CatchButton = ui.CatchButton?.GetComponent<RectTransform>();
+        layout.Joystick = stick;
+        layout.Zones = [.. refs.Slides];
 
         var end = Stretched(engine, "GameCompletes", canvas);
-        Picture(end, new Color(0.08f, 0.1f, 0.18f, 0.45f), raycastTarget: true);
+        var dim = Stretched(engine, "Dim", end.Transform);
+        Picture(dim, new Color(0.08f, 0.1f, 0.18f, 0.3f), raycastTarget: true);
         var endBadge = Rect(engine, "Badge", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(560f, 170f));
         Picture(endBadge, Color.FromHex("#FF5A5F"), UiContent.Panel);
         Label(Stretched(engine, "Title", endBadge.Transform), "TIME'S UP!", 78, Cream);
-        // Until the results screen exists, the end panel offers the next match; the director's Restart reloads it.
-        var again = Rect(engine, "PlayAgain", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(300f, 84f));
-        var againImage = Picture(again, Color.FromHex("#2EC4B6"), UiContent.Pill, raycastTarget: true);
-        var againButton = again.GameObject.AddComponent<Button>();
-        againButton.TargetGraphic = againImage;
-        Label(Stretched(engine, "Label", again.Transform), "PLAY AGAIN", 34, Cream);
-        refs.PlayAgain = againButton;
         end.GameObject.SetActive(false);
+        refs.GettingData = BuildInterlude(engine, canvas);
 
-        refs.GettingData = engine.CreateObject("GettingData", canvas);
-        refs.GettingData.SetActive(false);
+        // The clock and the scoreboard stay in view over the end panel, so the final scores can be read until the
+        // results screen covers them.
+        var hud = Stretched(engine, "Hud", canvas).GameObject;
+        BuildClock(engine, hud.Transform, refs);
+        BuildScoreboard(engine, hud.Transform, refs);
+        refs.EndPanels.AddRange([dim.GameObject, endBadge.GameObject, hud]);
 
         ui.MainPanels = mainPanels;
         ui.JoySticks = joystick;
@@ -62,13 +59,13 @@ public static partial class MatchScene
         ui.CatchColor = Color.FromHex("#2EC4B6");
         ui.ThrowColor = Color.FromHex("#FF9F1C");
 
-        BuildCountdown(engine, canvas, mainPanels);
+        BuildCountdown(engine, mainPanels);
         BuildZoneMarks(engine, canvas, refs);
     }
 
     /// <summary>
-    /// A screen anchor over each catch zone, drawn over the countdown's dimming: the zone's "+25" rises there, and
-    /// over the player's own zone a badge says so until just after "GO !".
+    /// A screen anchor over each catch zone: the zone's "+25" rises there, and over the player's own zone a badge
+    /// says so through the countdown and for a moment after "GO !" (after a fade's cover has lifted).
     /// </summary>
     private static void BuildZoneMarks(GameEngine engine, Transform canvas, SceneRefs refs)
     {
@@ -76,9 +73,9 @@ public static partial class MatchScene
         foreach (var zone in refs.Zones)
         {
             var anchor = Rect(engine, "ZoneMark " + zone.FaceColor, marks.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            var follow = anchor.GameObject.AddComponent<ScreenAnchor>();
-            follow.Target = zone.Transform;
-            follow.Offset = new Vector3(0f, 1.9f, 0f);
+            var follow = zone.GameObject.AddComponent<ScreenAnchor>();
+            follow.Plate = anchor;
+            follow.Lift = 1.9f;
             zone.SpwanPosition = anchor.Transform;
             if (zone.FaceColor != FaceColor.FaceColors.Purple)
             {
@@ -217,9 +214,13 @@ public static partial class MatchScene
         ui.CatchGraphics = buttonRect.GameObject;
     }
 
-    private static void BuildCountdown(GameEngine engine, Transform canvas, GameObject mainPanels)
+    private static void BuildCountdown(GameEngine engine, GameObject mainPanels)
     {
-        var popup = Stretched(engine, "CountdownPopup", canvas);
+        // The countdown has a canvas of its own, drawn over a scene transition's cover: a match entered through a
+        // fade stays covered while frozen, and "3, 2, 1, GO !" plays on the cover before it lifts.
+        var countdownCanvas = engine.CreateObject("CountdownCanvas");
+        countdownCanvas.AddComponent<Canvas>().SortOrder = Shell.Transition.CountdownSortOrder;
+        var popup = Stretched(engine, "CountdownPopup", countdownCanvas.Transform);
         Picture(popup, new Color(0.08f, 0.1f, 0.18f, 0.35f));
         var badge = Rect(engine, "Badge", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         Picture(badge, Color.FromHex("#FFD23F"), UiContent.Starburst);
@@ -266,5 +267,9 @@ public static partial class MatchScene
         director.Levels = [.. refs.Levels];
         director.Rollers = [.. refs.Rollers];
         refs.PlayAgain?.OnClick.AddListener(director.Restart);
+        if (refs.Menu is not null)
+        {
+            BindMenuButton(refs.Menu, director);
+        }
     }
 }

@@ -1,6 +1,6 @@
 using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Match;
+using SquashLine.Game.Tests.Results;
 
 namespace SquashLine.Game.Tests.Match;
 
@@ -11,7 +11,7 @@ public sealed class PanelKeysTests
     [InlineData(Key.Tab, Key.Enter)]
     [InlineData(Key.Down, Key.Space)]
     [InlineData(Key.GamepadDown, Key.GamepadSouth)]
-    public void At_the_end_the_keys_reach_the_end_panels_button_and_press_it_while_in_play_they_move_no_focus(Key move, Key press)
+    public void On_the_results_screen_the_keys_reach_a_button_and_press_it_once_while_in_play_they_move_no_focus(Key move, Key press)
     {
         using var match = new MatchFixture();
         match.RunCountdown();
@@ -23,14 +23,24 @@ public sealed class PanelKeysTests
         Assert.Null(ui.Selected);
 
         match.Director.TimerLeft = 0.01f;
-        match.Host.RunFrames(3);
+        match.Host.RunFrames(2);
+        match.RunToResults();
         match.Host.Input.TapKey(move);
         match.Host.Tick();
         var focused = Assert.IsType<Button>(ui.Selected);
         Assert.True(ui.IsSelectionShown);
-        Assert.True(focused.Transform.IsChildOf(UIHandler.Instance!.GameCompletes!.Transform));
+        var resultsCanvas = match.Engine.Find("ResultsCanvas");
+        Assert.NotNull(resultsCanvas);
+        Assert.True(focused.Transform.IsChildOf(resultsCanvas.Transform));
+
+        // Count every button of the results screen, so a key that both presses the focused button and fires
+        // another button's shortcut shows up as two presses.
         var pressed = 0;
-        focused.OnClick.AddListener(() => pressed++);
+        foreach (var button in resultsCanvas.GetComponentsInChildren<Button>())
+        {
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() => pressed++);
+        }
 
         match.Host.Input.TapKey(press);
         match.Host.Tick();

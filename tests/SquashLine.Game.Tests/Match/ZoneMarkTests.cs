@@ -49,7 +49,7 @@ public sealed class ZoneMarkTests
         Assert.True(rect.YMax < 720f - at.Y, "the badge sits above the zone");
 
         match.RunCountdown();
-        match.Host.RunFor(2.5);
+        match.Host.RunFor(3.5);
         Assert.Null(match.Engine.Find("YourZone"));
     }
 }
