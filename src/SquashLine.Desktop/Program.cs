@@ -87,7 +87,7 @@ public static class Program
 
         var renderer = Drawing.RenderQuality.CurrentRenderer();
         engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
-        IFrameDrawer drawer = new Drawing.SceneDrawer { Quality = quality };
+        var drawer = new Drawing.SceneDrawer { Quality = quality };
         drawer.Load(engine);
         TitleCard.Show(drawer, engine.Log);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
@@ -98,7 +98,7 @@ public static class Program
         var raw = new RaylibRawInput();
         var keys = new HostKeys();
         var window = new WindowWatch();
-        var pause = new PauseOverlay();
+        var pause = new PauseOverlay { Font = drawer.UiFont };
         var saveBanner = new SaveBanner();
         var capture = new ScreenCapture(dataFolder, engine.Log);
         engine.Screenshots = capture;
@@ -167,8 +167,10 @@ public static class Program
             // Draw: the scene, then the host's overlays on top.
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 24, 36, 255));
+            // The overlay hides the game's panels rather than showing them through its dimming.
+            drawer.ShowCanvases = !pause.IsOpen;
             drawer.Draw(engine, width, height);
-            if (!settingsOverPause)
+            if (!pause.IsOpen && !settingsOverPause)
             {
                 input.Joystick.Draw();
             }

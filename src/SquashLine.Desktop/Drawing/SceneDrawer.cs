@@ -24,6 +24,12 @@ public sealed class SceneDrawer : IFrameDrawer
     /// <summary>The drawing quality; set before <see cref="Load"/> (a render scale under 1 draws the 3D scene off screen and scales it up).</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.High;
 
+    /// <summary>Whether the canvases are drawn over the scene; the host turns them off while its pause overlay hides the game.</summary>
+    public bool ShowCanvases { get; set; } = true;
+
+    /// <summary>The game's font once loaded (null before), so the host's overlays write in the game's own letters.</summary>
+    public Font? UiFont => _text?.Font;
+
     /// <summary>How many engine meshes are on the GPU now.</summary>
     public int MeshCount => _meshes?.Count ?? 0;
 
@@ -86,7 +92,11 @@ public sealed class SceneDrawer : IFrameDrawer
             DrawWorld(engine, camera, width, height, 1f);
         }
 
-        _canvas.Draw(engine);
+        if (ShowCanvases)
+        {
+            _canvas.Draw(engine);
+        }
+
         _meshes.EndFrame();
         _textures.EndFrame();
     }
