@@ -89,7 +89,6 @@ public static class Program
         engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
         var drawer = new Drawing.SceneDrawer { Quality = quality };
         drawer.Load(engine);
-        TitleCard.Show(drawer, engine.Log);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SquashLine.Desktop.Window;
 using SquashLine.Engine;
 using RlColor = Raylib_cs.Color;
 
@@ -45,6 +46,8 @@ public sealed class SceneDrawer : IFrameDrawer
         _textures.Load();
         _text = new TextDrawer();
         _text.Load(engine.Log);
+        // The title card goes up as soon as its font is in, before the shader compiles and the content is made.
+        TitleCard.Show(this, engine.Log);
         _world = new WorldDrawer(_meshes, _textures);
         _world.Load();
         if (!_world.HasLitShader)
