@@ -63,7 +63,8 @@ public static class Program
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var quality = ChooseQuality(options, engine);
+        var flags = (quality.Multisample ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow;
         if (!options.FrameStats)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -80,13 +81,18 @@ public static class Program
             Raylib.ToggleBorderlessWindowed();
         }
 
-        IFrameDrawer drawer = new Drawing.SceneDrawer();
+        var renderer = Drawing.RenderQuality.CurrentRenderer();
+        engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
+        IFrameDrawer drawer = new Drawing.SceneDrawer { Quality = quality };
         drawer.Load(engine);
+        TitleCard.Show(drawer, engine.Log);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
 
         using var signal = new QuitSignal();
         var input = new DesktopInput();
+        var raw = new RaylibRawInput();
+        var keys = new HostKeys();
         var window = new WindowWatch();
         var pause = new PauseOverlay();
         var capture = new ScreenCapture(dataFolder, engine.Log);
@@ -110,9 +116,11 @@ public static class Program
             engine.Screen.Width = width;
             engine.Screen.Height = height;
 
-            window.Update();
+            // The keys are read once a frame; the window's chords take theirs before the overlay and the game see them.
+            keys.Read(raw);
+            window.Update(keys);
             var pointer = Raylib.GetMousePosition();
-            var choice = pause.Update(PauseKeys.Read(), pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            var choice = pause.Update(PauseKeys.Read(keys, raw), pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
             engine.SetApplicationPaused(pause.IsOpen || window.IsAway);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
@@ -122,7 +130,7 @@ public static class Program
 
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
-            input.Fill(engine.Input, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None);
+            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
             sound.Update(engine);
             quit |= engine.Application.QuitRequested;
@@ -163,13 +171,28 @@ public static class Program
             quit |= frames >= options.Frames;
         }
 
+        // A bare frame in the same window, for the frame figure's ratio.
+        var bareSeconds = stats is null ? 0 : BareFrame.MedianSeconds(300);
+
         // De-initialise: native resources in the reverse order of loading, then the engine and its store.
         sound.Stop();
         drawer.Unload();
         Raylib.CloseWindow();
         engine.Shutdown();
-        LogExit(engine.Log, frames, stats);
+        LogExit(engine.Log, frames, stats, bareSeconds);
         return exitCode;
+    }
+
+    // --quality wins and is kept; else the stored setting; auto goes by whether the renderer will be a software one.
+    private static Drawing.RenderQuality ChooseQuality(LaunchOptions options, GameEngine engine)
+    {
+        if (options.Quality is { } asked)
+        {
+            engine.Store.SetString(Drawing.RenderQuality.SettingKey, asked.ToString().ToLowerInvariant());
+        }
+
+        var choice = options.Quality ?? Drawing.RenderQuality.ParseSetting(engine.Store.GetString(Drawing.RenderQuality.SettingKey));
+        return Drawing.RenderQuality.For(choice, Drawing.RenderQuality.SoftwareRendererLikely());
     }
 
     private static int TargetFps()
@@ -209,13 +232,14 @@ public static class Program
         }
     }
 
-    private static void LogExit(DebugLog log, int frames, FrameStats? stats)
+    private static void LogExit(DebugLog log, int frames, FrameStats? stats, double bareSeconds)
     {
         if (stats is not null)
         {
             log.Info($"Frame time over {stats.Count} frames (after {FrameStats.WarmUpFrames} warm-up frames): "
                 + $"median {stats.Quantile(0.5) * 1000:F2} ms, p99 {stats.Quantile(0.99) * 1000:F2} ms; "
                 + $"{stats.AllocatedBytesPerFrame:F1} managed bytes allocated per frame.");
+            log.Info($"Bare frame (clear, one quad, present): median {bareSeconds * 1000:F2} ms.");
         }
 
         using var process = Process.GetCurrentProcess();

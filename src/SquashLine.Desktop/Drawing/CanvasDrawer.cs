@@ -64,6 +64,26 @@ internal sealed class CanvasDrawer
 
             DrawBareParts(graphic, scale);
         }
+
+        DrawFocusRing(engine.UI);
+    }
+
+    /// <summary>A ring around the control the keys have focused, over everything, so it shows on any panel.</summary>
+    private static void DrawFocusRing(UiSystem ui)
+    {
+        if (!ui.IsSelectionShown || ui.Selected is not { } control)
+        {
+            return;
+        }
+
+        var scale = control.RectTransform.Canvas?.ScaleFactor ?? 1f;
+        var r = control.RectTransform.ScreenRect;
+        var pad = 5f * scale;
+        var ring = new UiRect(r.X - pad, r.Y - pad, r.Width + (2f * pad), r.Height + (2f * pad));
+        var thick = MathF.Max(3f, 4f * scale);
+        var radius = control.TargetGraphic is EngineImage { Sprite: not null } ? MathF.Min(ring.Width, ring.Height) * 0.5f : 14f * scale;
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ring, radius), 12, thick + (2f * scale), Ink);
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ring, radius), 12, thick, Accent);
     }
 
     private static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -86,5 +86,6 @@ public static class GameContent
         _ = AnimationContent.Countdown;
         _ = AnimationContent.Clock;
         _ = AnimationContent.PressPump;
+        ResultsContent.Preload();
     }
 }

@@ -42,6 +42,7 @@ public static partial class MatchScene
         BuildSlides(engine, refs);
         BuildContestants(engine, refs);
         BuildCanvas(engine, refs);
+        BuildResults(engine, refs);
         WireCatchButton(engine, refs);
         BuildDirector(engine, refs);
     }
@@ -95,5 +96,10 @@ public static partial class MatchScene
         public Faces.FaceSpawner? Spawner { get; set; }
 
         public Button? PlayAgain { get; set; }
+
+        public Button? Menu { get; set; }
+
+        /// <summary>The end panel's banner and the clock and scoreboard, which the results screen covers.</summary>
+        public List<GameObject> EndPanels { get; } = [];
     }
 }
