@@ -97,6 +97,8 @@ public static class Program
         var pause = new PauseOverlay();
         var capture = new ScreenCapture(dataFolder, engine.Log);
         engine.Screenshots = capture;
+        using var services = new Services.DesktopServices(engine, options.NoAds);
+        services.Load();
         var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
         engine.Scenes.LoadScene(options.Scene);
 
@@ -120,9 +122,11 @@ public static class Program
             keys.Read(raw);
             window.Update(keys);
             var pointer = Raylib.GetMousePosition();
-            var choice = pause.Update(PauseKeys.Read(keys, raw), pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
+            var covered = services.BeforeTick(frameSeconds, keys, raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            var choice = covered ? PauseChoice.None : pause.Update(PauseKeys.Read(keys, raw), pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
-            engine.SetApplicationPaused(pause.IsOpen || window.IsAway);
+            engine.SetApplicationPaused(pause.IsOpen || window.IsAway || services.IsCovering);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 capture.Request();
@@ -130,8 +134,9 @@ public static class Program
 
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
-            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None);
+            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
+            services.AfterTick();
             sound.Update(engine);
             quit |= engine.Application.QuitRequested;
 
@@ -147,6 +152,7 @@ public static class Program
             drawer.Draw(engine, width, height);
             input.Joystick.Draw();
             pause.Draw(width, height);
+            services.Draw(width, height);
             Raylib.EndDrawing();
             capture.CapturePending();
             RemoveRaylibScreenshots(scratchFolder);
@@ -176,6 +182,7 @@ public static class Program
 
         // De-initialise: native resources in the reverse order of loading, then the engine and its store.
         sound.Stop();
+        services.Unload();
         drawer.Unload();
         Raylib.CloseWindow();
         engine.Shutdown();

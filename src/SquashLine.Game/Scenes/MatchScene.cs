@@ -45,6 +45,15 @@ public static partial class MatchScene
         BuildResults(engine, refs);
         WireCatchButton(engine, refs);
         BuildDirector(engine, refs);
+        BuildServices(engine, refs);
+    }
+
+    /// <summary>The ad manager, an interstitial every few matches on leaving the results, and the F3 frame-time readout.</summary>
+    private static void BuildServices(GameEngine engine, SceneRefs refs)
+    {
+        var ads = ServicesKit.AddAdvertising(engine);
+        ServicesKit.AddAdBreak(engine, ads, refs.PlayAgain, refs.Menu);
+        ServicesKit.AddFrameCounter(engine);
     }
 
     private static void BuildCameraAndLight(GameEngine engine)
