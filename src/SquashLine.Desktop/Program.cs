@@ -60,6 +60,7 @@ public static class Program
         engine.Log.AddSink(consoleLog);
         engine.Log.AddSink(fileLog);
         SceneCatalog.RegisterAll(engine);
+        Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"));
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -103,6 +104,7 @@ public static class Program
         engine.Scenes.LoadScene(options.Scene);
 
         var exitCode = 0;
+        var settingsOverPause = false;
         var frames = 0;
         var quit = false;
         var loopStart = Stopwatch.GetTimestamp();
@@ -124,8 +126,17 @@ public static class Program
             var pointer = Raylib.GetMousePosition();
             // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
             var covered = services.BeforeTick(frameSeconds, keys, raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
-            var choice = covered ? PauseChoice.None : pause.Update(PauseKeys.Read(keys, raw), pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            var pauseKeys = covered ? default : PauseKeys.Read(keys, raw);
+            if (pauseKeys.Escape && !pause.IsOpen && ShellKit.CloseSettings(engine))
+            {
+                // Escape closes an open settings popup rather than pausing.
+                pauseKeys = default;
+            }
+
+            pause.OffersSettings = ShellKit.FindSettings(engine) is not null;
+            var choice = covered ? PauseChoice.None : pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
+            settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
             engine.SetApplicationPaused(pause.IsOpen || window.IsAway || services.IsCovering);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
@@ -162,6 +173,7 @@ public static class Program
             {
                 using var process = Process.GetCurrentProcess();
                 engine.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
+                ContentCacheLog.Write(engine.Log);
             }
             else
             {
@@ -200,6 +212,26 @@ public static class Program
 
         var choice = options.Quality ?? Drawing.RenderQuality.ParseSetting(engine.Store.GetString(Drawing.RenderQuality.SettingKey));
         return Drawing.RenderQuality.For(choice, Drawing.RenderQuality.SoftwareRendererLikely());
+    }
+
+    /// <summary>
+    /// Settings chosen in the pause overlay open the scene's settings popup with the game held still behind it
+    /// (real time runs, so the popup animates and the music plays); once the popup has closed, the overlay opens again.
+    /// </summary>
+    private static bool UpdateSettingsOverPause(GameEngine engine, PauseOverlay pause, PauseChoice choice, bool settingsOverPause)
+    {
+        if (choice == PauseChoice.Settings)
+        {
+            settingsOverPause = ShellKit.OpenSettings(engine);
+        }
+        else if (settingsOverPause && !ShellKit.IsSettingsOpen(engine))
+        {
+            settingsOverPause = false;
+            pause.Open();
+        }
+
+        engine.Time.IsHeld = settingsOverPause;
+        return settingsOverPause;
     }
 
     private static int TargetFps()

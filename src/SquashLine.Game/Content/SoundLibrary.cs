@@ -83,6 +83,9 @@ public static class SoundLibrary
         _ => MakeMatchMusic(),
     }, Rate);
 
+    // From the disk cache when it is open and holds the clip; synthesised (and cached) otherwise.
+    private static AudioClip Cached(string name) => AudioClip.Create(name, ContentCache.Samples(name, () => Synthesize(name).Samples), Rate);
+
     private static int IndexOf(string name)
     {
         var i = Array.IndexOf(ClipNames, name);
@@ -95,7 +98,7 @@ public static class SoundLibrary
         for (var i = 0; i < lazies.Length; i++)
         {
             var name = ClipNames[i];
-            lazies[i] = new Lazy<AudioClip>(() => Synthesize(name));
+            lazies[i] = new Lazy<AudioClip>(() => Cached(name));
         }
 
         return lazies;

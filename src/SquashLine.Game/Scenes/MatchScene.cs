@@ -45,7 +45,16 @@ public static partial class MatchScene
         BuildResults(engine, refs);
         WireCatchButton(engine, refs);
         BuildDirector(engine, refs);
+        BuildShell(engine);
         BuildServices(engine, refs);
+    }
+
+    private static void BuildShell(GameEngine engine)
+    {
+        ShellKit.AddFadeManager(engine);
+        ShellKit.AddMenuMusic(engine);
+        ShellKit.AddMatchMusic(engine);
+        ShellKit.AddSettingsPopup(engine, engine.Find("Canvas")!.Transform);
     }
 
     /// <summary>The ad manager, an interstitial every few matches on leaving the results, and the F3 frame-time readout.</summary>

@@ -124,6 +124,12 @@ internal sealed class PointerDisplay : IDisposable
         Check(XdoTool_("mouseup", "1"));
     }
 
+    /// <summary>
+    /// Runs one xdotool keyboard command on this display, such as ("key", "Tab") for a tap whose press and release
+    /// go out back to back, or ("keydown", "alt") to hold a key.
+    /// </summary>
+    public void Keys(params string[] args) => Check(XdoTool_(args));
+
     public void Dispose()
     {
         if (!_server.HasExited)
