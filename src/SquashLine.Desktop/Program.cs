@@ -102,6 +102,8 @@ public static class Program
         var capture = new ScreenCapture(dataFolder, engine.Log);
         engine.Screenshots = capture;
         engine.Application.Clipboard = new RaylibClipboard();
+        using var services = new Services.DesktopServices(engine, options.NoAds);
+        services.Load();
         var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
         engine.Scenes.LoadScene(options.Scene);
 
@@ -126,9 +128,11 @@ public static class Program
             keys.Read(raw);
             window.Update(keys);
             var pointer = Raylib.GetMousePosition();
+            // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
+            var covered = services.BeforeTick(frameSeconds, keys, raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             // While a text field has the focus (and the overlay is shut), Escape ends the edit instead of pausing.
-            var typing = !pause.IsOpen && engine.UI.FocusedField is not null;
-            var pauseKeys = PauseKeys.Read(keys, raw);
+            var typing = !covered && !pause.IsOpen && engine.UI.FocusedField is not null;
+            var pauseKeys = covered ? default : PauseKeys.Read(keys, raw);
             if (typing)
             {
                 pauseKeys = pauseKeys with { Escape = false };
@@ -140,10 +144,10 @@ public static class Program
             }
 
             pause.OffersSettings = ShellKit.FindSettings(engine) is not null;
-            var choice = pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            var choice = covered ? PauseChoice.None : pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
             settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
-            engine.SetApplicationPaused(pause.IsOpen || window.IsAway);
+            engine.SetApplicationPaused(pause.IsOpen || window.IsAway || services.IsCovering);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 capture.Request();
@@ -151,8 +155,9 @@ public static class Program
 
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
-            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None, escapeToGame: typing);
+            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering, escapeToGame: typing);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
+            services.AfterTick();
             sound.Update(engine);
             quit |= engine.Application.QuitRequested;
 
@@ -175,6 +180,7 @@ public static class Program
             }
 
             pause.Draw(width, height);
+            services.Draw(width, height);
             saveBanner.Draw(engine.Store, frameSeconds, width, height);
             frameEnd.End();
             capture.CapturePending();
@@ -206,6 +212,7 @@ public static class Program
 
         // De-initialise: native resources in the reverse order of loading, then the engine and its store.
         sound.Stop();
+        services.Unload();
         drawer.Unload();
         Raylib.CloseWindow();
         engine.Shutdown();
