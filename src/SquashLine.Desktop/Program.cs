@@ -87,9 +87,8 @@ public static class Program
 
         var renderer = Drawing.RenderQuality.CurrentRenderer();
         engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
-        IFrameDrawer drawer = new Drawing.SceneDrawer { Quality = quality };
+        var drawer = new Drawing.SceneDrawer { Quality = quality };
         drawer.Load(engine);
-        TitleCard.Show(drawer, engine.Log);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
 
@@ -98,10 +97,13 @@ public static class Program
         var raw = new RaylibRawInput();
         var keys = new HostKeys();
         var window = new WindowWatch();
-        var pause = new PauseOverlay();
+        var pause = new PauseOverlay { Font = drawer.UiFont };
         var saveBanner = new SaveBanner();
         var capture = new ScreenCapture(dataFolder, engine.Log);
         engine.Screenshots = capture;
+        engine.Application.Clipboard = new RaylibClipboard();
+        using var services = new Services.DesktopServices(engine, options.NoAds);
+        services.Load();
         var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
         engine.Scenes.LoadScene(options.Scene);
 
@@ -126,18 +128,26 @@ public static class Program
             keys.Read(raw);
             window.Update(keys);
             var pointer = Raylib.GetMousePosition();
-            var pauseKeys = PauseKeys.Read(keys, raw);
-            if (pauseKeys.Escape && !pause.IsOpen && ShellKit.CloseSettings(engine))
+            // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
+            var covered = services.BeforeTick(frameSeconds, keys, raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            // While a text field has the focus (and the overlay is shut), Escape ends the edit instead of pausing.
+            var typing = !covered && !pause.IsOpen && engine.UI.FocusedField is not null;
+            var pauseKeys = covered ? default : PauseKeys.Read(keys, raw);
+            if (typing)
+            {
+                pauseKeys = pauseKeys with { Escape = false };
+            }
+            else if (pauseKeys.Escape && !pause.IsOpen && ShellKit.CloseSettings(engine))
             {
                 // Escape closes an open settings popup rather than pausing.
                 pauseKeys = default;
             }
 
             pause.OffersSettings = ShellKit.FindSettings(engine) is not null;
-            var choice = pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            var choice = covered ? PauseChoice.None : pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
             settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
-            engine.SetApplicationPaused(pause.IsOpen || window.IsAway);
+            engine.SetApplicationPaused(pause.IsOpen || window.IsAway || services.IsCovering);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 capture.Request();
@@ -145,8 +155,9 @@ public static class Program
 
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
-            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None);
+            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering, escapeToGame: typing);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
+            services.AfterTick();
             sound.Update(engine);
             quit |= engine.Application.QuitRequested;
 
@@ -160,9 +171,16 @@ public static class Program
             // Draw: the scene, then the host's overlays on top.
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 24, 36, 255));
+            // The overlay hides the game's panels rather than showing them through its dimming.
+            drawer.ShowCanvases = !pause.IsOpen;
             drawer.Draw(engine, width, height);
-            input.Joystick.Draw();
+            if (!pause.IsOpen && !settingsOverPause)
+            {
+                input.Joystick.Draw();
+            }
+
             pause.Draw(width, height);
+            services.Draw(width, height);
             saveBanner.Draw(engine.Store, frameSeconds, width, height);
             frameEnd.End();
             capture.CapturePending();
@@ -194,6 +212,7 @@ public static class Program
 
         // De-initialise: native resources in the reverse order of loading, then the engine and its store.
         sound.Stop();
+        services.Unload();
         drawer.Unload();
         Raylib.CloseWindow();
         engine.Shutdown();

@@ -87,6 +87,7 @@ public static class LaunchCommand
             Description = "Run without a frame cap and log the median and 99th-percentile frame time at exit.",
         };
 
+        var noAds = new Option<bool>("--no-ads") { Description = "Show no house ads this run (the stored setting is left as it is)." };
         var botPlayer = new Option<bool>("--bot-player") { Description = "Let a bot brain drive the player's contestant (for demos and long runs)." };
         var simulate = new Option<int?>("--simulate")
         {
@@ -102,7 +103,7 @@ public static class LaunchCommand
         };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, botPlayer, simulate, quality,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, quality,
         };
         root.SetAction(parsed => start(new LaunchOptions
         {
@@ -114,6 +115,7 @@ public static class LaunchCommand
             ScreenshotAfter = parsed.GetValue(screenshot),
             Frames = parsed.GetValue(frames),
             FrameStats = parsed.GetValue(frameStats),
+            NoAds = parsed.GetValue(noAds),
             BotPlayer = parsed.GetValue(botPlayer),
             Simulate = parsed.GetValue(simulate),
             Quality = parsed.GetValue(quality),

@@ -36,8 +36,8 @@ public static partial class MatchScene
         GameContent.Preload();
         var refs = new SceneRefs();
         BuildCameraAndLight(engine);
-        BuildArena(engine, refs);
-        BuildConveyor(engine, refs);
+        BuildArena(engine, refs.Levels);
+        BuildConveyor(engine, refs.Rollers);
         BuildLine(engine, refs);
         BuildSlides(engine, refs);
         BuildContestants(engine, refs);
@@ -46,6 +46,7 @@ public static partial class MatchScene
         WireCatchButton(engine, refs);
         BuildDirector(engine, refs);
         BuildShell(engine);
+        BuildServices(engine, refs);
     }
 
     private static void BuildShell(GameEngine engine)
@@ -53,7 +54,15 @@ public static partial class MatchScene
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
         ShellKit.AddMatchMusic(engine);
-        ShellKit.AddSettingsPopup(engine, engine.Find("Canvas")!.Transform);
+        ShellKit.AddSettingsPopup(engine);
+    }
+
+    /// <summary>The ad manager, an interstitial every few matches on leaving the results, and the F3 frame-time readout.</summary>
+    private static void BuildServices(GameEngine engine, SceneRefs refs)
+    {
+        var ads = ServicesKit.AddAdvertising(engine);
+        ServicesKit.AddAdBreak(engine, ads, refs.PlayAgain, refs.Menu);
+        ServicesKit.AddFrameCounter(engine);
     }
 
     private static void BuildCameraAndLight(GameEngine engine)
@@ -63,7 +72,12 @@ public static partial class MatchScene
         camera.FieldOfView = 42f;
         camera.ClearColor = Color.FromHex("#9FD8F5");
         camera.Transform.LookAt(new Vector3(0f, 0f, 0.6f));
+        BuildSun(engine);
+    }
 
+    /// <summary>The arena's sun and ambient light; the menu is lit the same, so a prop looks there as it will in a match.</summary>
+    internal static void BuildSun(GameEngine engine)
+    {
         var sun = Node(engine, "Directional Light", null).AddComponent<Light>();
         sun.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(52f, -30f, 0f));
         sun.Color = new Color(1f, 0.95f, 0.86f);

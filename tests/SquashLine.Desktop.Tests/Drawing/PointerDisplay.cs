@@ -108,6 +108,17 @@ internal sealed class PointerDisplay : IDisposable
     /// </summary>
     public void Keys(params string[] args) => Check(XdoTool_(args));
 
+    /// <summary>Types text on the real keyboard into whatever has the keyboard (the window under the pointer), a key every 150 ms.</summary>
+    public void TypeText(string text) => Check(XdoTool_("type", "--delay", "150", text));
+
+    /// <summary>Presses a named key (such as "Return") and lets it go a few frames later.</summary>
+    public void Press(string key)
+    {
+        Check(XdoTool_("keydown", key));
+        Thread.Sleep(250);
+        Check(XdoTool_("keyup", key));
+    }
+
     public void Dispose() => _screen.Dispose();
 
     private static void Check((int Code, string Output) result)
