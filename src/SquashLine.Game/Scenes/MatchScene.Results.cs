@@ -147,11 +147,14 @@ public static partial class MatchScene
         figure.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         ContestantContent.Build(figure);
         var t = figure.Transform;
-        figure.AddComponent<WearLook>().Parts = [t.Find(ContestantContent.BodyPath)!.GameObject.GetComponent<MeshRenderer>()!];
-        figure.GetComponent<WearLook>()!.Color = color;
+        // The results screen dresses the head (the first renderer); the jersey wears the same look.
+        var jersey = figure.AddComponent<WearLook>();
+        jersey.Parts = [t.Find(ContestantContent.BodyPath)!.GameObject.GetComponent<MeshRenderer>()!];
+        jersey.Color = color;
         figure.AddComponent<Animator>().Controller = ResultsAnimation.Figure;
-        figure.AddComponent<BarRider>().Bar = column.Transform;
-        figure.GetComponent<BarRider>()!.UnitHeight = ResultsContent.ColumnUnit;
+        var rider = figure.AddComponent<BarRider>();
+        rider.Bar = column.Transform;
+        rider.UnitHeight = ResultsContent.ColumnUnit;
         var isPlayer = color == FaceColor.FaceColors.Purple;
         if (isPlayer)
         {
