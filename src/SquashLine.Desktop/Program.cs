@@ -30,7 +30,13 @@ public static class Program
         }
 
         MatchScene.BotPlayer = options.BotPlayer;
-        // Checks that need no window: a display to open one on, and a data folder.
+        // Checks that need no window: a data folder that takes files, and a display to open the window on.
+        var dataFolder = StartupChecks.DataFolder(options.DataDirectory, Console.Error);
+        if (dataFolder is null)
+        {
+            return LaunchCommand.UsageError;
+        }
+
         var noDisplay = DisplayCheck.Problem();
         if (noDisplay is not null)
         {
@@ -38,20 +44,14 @@ public static class Program
             return LaunchCommand.UsageError;
         }
 
-        string dataFolder;
-        try
-        {
-            dataFolder = DataFolder.Resolve(options.DataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"SquashLine cannot use the data folder \"{options.DataDirectory}\": {e.Message}");
-            return LaunchCommand.UsageError;
-        }
-
         // Initialise: the logs, the engine and its store, then the window and everything native.
         using var fileLog = new FileLog(Path.Combine(dataFolder, "squashline.log"));
         var consoleLog = new ConsoleLog();
+        if (fileLog.Problem is { } logProblem)
+        {
+            consoleLog.Write(LogLevel.Warning, logProblem);
+        }
+
         var storeLog = new DebugLog();
         storeLog.AddSink(consoleLog);
         storeLog.AddSink(fileLog);
@@ -60,45 +60,58 @@ public static class Program
         engine.Log.AddSink(consoleLog);
         engine.Log.AddSink(fileLog);
         SceneCatalog.RegisterAll(engine);
+        Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"));
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var quality = ChooseQuality(options, engine);
+        var flags = (quality.Multisample ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow;
         if (!options.FrameStats)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         Raylib.SetConfigFlags(flags);
-        var scratchFolder = Path.Combine(dataFolder, "raylib");
-        OpenWindow(options.Size, scratchFolder);
-        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!StartupChecks.OpenWindow(options.Size, Console.Error))
+        {
+            engine.Shutdown();
+            return LaunchCommand.UsageError;
+        }
+
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
-        Raylib.SetTargetFPS(options.FrameStats ? 0 : TargetFps());
+        var frameEnd = new FrameEnd(options.FrameStats ? 0 : TargetFps());
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        IFrameDrawer drawer = new Drawing.SceneDrawer();
+        var renderer = Drawing.RenderQuality.CurrentRenderer();
+        engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
+        IFrameDrawer drawer = new Drawing.SceneDrawer { Quality = quality };
         drawer.Load(engine);
+        TitleCard.Show(drawer, engine.Log);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
 
         using var signal = new QuitSignal();
         var input = new DesktopInput();
+        var raw = new RaylibRawInput();
+        var keys = new HostKeys();
         var window = new WindowWatch();
         var pause = new PauseOverlay();
+        var saveBanner = new SaveBanner();
         var capture = new ScreenCapture(dataFolder, engine.Log);
         engine.Screenshots = capture;
+        engine.Application.Clipboard = new RaylibClipboard();
         var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
         engine.Scenes.LoadScene(options.Scene);
 
         var exitCode = 0;
+        var settingsOverPause = false;
         var frames = 0;
         var quit = false;
-        var loopStart = Stopwatch.GetTimestamp();
-        var lastFrame = loopStart;
+        var lastFrame = Stopwatch.GetTimestamp();
+        var firstFrameDrawn = 0L;
         while (!quit)
         {
             // Update: window state, the pause overlay, input, the engine's frame, sound.
@@ -110,10 +123,27 @@ public static class Program
             engine.Screen.Width = width;
             engine.Screen.Height = height;
 
-            window.Update();
+            // The keys are read once a frame; the window's chords take theirs before the overlay and the game see them.
+            keys.Read(raw);
+            window.Update(keys);
             var pointer = Raylib.GetMousePosition();
-            var choice = pause.Update(PauseKeys.Read(), pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            // While a text field has the focus (and the overlay is shut), Escape ends the edit instead of pausing.
+            var typing = !pause.IsOpen && engine.UI.FocusedField is not null;
+            var pauseKeys = PauseKeys.Read(keys, raw);
+            if (typing)
+            {
+                pauseKeys = pauseKeys with { Escape = false };
+            }
+            else if (pauseKeys.Escape && !pause.IsOpen && ShellKit.CloseSettings(engine))
+            {
+                // Escape closes an open settings popup rather than pausing.
+                pauseKeys = default;
+            }
+
+            pause.OffersSettings = ShellKit.FindSettings(engine) is not null;
+            var choice = pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
+            settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
             engine.SetApplicationPaused(pause.IsOpen || window.IsAway);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
@@ -122,12 +152,13 @@ public static class Program
 
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
-            input.Fill(engine.Input, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None);
+            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None, escapeToGame: typing);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
             sound.Update(engine);
             quit |= engine.Application.QuitRequested;
 
-            var shotDue = options.ScreenshotAfter is { } shot && Stopwatch.GetElapsedTime(loopStart).TotalSeconds >= shot.AfterSeconds;
+            // The wait counts from the first drawn frame, so a slow start never eats into it.
+            var shotDue = options.ScreenshotAfter is { } shot && frames > 0 && Stopwatch.GetElapsedTime(firstFrameDrawn).TotalSeconds >= shot.AfterSeconds;
             if (shotDue)
             {
                 capture.Request(options.ScreenshotAfter!.Path);
@@ -137,17 +168,23 @@ public static class Program
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 24, 36, 255));
             drawer.Draw(engine, width, height);
-            input.Joystick.Draw();
+            if (!settingsOverPause)
+            {
+                input.Joystick.Draw();
+            }
+
             pause.Draw(width, height);
-            Raylib.EndDrawing();
+            saveBanner.Draw(engine.Store, frameSeconds, width, height);
+            frameEnd.End();
             capture.CapturePending();
-            RemoveRaylibScreenshots(scratchFolder);
 
             frames++;
             if (frames == 1)
             {
+                firstFrameDrawn = Stopwatch.GetTimestamp();
                 using var process = Process.GetCurrentProcess();
                 engine.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
+                ContentCacheLog.Write(engine.Log);
             }
             else
             {
@@ -163,13 +200,48 @@ public static class Program
             quit |= frames >= options.Frames;
         }
 
+        // A bare frame in the same window, for the frame figure's ratio.
+        var bareSeconds = stats is null ? 0 : BareFrame.MedianSeconds(300);
+
         // De-initialise: native resources in the reverse order of loading, then the engine and its store.
         sound.Stop();
         drawer.Unload();
         Raylib.CloseWindow();
         engine.Shutdown();
-        LogExit(engine.Log, frames, stats);
+        LogExit(engine.Log, frames, stats, bareSeconds);
         return exitCode;
+    }
+
+    // --quality wins and is kept; else the stored setting; auto goes by whether the renderer will be a software one.
+    private static Drawing.RenderQuality ChooseQuality(LaunchOptions options, GameEngine engine)
+    {
+        if (options.Quality is { } asked)
+        {
+            engine.Store.SetString(Drawing.RenderQuality.SettingKey, asked.ToString().ToLowerInvariant());
+        }
+
+        var choice = options.Quality ?? Drawing.RenderQuality.ParseSetting(engine.Store.GetString(Drawing.RenderQuality.SettingKey));
+        return Drawing.RenderQuality.For(choice, Drawing.RenderQuality.SoftwareRendererLikely());
+    }
+
+    /// <summary>
+    /// Settings chosen in the pause overlay open the scene's settings popup with the game held still behind it
+    /// (real time runs, so the popup animates and the music plays); once the popup has closed, the overlay opens again.
+    /// </summary>
+    private static bool UpdateSettingsOverPause(GameEngine engine, PauseOverlay pause, PauseChoice choice, bool settingsOverPause)
+    {
+        if (choice == PauseChoice.Settings)
+        {
+            settingsOverPause = ShellKit.OpenSettings(engine);
+        }
+        else if (settingsOverPause && !ShellKit.IsSettingsOpen(engine))
+        {
+            settingsOverPause = false;
+            pause.Open();
+        }
+
+        engine.Time.IsHeld = settingsOverPause;
+        return settingsOverPause;
     }
 
     private static int TargetFps()
@@ -179,43 +251,14 @@ public static class Program
         return rate >= 30 ? rate : 60;
     }
 
-    private static void OpenWindow(WindowSize size, string scratchFolder)
-    {
-        // raylib's own F12 screenshot writes into the folder that is current when the window opens; point
-        // it at a scratch folder so it never litters the player's folder (the host saves the real one).
-        var previous = Environment.CurrentDirectory;
-        Directory.CreateDirectory(scratchFolder);
-        Environment.CurrentDirectory = scratchFolder;
-        try
-        {
-            Raylib.InitWindow(size.Width, size.Height, "SquashLine");
-        }
-        finally
-        {
-            Environment.CurrentDirectory = previous;
-        }
-    }
-
-    private static void RemoveRaylibScreenshots(string scratchFolder)
-    {
-        if (!Raylib.IsKeyPressed(KeyboardKey.F12))
-        {
-            return;
-        }
-
-        foreach (var stray in Directory.EnumerateFiles(scratchFolder, "screenshot*.png"))
-        {
-            File.Delete(stray);
-        }
-    }
-
-    private static void LogExit(DebugLog log, int frames, FrameStats? stats)
+    private static void LogExit(DebugLog log, int frames, FrameStats? stats, double bareSeconds)
     {
         if (stats is not null)
         {
             log.Info($"Frame time over {stats.Count} frames (after {FrameStats.WarmUpFrames} warm-up frames): "
                 + $"median {stats.Quantile(0.5) * 1000:F2} ms, p99 {stats.Quantile(0.99) * 1000:F2} ms; "
                 + $"{stats.AllocatedBytesPerFrame:F1} managed bytes allocated per frame.");
+            log.Info($"Bare frame (clear, one quad, present): median {bareSeconds * 1000:F2} ms.");
         }
 
         using var process = Process.GetCurrentProcess();

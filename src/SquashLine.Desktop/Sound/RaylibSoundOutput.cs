@@ -8,10 +8,13 @@ namespace SquashLine.Desktop.Sound;
 /// <summary>
 /// Plays the engine's audio commands through raylib. Each clip becomes one raylib sound (its float samples turned
 /// into 16-bit PCM) the first time it plays; each source plays its clip through an alias of that sound, and
-/// one-shots take a free alias from the clip's pool, so the same clip can overlap itself. Volumes arrive already
-/// multiplied by the listener volume. A looping source whose sound has ended is started again while the engine
-/// says it still plays. Without a sound device the game runs silently: one log line says so and every call is
-/// harmless.
+/// one-shots take a free alias from the clip's pool, so the same clip can overlap itself. A looping play (the music)
+/// goes through a music stream instead (<see cref="MusicStreams"/>), which joins the loop's end to its start with
+/// no gap. Volumes arrive already
+/// multiplied by the listener volume for each source that does not ignore it (the music does), so the sound switch
+/// silences the effects and leaves the music. A looping source whose sound has ended is started again while the
+/// engine says it still plays. Every sound started is written to <see cref="PlayLog"/>, heard or not. Without a
+/// sound device the game runs silently: one log line says so and every call is harmless.
 /// </summary>
 public sealed unsafe class RaylibSoundOutput : ISoundOutput
 {
@@ -21,11 +24,20 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
     private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
     private readonly Dictionary<AudioSource, Voice> _voices = [];
     private readonly List<AudioSource> _gone = [];
+    private readonly Queue<SoundPlay> _playLog = new();
+    private readonly MusicStreams _music = new();
+    private readonly Dictionary<AudioSource, Music> _loops = [];
     private DebugLog? _log;
     private bool _deviceOpen;
 
     /// <summary>True when a sound device was opened and sounds are heard.</summary>
     public bool IsAudible => _deviceOpen;
+
+    /// <summary>Most entries <see cref="PlayLog"/> keeps; older ones go first.</summary>
+    public const int PlayLogLength = 256;
+
+    /// <summary>The sounds this output started, oldest first (the newest <see cref="PlayLogLength"/>), also without a device.</summary>
+    public IReadOnlyCollection<SoundPlay> PlayLog => _playLog;
 
     /// <summary>How many clips are loaded as sounds.</summary>
     public int LoadedClipCount => _clips.Count;
@@ -35,7 +47,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
     {
         ArgumentNullException.ThrowIfNull(engine);
         _log = engine.Log;
-        Raylib.InitAudioDevice();
+        QuietNativeOutput.Run(Raylib.InitAudioDevice);
         _deviceOpen = Raylib.IsAudioDeviceReady();
         if (!_deviceOpen)
         {
@@ -50,6 +62,11 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
         var audio = engine.Audio;
         while (audio.TryDequeue(out var command))
         {
+            if (command.Kind is AudioCommandKind.Play or AudioCommandKind.OneShot && command.Clip is { } clip)
+            {
+                Log(command, clip);
+            }
+
             if (_deviceOpen)
             {
                 Apply(command);
@@ -59,12 +76,15 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
         if (_deviceOpen)
         {
             KeepLoopsAndDropGoneSources();
+            FeedMusicStreams();
         }
     }
 
     /// <inheritdoc />
     public void Stop()
     {
+        _loops.Clear();
+        _music.UnloadAll();
         foreach (var voice in _voices.Values)
         {
             ReleaseVoice(voice);
@@ -101,14 +121,42 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
         }
     }
 
+    private void Log(in AudioCommand command, AudioClip clip)
+    {
+        if (_playLog.Count >= PlayLogLength)
+        {
+            _playLog.Dequeue();
+        }
+
+        var source = command.Source;
+        _playLog.Enqueue(new SoundPlay(
+            clip.Name,
+            source.IsAlive ? source.GameObject.Name : string.Empty,
+            command.Kind == AudioCommandKind.OneShot,
+            command.Loop,
+            command.Volume,
+            source.IsAlive && source.IgnoreListenerVolume,
+            command.RealTime));
+    }
+
     private void Apply(in AudioCommand command)
     {
         var source = command.Source;
         switch (command.Kind)
         {
             case AudioCommandKind.Play:
-                if (command.Clip is { } clip && Sounds(clip) is { } sounds)
+                if (command.Loop && command.Clip is { } looped && _music.Get(looped) is { } music)
                 {
+                    StopSound(source);
+                    StopLoop(source);
+                    _loops[source] = music;
+                    Raylib.SetMusicVolume(music, command.Volume);
+                    Raylib.SetMusicPitch(music, command.Pitch);
+                    Raylib.PlayMusicStream(music);
+                }
+                else if (command.Clip is { } clip && Sounds(clip) is { } sounds)
+                {
+                    StopLoop(source);
                     var voice = VoiceFor(source, clip, sounds);
                     voice.Loop = command.Loop;
                     voice.Paused = false;
@@ -134,6 +182,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
 
                 break;
             case AudioCommandKind.Stop:
+                StopLoop(source);
                 if (_voices.TryGetValue(source, out var stopped))
                 {
                     stopped.Loop = false;
@@ -146,14 +195,22 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
 
                 break;
             case AudioCommandKind.VolumeChanged:
-                if (_voices.TryGetValue(source, out var louder))
+                if (_loops.TryGetValue(source, out var louderMusic))
+                {
+                    Raylib.SetMusicVolume(louderMusic, command.Volume);
+                }
+                else if (_voices.TryGetValue(source, out var louder))
                 {
                     Raylib.SetSoundVolume(louder.Sound, command.Volume);
                 }
 
                 break;
             case AudioCommandKind.Pause:
-                if (_voices.TryGetValue(source, out var held))
+                if (_loops.TryGetValue(source, out var heldMusic))
+                {
+                    Raylib.PauseMusicStream(heldMusic);
+                }
+                else if (_voices.TryGetValue(source, out var held))
                 {
                     held.Paused = true;
                     Raylib.PauseSound(held.Sound);
@@ -161,7 +218,11 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
 
                 break;
             case AudioCommandKind.Resume:
-                if (_voices.TryGetValue(source, out var resumed))
+                if (_loops.TryGetValue(source, out var resumedMusic))
+                {
+                    Raylib.ResumeMusicStream(resumedMusic);
+                }
+                else if (_voices.TryGetValue(source, out var resumed))
                 {
                     resumed.Paused = false;
                     Raylib.ResumeSound(resumed.Sound);
@@ -194,6 +255,46 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
         }
 
         _gone.Clear();
+    }
+
+    // A music stream plays only as far as it is fed: top each one up once a frame, and stop those of sources gone.
+    private void FeedMusicStreams()
+    {
+        foreach (var (source, music) in _loops)
+        {
+            if (source.IsAlive)
+            {
+                Raylib.UpdateMusicStream(music);
+            }
+            else
+            {
+                _gone.Add(source);
+            }
+        }
+
+        foreach (var source in _gone)
+        {
+            StopLoop(source);
+        }
+
+        _gone.Clear();
+    }
+
+    private void StopLoop(AudioSource source)
+    {
+        if (_loops.Remove(source, out var music))
+        {
+            Raylib.StopMusicStream(music);
+        }
+    }
+
+    private void StopSound(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            voice.Loop = false;
+            Raylib.StopSound(voice.Sound);
+        }
     }
 
     private Voice VoiceFor(AudioSource source, AudioClip clip, ClipSounds sounds)

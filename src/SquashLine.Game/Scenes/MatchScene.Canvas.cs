@@ -55,7 +55,7 @@ public static partial class MatchScene
         ui.CatchColor = Color.FromHex("#2EC4B6");
         ui.ThrowColor = Color.FromHex("#FF9F1C");
 
-        BuildCountdown(engine, canvas, mainPanels);
+        BuildCountdown(engine, mainPanels);
     }
 
     private static void BuildClock(GameEngine engine, Transform panels, SceneRefs refs)
@@ -174,9 +174,13 @@ public static partial class MatchScene
         ui.CatchGraphics = buttonRect.GameObject;
     }
 
-    private static void BuildCountdown(GameEngine engine, Transform canvas, GameObject mainPanels)
+    private static void BuildCountdown(GameEngine engine, GameObject mainPanels)
     {
-        var popup = Stretched(engine, "CountdownPopup", canvas);
+        // The countdown has a canvas of its own, drawn over a scene transition's cover: a match entered through a
+        // fade stays covered while frozen, and "3, 2, 1, GO !" plays on the cover before it lifts.
+        var countdownCanvas = engine.CreateObject("CountdownCanvas");
+        countdownCanvas.AddComponent<Canvas>().SortOrder = Shell.Transition.CountdownSortOrder;
+        var popup = Stretched(engine, "CountdownPopup", countdownCanvas.Transform);
         Picture(popup, new Color(0.08f, 0.1f, 0.18f, 0.35f));
         var badge = Rect(engine, "Badge", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         Picture(badge, Color.FromHex("#FFD23F"), UiContent.Starburst);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using SquashLine.Desktop.Tests.Harness;
+using SquashLine.Monkey;
 
 namespace SquashLine.Desktop.Tests.Drawing;
 
@@ -11,11 +12,11 @@ namespace SquashLine.Desktop.Tests.Drawing;
 /// </summary>
 internal sealed class PointerDisplay : IDisposable
 {
-    private readonly Process _server;
+    private readonly VirtualScreen _screen;
 
-    private PointerDisplay(Process server, string display)
+    private PointerDisplay(VirtualScreen screen, string display)
     {
-        _server = server;
+        _screen = screen;
         Display = display;
     }
 
@@ -33,51 +34,20 @@ internal sealed class PointerDisplay : IDisposable
     /// <summary>The display name, such as ":93".</summary>
     public string Display { get; }
 
-    /// <summary>Starts Xvfb at 1280 × 720 on the first free display number from 90.</summary>
-    public static PointerDisplay Start()
+    /// <summary>Starts Xvfb at 1280 × 720 on a free display number, with any further server arguments.</summary>
+    public static PointerDisplay Start(params string[] serverArguments)
     {
-        var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb); inside CI the pointer tests must run.");
-        for (var n = 90; n < 140; n++)
+        if (Xvfb is null)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            var server = Process.Start(start)!;
-            server.ErrorDataReceived += static (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    return new PointerDisplay(server, ":" + n.ToString(CultureInfo.InvariantCulture));
-                }
-
-                Thread.Sleep(50);
-            }
-
-            if (!server.HasExited)
-            {
-                server.Kill();
-            }
-
-            server.Dispose();
+            throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb); inside CI the pointer tests must run.");
         }
 
-        throw new InvalidOperationException("No free X display number between :90 and :139 for Xvfb.");
+        var screen = VirtualScreen.Start(1280, 720, serverArguments);
+        return new PointerDisplay(screen, screen.Display);
     }
 
     /// <summary>Starts the game on this display; its output lines are gathered as they come.</summary>
-    public GameOnDisplay StartGame(IReadOnlyList<string> args)
+    public GameOnDisplay StartGame(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
         start.ArgumentList.Add(GameProcess.GameAssembly);
@@ -89,6 +59,11 @@ internal sealed class PointerDisplay : IDisposable
         start.Environment["DISPLAY"] = Display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment.Remove("SQUASHLINE_DATA_DIR");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         return new GameOnDisplay(Process.Start(start)!);
     }
 
@@ -111,6 +86,9 @@ internal sealed class PointerDisplay : IDisposable
         return null;
     }
 
+    /// <summary>Runs one xdotool command on this display (keys, window sizes); throws when it fails.</summary>
+    public void Xdo(params string[] args) => Check(XdoTool_(args));
+
     /// <summary>Moves the real pointer to a point of the window, presses the left button and lets it go.</summary>
     public void Click(string window, Vector2 point)
     {
@@ -124,16 +102,13 @@ internal sealed class PointerDisplay : IDisposable
         Check(XdoTool_("mouseup", "1"));
     }
 
-    public void Dispose()
-    {
-        if (!_server.HasExited)
-        {
-            _server.Kill();
-            _server.WaitForExit();
-        }
+    /// <summary>
+    /// Runs one xdotool keyboard command on this display, such as ("key", "Tab") for a tap whose press and release
+    /// go out back to back, or ("keydown", "alt") to hold a key.
+    /// </summary>
+    public void Keys(params string[] args) => Check(XdoTool_(args));
 
-        _server.Dispose();
-    }
+    public void Dispose() => _screen.Dispose();
 
     private static void Check((int Code, string Output) result)
     {
