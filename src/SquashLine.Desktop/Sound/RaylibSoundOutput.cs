@@ -47,7 +47,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
     {
         ArgumentNullException.ThrowIfNull(engine);
         _log = engine.Log;
-        Raylib.InitAudioDevice();
+        QuietNativeOutput.Run(Raylib.InitAudioDevice);
         _deviceOpen = Raylib.IsAudioDeviceReady();
         if (!_deviceOpen)
         {
