@@ -39,6 +39,10 @@ public static partial class MenuScene
         BuildWorld(engine, refs);
         BuildCanvas(engine, refs);
         BuildHandlers(engine, refs);
+        // The shell: time runs here again, the menu music (the one keeper across scenes), and the settings popup.
+        ShellKit.AddFadeManager(engine);
+        ShellKit.AddMenuMusic(engine);
+        ShellKit.AddSettingsPopup(engine);
     }
 
     private static void BuildCamera(GameEngine engine)

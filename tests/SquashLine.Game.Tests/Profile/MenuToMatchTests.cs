@@ -30,6 +30,8 @@ public sealed class MenuToMatchTests
                 menu.Engine.Scenes.LoadScene(MenuScene.Name);
                 menu.Host.Tick(0);
                 menu.Host.Tick();
+                // PLAY went through a fade, still covering the frozen countdown; here, where time runs, it lifts.
+                menu.Host.RunFor(0.6);
                 Assert.True(menu.Profile.ProfileMenu!.ActiveSelf);
                 Assert.Equal("150", menu.Profile.TotalCoins!.Text);
                 menu.Click(menu.Wardrobe.PropsButton!.GetComponent<Button>()!);
