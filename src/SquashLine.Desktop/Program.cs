@@ -98,6 +98,7 @@ public static class Program
         var pause = new PauseOverlay();
         var capture = new ScreenCapture(dataFolder, engine.Log);
         engine.Screenshots = capture;
+        engine.Application.Clipboard = new RaylibClipboard();
         using var services = new Services.DesktopServices(engine, options.NoAds);
         services.Load();
         var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
@@ -126,8 +127,14 @@ public static class Program
             var pointer = Raylib.GetMousePosition();
             // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
             var covered = services.BeforeTick(frameSeconds, keys, raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            // While a text field has the focus (and the overlay is shut), Escape ends the edit instead of pausing.
+            var typing = !pause.IsOpen && !covered && engine.UI.FocusedField is not null;
             var pauseKeys = covered ? default : PauseKeys.Read(keys, raw);
-            if (pauseKeys.Escape && !pause.IsOpen && ShellKit.CloseSettings(engine))
+            if (typing)
+            {
+                pauseKeys = pauseKeys with { Escape = false };
+            }
+            else if (pauseKeys.Escape && !pause.IsOpen && ShellKit.CloseSettings(engine))
             {
                 // Escape closes an open settings popup rather than pausing.
                 pauseKeys = default;
@@ -145,7 +152,7 @@ public static class Program
 
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
-            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering);
+            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering, escapeToGame: typing);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
             services.AfterTick();
             sound.Update(engine);

@@ -45,9 +45,10 @@ public sealed class DesktopInput
     /// keys and the window's raw input. A key tapped and let go since the last frame is pressed (and released) in
     /// this one; engine keys fed by two keyboard keys (both Enters) are down while either is. When
     /// <paramref name="held"/> is true (the pause overlay is open) the game sees every key up, the axes at rest
-    /// and the pointer button up, so nothing stays held behind the overlay.
+    /// and the pointer button up, so nothing stays held behind the overlay. Escape belongs to the host's pause overlay
+    /// unless <paramref name="escapeToGame"/> is true (a text field has the focus and Escape ends its edit).
     /// </summary>
-    public void Fill(InputState input, HostKeys keys, IRawInput raw, JoystickArea? area, int width, int height, bool held)
+    public void Fill(InputState input, HostKeys keys, IRawInput raw, JoystickArea? area, int width, int height, bool held, bool escapeToGame = false)
     {
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(keys);
@@ -62,9 +63,17 @@ public sealed class DesktopInput
         for (var i = 0; i < keyboard.Count; i++)
         {
             var (rl, key) = keyboard[i];
-            _down[(int)key] |= !held && keys.IsDown(rl);
+            var down = !held && keys.IsDown(rl);
+            _down[(int)key] |= down;
             _tapped[(int)key] |= !held && keys.IsPressed(rl);
+            // A held key repeats at the system's rate (Backspace held in a text field keeps deleting).
+            if (down && raw.IsKeyPressedRepeat(rl))
+            {
+                input.RepeatKey(key);
+            }
         }
+
+        _down[(int)Key.Escape] = !held && escapeToGame && keys.IsDown(KeyboardKey.Escape);
 
         var padReady = !held && raw.IsGamepadAvailable(Pad);
         var buttons = KeyMap.Gamepad;

@@ -18,6 +18,9 @@ public sealed class RaylibRawInput : IRawInput
     /// <inheritdoc />
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
+    /// <inheritdoc/>
+    public bool IsKeyPressedRepeat(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
+
     /// <inheritdoc />
     public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
 

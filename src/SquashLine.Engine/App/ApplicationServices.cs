@@ -18,6 +18,9 @@ public sealed class ApplicationServices
     /// <summary>Opens links in the system.</summary>
     public ILinkOpener LinkOpener { get; set; } = new RecordingLinkOpener();
 
+    /// <summary>The clipboard that text fields paste from.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>The screen's sleep timeout in seconds, or <see cref="NeverSleep"/> or <see cref="SystemSetting"/>.</summary>
     public int SleepTimeout { get; set; } = SystemSetting;
 

@@ -81,6 +81,9 @@ public sealed class InputState
         _released[i] = true;
     }
 
+    /// <summary>Counts a held key as pressed again this frame (the keyboard's auto-repeat), without a release.</summary>
+    public void RepeatKey(Key key) => _pressed[(int)key] = true;
+
     /// <summary>Sets a named axis; the value is held to [-1, 1].</summary>
     public void SetAxis(string name, float value) =>
         _axes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);

@@ -5,7 +5,7 @@ namespace SquashLine.Engine.UI;
 
 /// <summary>
 /// A one-line text field. A press on it gives it the focus (a press anywhere else takes the focus away); while it
-/// has the focus, typed characters go in at the caret, Backspace and Delete remove the character before or after
+/// has the focus, typed characters (and, on Ctrl+V, the clipboard's text as one line) go in at the caret, Backspace and Delete remove the character before or after
 /// it, Left, Right, Home and End move it, Enter submits and Escape ends the edit. Characters are counted as the
 /// reader sees them (text elements): an emoji made of a surrogate pair, or a letter with a combining accent, counts
 /// as one, and neither the character limit nor Backspace ever splits one. Control characters and lone surrogates
@@ -182,15 +182,10 @@ public sealed class InputField : Selectable
             return;
         }
 
-        // Typed characters go in a whole character (text element) at a time, so a letter refused by the limit
-        // takes its combining accents with it instead of leaving them to land on the letter before.
-        var typed = TakeTypedCharacters(input);
-        var changed = false;
-        while (typed.Length > 0)
+        var changed = InsertAll(TakeTypedCharacters(input));
+        if (input.GetKeyDown(Key.V) && (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)))
         {
-            var length = StringInfo.GetNextTextElementLength(typed);
-            changed |= Insert(typed[..length]);
-            typed = typed[length..];
+            changed |= InsertAll(Printable(Engine.Application.Clipboard.GetText()));
         }
 
         if (input.GetKeyDown(Key.Backspace) && _caret > 0)
@@ -276,6 +271,52 @@ public sealed class InputField : Selectable
         }
 
         return _typedBuffer.AsSpan(0, n);
+    }
+
+    /// <summary>Pasted text as one line: line breaks and tabs become spaces, other control characters and lone surrogates go.</summary>
+    private static string Printable(string text)
+    {
+        var kept = new System.Text.StringBuilder(text.Length);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                {
+                    kept.Append(c).Append(text[++i]);
+                }
+            }
+            else if (c is '\n' or '\r' or '\t')
+            {
+                // A line break pair makes one space, not two.
+                if (!(c == '\n' && i > 0 && text[i - 1] == '\r'))
+                {
+                    kept.Append(' ');
+                }
+            }
+            else if (!char.IsLowSurrogate(c) && !char.IsControl(c))
+            {
+                kept.Append(c);
+            }
+        }
+
+        return kept.ToString();
+    }
+
+    /// <summary>Inserts text at the caret a whole character (text element) at a time, as far as the limit lets it.</summary>
+    private bool InsertAll(ReadOnlySpan<char> text)
+    {
+        // A letter refused by the limit takes its combining accents with it instead of leaving them to land on the letter before.
+        var changed = false;
+        while (text.Length > 0)
+        {
+            var length = StringInfo.GetNextTextElementLength(text);
+            changed |= Insert(text[..length]);
+            text = text[length..];
+        }
+
+        return changed;
     }
 
     private bool Insert(ReadOnlySpan<char> unit)

@@ -6,8 +6,8 @@ namespace SquashLine.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>The scene the game starts in.</summary>
-    public const string FirstScene = MatchScene.Name;
+    public const string FirstScene = MenuScene.Name;
 
     /// <summary>Every scene of the game.</summary>
-    public static IReadOnlyList<SceneDefinition> All { get; } = [MatchScene.Definition];
+    public static IReadOnlyList<SceneDefinition> All { get; } = [MenuScene.Definition, MatchScene.Definition];
 }

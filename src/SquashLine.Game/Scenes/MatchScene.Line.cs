@@ -23,30 +23,7 @@ public static partial class MatchScene
     private static void BuildLine(GameEngine engine, SceneRefs refs)
     {
         var line = Node(engine, "Line", null);
-        var points = new Transform[2][];
-        var starts = new Transform[2];
-        for (var lane = 0; lane < 2; lane++)
-        {
-            var x = LaneX[lane];
-            starts[lane] = Node(engine, $"StartPosition0{lane + 1}", line.Transform, new Vector3(x, BeltTop + 2.2f, ConveyorStartZ + 0.6f)).Transform;
-            points[lane] = new Transform[3];
-            for (var k = 0; k < 3; k++)
-            {
-                points[lane][k] = Node(engine, $"Lane{lane + 1}Point{k}", line.Transform, new Vector3(x, BeltTop + FaceRadius, WaypointZ[k])).Transform;
-            }
-        }
-
-        // Stage triggers span both lanes at the first two waypoints.
-        for (var k = 0; k < 2; k++)
-        {
-            var trigger = Node(engine, k == 0 ? "ToMiddle" : "ToEnding", line.Transform, new Vector3(0f, BeltTop + 0.5f, WaypointZ[k]));
-            var box = trigger.AddComponent<BoxCollider>();
-            box.Size = new Vector3(3.2f, 1f, 0.5f);
-            box.IsTrigger = true;
-            trigger.Layer = Layers.IgnoreRaycast;
-            trigger.AddComponent<TargetChange>().TargetMiddle = k == 0;
-        }
-
+        var (starts, points) = BuildLanes(engine, line.Transform);
         var spawner = Node(engine, "FaceSpawner", line.Transform).AddComponent<FaceSpawner>();
         spawner.FaceCollection = FaceTemplates();
         spawner.StartPosition01 = starts[0];
@@ -58,7 +35,38 @@ public static partial class MatchScene
         BuildPress(engine, line.Transform);
     }
 
-    private static void BuildPress(GameEngine engine, Transform parent)
+    /// <summary>The two lanes' spawn points and waypoints, and the stage triggers across both lanes.</summary>
+    internal static (Transform[] Starts, Transform[][] Points) BuildLanes(GameEngine engine, Transform line)
+    {
+        var points = new Transform[2][];
+        var starts = new Transform[2];
+        for (var lane = 0; lane < 2; lane++)
+        {
+            var x = LaneX[lane];
+            starts[lane] = Node(engine, $"StartPosition0{lane + 1}", line, new Vector3(x, BeltTop + 2.2f, ConveyorStartZ + 0.6f)).Transform;
+            points[lane] = new Transform[3];
+            for (var k = 0; k < 3; k++)
+            {
+                points[lane][k] = Node(engine, $"Lane{lane + 1}Point{k}", line, new Vector3(x, BeltTop + FaceRadius, WaypointZ[k])).Transform;
+            }
+        }
+
+        // Stage triggers span both lanes at the first two waypoints.
+        for (var k = 0; k < 2; k++)
+        {
+            var trigger = Node(engine, k == 0 ? "ToMiddle" : "ToEnding", line, new Vector3(0f, BeltTop + 0.5f, WaypointZ[k]));
+            var box = trigger.AddComponent<BoxCollider>();
+            box.Size = new Vector3(3.2f, 1f, 0.5f);
+            box.IsTrigger = true;
+            trigger.Layer = Layers.IgnoreRaycast;
+            trigger.AddComponent<TargetChange>().TargetMiddle = k == 0;
+        }
+
+        return (starts, points);
+    }
+
+    /// <summary>The press across both lanes at the end of the line, with its pump, bursts, splashes and decals.</summary>
+    internal static void BuildPress(GameEngine engine, Transform parent)
     {
         var pressObj = Node(engine, "Press", parent, new Vector3(0f, FloorY, PressZ));
         Solid(engine, "Frame", pressObj.Transform, PressContent.FrameMesh, Vector3.Zero, PressContent.CreateFrameMaterials());
@@ -130,7 +138,8 @@ public static partial class MatchScene
         Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
     };
 
-    private static ObjectTemplate[] FaceTemplates()
+    /// <summary>Every face template: each colour in each expression.</summary>
+    internal static ObjectTemplate[] FaceTemplates()
     {
         var templates = new List<ObjectTemplate>();
         foreach (var color in new[] { FaceColor.FaceColors.Yellow, FaceColor.FaceColors.Purple, FaceColor.FaceColors.Blue, FaceColor.FaceColors.Red })

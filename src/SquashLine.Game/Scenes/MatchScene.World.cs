@@ -34,7 +34,8 @@ public static partial class MatchScene
         new(5.6f, FloorY, 2.4f), new(-3.4f, FloorY, 6.0f), new(3.4f, FloorY, 6.0f),
     ];
 
-    private static void BuildArena(GameEngine engine, SceneRefs refs)
+    /// <summary>Every arena variant, each with its ground and wall colliders; the variants go to <paramref name="levels"/>.</summary>
+    internal static void BuildArena(GameEngine engine, List<GameObject> levels)
     {
         var root = Node(engine, "Levels", null);
         var half = ArenaContent.HalfSize;
@@ -56,12 +57,12 @@ public static partial class MatchScene
                 Node(engine, "WallCollider", level.Transform, pos).AddComponent<BoxCollider>().Size = size;
             }
 
-            refs.Levels.Add(level);
+            levels.Add(level);
         }
     }
 
     /// <summary>Instantiates content parts under a parent, each with its own materials.</summary>
-    private static void Place(GameEngine engine, Transform parent, IEnumerable<ContentPart> parts)
+    internal static void Place(GameEngine engine, Transform parent, IEnumerable<ContentPart> parts)
     {
         foreach (var part in parts)
         {
@@ -71,7 +72,8 @@ public static partial class MatchScene
         }
     }
 
-    private static void BuildConveyor(GameEngine engine, SceneRefs refs)
+    /// <summary>The conveyor (frame, belts, rails and both roller variants), the same in both scenes; the rollers go to <paramref name="rollers"/>.</summary>
+    internal static void BuildConveyor(GameEngine engine, List<GameObject> rollers)
     {
         var conveyor = Node(engine, "Conveyor", null, new Vector3(0f, FloorY, 0f));
         const float beltTop = ConveyorContent.BeltTop;
@@ -100,7 +102,7 @@ public static partial class MatchScene
             var renderer = roller.AddComponent<MeshRenderer>();
             renderer.Mesh = ConveyorContent.RollerMesh(r);
             renderer.SharedMaterials = ConveyorContent.CreateRollerMaterials(r);
-            refs.Rollers.Add(roller);
+            rollers.Add(roller);
         }
     }
 

@@ -36,8 +36,8 @@ public static partial class MatchScene
         GameContent.Preload();
         var refs = new SceneRefs();
         BuildCameraAndLight(engine);
-        BuildArena(engine, refs);
-        BuildConveyor(engine, refs);
+        BuildArena(engine, refs.Levels);
+        BuildConveyor(engine, refs.Rollers);
         BuildLine(engine, refs);
         BuildSlides(engine, refs);
         BuildContestants(engine, refs);
@@ -72,7 +72,12 @@ public static partial class MatchScene
         camera.FieldOfView = 42f;
         camera.ClearColor = Color.FromHex("#9FD8F5");
         camera.Transform.LookAt(new Vector3(0f, 0f, 0.6f));
+        BuildSun(engine);
+    }
 
+    /// <summary>The arena's sun and ambient light; the menu is lit the same, so a prop looks there as it will in a match.</summary>
+    internal static void BuildSun(GameEngine engine)
+    {
         var sun = Node(engine, "Directional Light", null).AddComponent<Light>();
         sun.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(52f, -30f, 0f));
         sun.Color = new Color(1f, 0.95f, 0.86f);

@@ -1,0 +1,83 @@
+using System.Numerics;
+using SquashLine.Engine;
+using SquashLine.Engine.Rendering;
+using SquashLine.Engine.Scene;
+using SquashLine.Engine.UI;
+using SquashLine.Game.Content;
+using static SquashLine.Game.Scenes.SceneKit;
+
+namespace SquashLine.Game.Scenes;
+
+public static partial class MenuScene
+{
+    private static readonly Color Ink = Color.FromHex("#23283A");
+    private static readonly Color Cream = Color.FromHex("#FFF8EC");
+    private static readonly Color Gold = Color.FromHex("#FFD23F");
+    private static readonly Color Teal = Color.FromHex("#2EC4B6");
+    private static readonly Color Orange = Color.FromHex("#FF9F1C");
+    private static readonly Color Play = Color.FromHex("#3DDC84");
+    private static readonly Color Coral = Color.FromHex("#FF5A5F");
+
+    private static void BuildCanvas(GameEngine engine, MenuRefs refs)
+    {
+        var canvasObj = engine.CreateObject("Canvas");
+        canvasObj.AddComponent<Canvas>();
+        var canvas = canvasObj.Transform;
+        BuildTitle(engine, canvas);
+        BuildProfileCard(engine, canvas, refs.Profile);
+        BuildWardrobe(engine, canvas, refs.Wardrobe);
+        BuildPlayButton(engine, canvas, refs.Profile);
+        BuildFirstRunPanel(engine, canvas, refs.Profile);
+        BuildEditPanel(engine, canvas, refs.Profile);
+        BuildResultPanels(engine, canvas, refs.Wardrobe);
+    }
+
+    private static void BuildTitle(GameEngine engine, Transform canvas)
+    {
+        var title = Rect(engine, "Title", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(520f, 92f), new Vector2(0.5f, 1f));
+        Label(Rect(engine, "Shadow", title.Transform, new Vector2(0.5f, 0.5f), new Vector2(4f, -5f), new Vector2(520f, 92f)), "SQUASH LINE", 70, Ink.WithAlpha(0.55f));
+        Label(Stretched(engine, "Text", title.Transform), "SQUASH LINE", 70, Gold);
+        var tagline = Rect(engine, "Tagline", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(520f, 30f), new Vector2(0.5f, 1f));
+        Label(tagline, "snatch the faces before the press does", 22, Cream);
+    }
+
+    private static void BuildPlayButton(GameEngine engine, Transform canvas, ProfileWidgets profile)
+    {
+        var play = PillButton(engine, "SaveButton", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(330f, 104f), Play, "PLAY", 58, new Vector2(0.5f, 0f));
+        profile.SaveButton = play.GameObject;
+        profile.Play = play;
+    }
+
+    /// <summary>A pill-shaped button with a centred label.</summary>
+    private static Button PillButton(GameEngine engine, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string text, int fontSize, Vector2? pivot = null)
+    {
+        var rect = Rect(engine, name, parent, anchor, position, size, pivot);
+        // A darker copy below the face gives the button its depth.
+        Picture(Rect(engine, "Depth", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), size), Shade(color, 0.7f), UiContent.Pill);
+        var image = Picture(Stretched(engine, "Face", rect.Transform), color, UiContent.Pill, raycastTarget: true);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Label(Stretched(engine, "Label", rect.Transform), text, fontSize, Cream);
+        return button;
+    }
+
+    /// <summary>A full-screen dimmed cover that takes every press, holding a card in the middle.</summary>
+    private static (GameObject Cover, RectTransform Card) Modal(GameEngine engine, Transform canvas, string name, Vector2 cardSize, Color cardColor)
+    {
+        var cover = Stretched(engine, name, canvas);
+        Picture(cover, new Color(0.06f, 0.08f, 0.16f, 0.62f), raycastTarget: true);
+        var card = Rect(engine, "Card", cover.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
+        Picture(Rect(engine, "Shadow", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), cardSize), Ink.WithAlpha(0.5f), UiContent.Panel);
+        Picture(Stretched(engine, "Face", card.Transform), cardColor, UiContent.Panel);
+        return (cover.GameObject, card);
+    }
+
+    /// <summary>A label placed at a point of its parent, anchored at the top centre.</summary>
+    private static TextLabel Text(GameEngine engine, string name, Transform parent, float y, string text, int size, Color color, float width = 520f, float height = 44f)
+    {
+        var rect = Rect(engine, name, parent, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(width, height), new Vector2(0.5f, 1f));
+        return Label(rect, text, size, color);
+    }
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+}
