@@ -95,14 +95,14 @@ public static partial class ServicesKit
         Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(900f, 52f)), "REMINDERS & ADS", 40, Gold);
 
         // The pending reminders as the notification service lists them, refreshed every second.
-        var listRect = Rect(engine, "PendingList", box.Transform, new Vector2(0f, 1f), new Vector2(40f, -96f), new Vector2(540f, 420f), new Vector2(0f, 1f));
+        var listRect = Rect(engine, "PendingList", box.Transform, new Vector2(0f, 1f), new Vector2(40f, -118f), new Vector2(540f, 400f), new Vector2(0f, 1f));
         Picture(listRect, Row).CornerRadius = 18f;
-        var list = Label(Rect(engine, "Text", listRect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510f, 396f)), string.Empty, 17, Cream, TextAlignment.UpperLeft);
+        var list = Label(Rect(engine, "Text", listRect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510f, 376f)), string.Empty, 17, Cream, TextAlignment.UpperLeft);
         list.Wrap = true;
         list.BestFit = true;
         list.BestFitMinSize = 9;
         list.BestFitMaxSize = 17;
-        Label(Rect(engine, "Empty", listRect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(540f, 30f)), "Reminders are set when the game goes to the background.", 17, Cream.WithAlpha(0.6f));
+        Label(Rect(engine, "Hint", box.Transform, new Vector2(0f, 1f), new Vector2(40f, -86f), new Vector2(540f, 26f), new Vector2(0f, 1f)), "Come-back reminders are set whenever the game goes to the background.", 16, Cream.WithAlpha(0.65f), TextAlignment.MiddleLeft);
         demo.pendingNotificationList = list;
 
         var right = new Vector2(1f, 1f);
