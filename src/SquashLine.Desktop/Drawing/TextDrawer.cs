@@ -39,6 +39,9 @@ internal sealed unsafe class TextDrawer
     /// <summary>The file the font came from, or null for raylib's built-in font.</summary>
     public string? FontPath { get; private set; }
 
+    /// <summary>The loaded font (raylib's own until <see cref="Load"/> found one), for the host's own overlays.</summary>
+    public Font Font => _font;
+
     /// <summary>Loads the first font found, else takes raylib's built-in one.</summary>
     public void Load(DebugLog log)
     {

@@ -9,7 +9,12 @@ public sealed class LockedPropTag : Behaviour
     public int PropIndex;
     public GameObject? Tag;
 
-    protected override void Update()
+    // Also when the picker opens, so a bought prop's tag never flashes for a frame.
+    protected override void OnEnable() => Refresh();
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
     {
         var locked = Engine.Store.GetInt(StoreKeys.CharacterProp(PropIndex)) == 0;
         if (Tag is not null && Tag.ActiveSelf != locked)

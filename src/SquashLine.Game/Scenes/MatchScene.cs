@@ -54,7 +54,7 @@ public static partial class MatchScene
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
         ShellKit.AddMatchMusic(engine);
-        ShellKit.AddSettingsPopup(engine, engine.Find("Canvas")!.Transform);
+        ShellKit.AddSettingsPopup(engine);
     }
 
     /// <summary>The ad manager, an interstitial every few matches on leaving the results, and the F3 frame-time readout.</summary>

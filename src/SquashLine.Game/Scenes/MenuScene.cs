@@ -46,7 +46,7 @@ public static partial class MenuScene
     private static void BuildServices(GameEngine engine)
     {
         var canvas = engine.Find("Canvas")!.Transform;
-        var settings = ShellKit.FindSettings(engine) ?? ShellKit.AddSettingsPopup(engine, canvas);
+        var settings = ShellKit.FindSettings(engine) ?? ShellKit.AddSettingsPopup(engine);
         ServicesKit.AddAdvertising(engine);
         ServicesKit.AddMenuServices(engine, canvas, settings);
         ServicesKit.AddFrameCounter(engine);

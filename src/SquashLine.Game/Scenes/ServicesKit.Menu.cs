@@ -43,7 +43,8 @@ public static partial class ServicesKit
         // Once a day is a reminder; once a minute would be a nuisance on a desktop.
         demo.repeatType = NotificationRepeat.EveryDay;
         AddRatingPopup(engine, canvas, demo);
-        var reminders = AddRemindersPopup(engine, canvas, demo);
+        // Over the settings popup, on its canvas.
+        var reminders = AddRemindersPopup(engine, settings.Transform.Parent ?? canvas, demo);
         AddRemindersRow(engine, settings, reminders);
         return demo;
     }

@@ -15,10 +15,16 @@ namespace SquashLine.Game.Scenes;
 public static partial class ServicesKit
 {
     /// <summary>The canvas order of the frame-time readout: above every other canvas.</summary>
-    public const int FrameCounterSortOrder = 100;
+    public const int FrameCounterSortOrder = ShellKit.ToastSortOrder + 100;
 
     /// <summary>The name of an alert popup's object.</summary>
     public const string AlertPopupName = "AlertPopup";
+
+    /// <summary>The name of the canvas the alerts are shown on.</summary>
+    public const string AlertCanvasName = "AlertCanvas";
+
+    /// <summary>The alerts' canvas order: over the settings popup (an alert may come from a button in it), under the toasts.</summary>
+    public const int AlertSortOrder = ShellKit.SettingsSortOrder + 10;
 
     private static readonly Color Ink = Color.FromHex("#23283A");
     private static readonly Color Cream = Color.FromHex("#FFF8EC");
@@ -63,14 +69,15 @@ public static partial class ServicesKit
     }
 
     /// <summary>
-    /// An alert popup, open at once as the last child of the scene's "Canvas" (a canvas of its own when the scene has
-    /// none): title, message and OK. OK closes it with the popup's animation; then it is removed and
-    /// <paramref name="closed"/> runs.
+    /// An alert popup, open at once on a canvas of its own above every popup (the settings included) and below the
+    /// toasts: a shade that takes every press, then title, message and OK. OK closes it with the popup's animation;
+    /// then it is removed and <paramref name="closed"/> runs.
     /// </summary>
     public static GameObject BuildAlertPopup(GameEngine engine, string title, string message, Action closed)
     {
-        var canvas = engine.Find("Canvas")?.Transform ?? OwnCanvas(engine);
+        var canvas = engine.Find(AlertCanvasName)?.Transform ?? AlertCanvas(engine);
         var popup = Stretched(engine, AlertPopupName, canvas);
+        Picture(Stretched(engine, "Shade", popup.Transform), new Color(0.03f, 0.04f, 0.08f, 0.55f), raycastTarget: true);
         var box = Rect(engine, "Box", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 320f));
         Picture(box, Ink, raycastTarget: true).CornerRadius = 30f;
         Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(580f, 56f)), title, 40, Gold);
@@ -94,10 +101,10 @@ public static partial class ServicesKit
         return popup.GameObject;
     }
 
-    private static Transform OwnCanvas(GameEngine engine)
+    private static Transform AlertCanvas(GameEngine engine)
     {
-        var obj = engine.CreateObject("AlertCanvas");
-        obj.AddComponent<Canvas>().SortOrder = FrameCounterSortOrder - 1;
+        var obj = engine.CreateObject(AlertCanvasName);
+        obj.AddComponent<Canvas>().SortOrder = AlertSortOrder;
         return obj.Transform;
     }
 

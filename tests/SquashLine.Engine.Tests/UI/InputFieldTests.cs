@@ -192,4 +192,49 @@ public sealed class InputFieldTests
         Assert.Equal("x", name.Label.Text);
         Assert.Equal(["\U0001F600\U0001F600", "\U0001F600"], heard);
     }
+    [Theory]
+    [InlineData("Lovelace", 0, "AdaLovelace")]
+    [InlineData("Love\r\nlace\tx", 0, "AdaLove lace x")]
+    [InlineData("Lovelace", 6, "AdaLov")]
+    [InlineData("\u0007x\U0001F600", 0, "Adax\U0001F600")]
+    public void Ctrl_v_pastes_the_clipboard_as_one_line_at_the_caret_within_the_limit(string clipboard, int limit, string result)
+    {
+        using var ui = new UiFixture();
+        var name = new NameField(ui, limit);
+        ui.Engine.Application.Clipboard.SetText(clipboard);
+        name.Focus();
+        name.Type("Ada");
+
+        // V alone types nothing of the clipboard; with Control held it pastes.
+        name.Tap(Key.V);
+        Assert.Equal("Ada", name.Field.Text);
+        ui.Host.Input.SetKey(Key.LeftControl, true);
+        name.Tap(Key.V);
+        ui.Host.Input.SetKey(Key.LeftControl, false);
+
+        Assert.Equal(result, name.Field.Text);
+        Assert.Equal(name.Field.TextLength, name.Field.CaretPosition);
+    }
+
+    [Fact]
+    public void Escape_leaves_the_field_without_a_submit_and_a_held_backspace_repeats()
+    {
+        using var ui = new UiFixture();
+        var name = new NameField(ui);
+        name.Focus();
+        name.Type("Grace");
+        ui.Host.Input.SetKey(Key.Backspace, true);
+        ui.Host.Tick();
+        ui.Host.Input.RepeatKey(Key.Backspace);
+        ui.Host.Tick();
+        ui.Host.Input.RepeatKey(Key.Backspace);
+        ui.Host.Tick();
+        ui.Host.Input.SetKey(Key.Backspace, false);
+        Assert.Equal("Gr", name.Field.Text);
+
+        name.Tap(Key.Escape);
+
+        Assert.False(name.Field.IsFocused);
+        Assert.Equal(["end Gr"], name.Events);
+    }
 }

@@ -23,7 +23,7 @@ internal sealed class SharingFixture : IDisposable
             // The menu's own popups: the settings popup, the rating popup and the reminders popup with their widgets.
             var canvas = Engine.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
-            var settings = ShellKit.AddSettingsPopup(Engine, canvas.Transform);
+            var settings = ShellKit.AddSettingsPopup(Engine);
             Demo = ServicesKit.AddMenuServices(Engine, canvas.Transform, settings);
             Demo.Message = messages ?? ["Come back and squash!", "The line is waiting."];
             Demo.Notification_Title = "SquashLine";
