@@ -43,6 +43,17 @@ public static partial class MenuScene
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
         ShellKit.AddSettingsPopup(engine);
+        BuildServices(engine);
+    }
+
+    /// <summary>The settings popup with the reminders-and-ads row, the rating prompt and sharing, the ad manager, the F3 readout.</summary>
+    private static void BuildServices(GameEngine engine)
+    {
+        var canvas = engine.Find("Canvas")!.Transform;
+        var settings = ShellKit.FindSettings(engine) ?? ShellKit.AddSettingsPopup(engine);
+        ServicesKit.AddAdvertising(engine);
+        ServicesKit.AddMenuServices(engine, canvas, settings);
+        ServicesKit.AddFrameCounter(engine);
     }
 
     private static void BuildCamera(GameEngine engine)

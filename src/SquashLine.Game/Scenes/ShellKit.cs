@@ -226,7 +226,7 @@ public static class ShellKit
         return slider;
     }
 
-    private static List<(string Path, float Alpha)> GraphicAlphas(Transform root)
+    internal static List<(string Path, float Alpha)> GraphicAlphas(Transform root)
     {
         var list = new List<(string, float)>();
         foreach (var graphic in root.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
