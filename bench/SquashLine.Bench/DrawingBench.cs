@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace SquashLine.Bench;
 
 /// <summary>
@@ -23,61 +21,20 @@ internal sealed class DrawingBench : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var game = FindGame();
-        var data = Path.Combine(Path.GetTempPath(), "squashline-drawing-bench-" + Guid.NewGuid().ToString("N"));
+        var data = GameProcess.TempDataFolder("drawing");
         var frames = (MeasuredFrames + WarmUpFrames + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        string[] gameArgs = [game, "--data-dir", data, "--size", "1280x720", "--frame-stats", "--frames", frames, "--seed", "1", "--scene", Scene];
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(hasDisplay ? "dotnet" : "xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (!hasDisplay)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
-            {
-                start.ArgumentList.Add(a);
-            }
-        }
-
-        foreach (var a in gameArgs)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        var all = stdout + stderr.GetAwaiter().GetResult();
+        var (all, _, _) = GameProcess.Run(["--data-dir", data, "--size", "1280x720", "--frame-stats", "--frames", frames, "--seed", "1", "--scene", Scene], window: true);
         foreach (var line in all.Split('\n'))
         {
             if (line.Contains("First frame drawn", StringComparison.Ordinal)
                 || line.Contains("Frame time over", StringComparison.Ordinal)
+                || line.Contains("Bare frame", StringComparison.Ordinal)
                 || line.Contains("peak memory", StringComparison.Ordinal))
             {
                 output.WriteLine("drawing: " + line.Trim());
             }
         }
 
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
-    }
-
-    private static string FindGame()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "SquashLine.slnx")))
-            {
-                var game = Path.Combine(folder.FullName, "src", "SquashLine.Desktop", "bin", "Release", "net10.0", "SquashLine.dll");
-                return File.Exists(game) ? game : throw new FileNotFoundException("Build the game in Release first: " + game);
-            }
-        }
-
-        throw new DirectoryNotFoundException("No SquashLine.slnx above " + AppContext.BaseDirectory);
+        GameProcess.Remove(data);
     }
 }

@@ -17,6 +17,13 @@ internal sealed class FaceCensusBench : IBenchmark
 
     public void Run(TextWriter output)
     {
+        var (baseMedian, baseBytes, median, p99, mean, bytes) = Measure1000();
+        output.WriteLine($"census: no faces median {baseMedian * 1000:F1} us, {baseBytes:F1} bytes per frame; 1,000 faces median {median * 1000:F1} us, p99 {p99 * 1000:F1} us, mean {mean * 1000:F1} us, {bytes:F1} bytes allocated per frame");
+    }
+
+    /// <summary>Frame figures (milliseconds, bytes) of a match without extra faces, then with 1,000 live faces.</summary>
+    public static (double BaseMedianMs, double BaseBytes, double MedianMs, double P99Ms, double MeanMs, double Bytes) Measure1000()
+    {
         using var host = new HeadlessHost(seed: 5, store: new InMemoryKeyValueStore());
         foreach (var scene in GameScenes.All)
         {
@@ -41,6 +48,6 @@ internal sealed class FaceCensusBench : IBenchmark
 
         GameHandler.Instance!.TimerLeft = 1e6f;
         var (median, p99, mean, bytes) = Measure.Repeat(() => host.Tick(1.0 / 60.0), warmup: 120, count: 1200);
-        output.WriteLine($"census: no faces median {baseMedian * 1000:F1} us, {baseBytes:F1} bytes per frame; 1,000 faces median {median * 1000:F1} us, p99 {p99 * 1000:F1} us, mean {mean * 1000:F1} us, {bytes:F1} bytes allocated per frame");
+        return (baseMedian, baseBytes, median, p99, mean, bytes);
     }
 }

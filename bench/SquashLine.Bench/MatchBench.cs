@@ -15,6 +15,15 @@ internal sealed class MatchBench : IBenchmark
 
     public void Run(TextWriter output)
     {
+        var (quiet, busy, frames, totalMs) = Play();
+        Report(output, "frames without a spawn", quiet);
+        Report(output, "frames with a spawn", busy);
+        output.WriteLine($"match: {frames} frames of game in {totalMs:F0} ms ({frames / 60.0 / (totalMs / 1000):F0}x real time)");
+    }
+
+    /// <summary>One match after the countdown, frame by frame: (milliseconds, bytes) of frames without and with a spawn.</summary>
+    public static (List<(double Ms, long Bytes)> Quiet, List<(double Ms, long Bytes)> Busy, int Frames, double TotalMs) Play()
+    {
         using var host = new HeadlessHost(seed: 9);
         foreach (var scene in GameScenes.All)
         {
@@ -45,9 +54,7 @@ internal sealed class MatchBench : IBenchmark
         }
 
         total.Stop();
-        Report(output, "frames without a spawn", quiet);
-        Report(output, "frames with a spawn", busy);
-        output.WriteLine($"match: {frames} frames of game in {total.Elapsed.TotalMilliseconds:F0} ms ({frames / 60.0 / total.Elapsed.TotalSeconds:F0}x real time)");
+        return (quiet, busy, frames, total.Elapsed.TotalMilliseconds);
     }
 
     private static void Report(TextWriter output, string what, List<(double Ms, long Bytes)> samples)

@@ -60,10 +60,12 @@ public static class Program
         engine.Log.AddSink(consoleLog);
         engine.Log.AddSink(fileLog);
         SceneCatalog.RegisterAll(engine);
+        Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"));
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var quality = ChooseQuality(options, engine);
+        var flags = (quality.Multisample ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow;
         if (!options.FrameStats)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -80,13 +82,18 @@ public static class Program
             Raylib.ToggleBorderlessWindowed();
         }
 
-        IFrameDrawer drawer = new Drawing.SceneDrawer();
+        var renderer = Drawing.RenderQuality.CurrentRenderer();
+        engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
+        IFrameDrawer drawer = new Drawing.SceneDrawer { Quality = quality };
         drawer.Load(engine);
+        TitleCard.Show(drawer, engine.Log);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
 
         using var signal = new QuitSignal();
         var input = new DesktopInput();
+        var raw = new RaylibRawInput();
+        var keys = new HostKeys();
         var window = new WindowWatch();
         var pause = new PauseOverlay();
         var capture = new ScreenCapture(dataFolder, engine.Log);
@@ -96,6 +103,7 @@ public static class Program
         engine.Scenes.LoadScene(options.Scene);
 
         var exitCode = 0;
+        var settingsOverPause = false;
         var frames = 0;
         var quit = false;
         var loopStart = Stopwatch.GetTimestamp();
@@ -111,13 +119,27 @@ public static class Program
             engine.Screen.Width = width;
             engine.Screen.Height = height;
 
-            window.Update();
+            // The keys are read once a frame; the window's chords take theirs before the overlay and the game see them.
+            keys.Read(raw);
+            window.Update(keys);
             var pointer = Raylib.GetMousePosition();
+            var pauseKeys = PauseKeys.Read(keys, raw);
             // While a text field has the focus (and the overlay is shut), Escape ends the edit instead of pausing.
             var typing = !pause.IsOpen && engine.UI.FocusedField is not null;
-            var keys = PauseKeys.Read();
-            var choice = pause.Update(typing ? keys with { Escape = false } : keys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            if (typing)
+            {
+                pauseKeys = pauseKeys with { Escape = false };
+            }
+            else if (pauseKeys.Escape && !pause.IsOpen && ShellKit.CloseSettings(engine))
+            {
+                // Escape closes an open settings popup rather than pausing.
+                pauseKeys = default;
+            }
+
+            pause.OffersSettings = ShellKit.FindSettings(engine) is not null;
+            var choice = pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
+            settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
             engine.SetApplicationPaused(pause.IsOpen || window.IsAway);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
@@ -126,7 +148,7 @@ public static class Program
 
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
-            input.Fill(engine.Input, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None, escapeToGame: typing);
+            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None, escapeToGame: typing);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
             sound.Update(engine);
             quit |= engine.Application.QuitRequested;
@@ -152,6 +174,7 @@ public static class Program
             {
                 using var process = Process.GetCurrentProcess();
                 engine.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
+                ContentCacheLog.Write(engine.Log);
             }
             else
             {
@@ -167,13 +190,48 @@ public static class Program
             quit |= frames >= options.Frames;
         }
 
+        // A bare frame in the same window, for the frame figure's ratio.
+        var bareSeconds = stats is null ? 0 : BareFrame.MedianSeconds(300);
+
         // De-initialise: native resources in the reverse order of loading, then the engine and its store.
         sound.Stop();
         drawer.Unload();
         Raylib.CloseWindow();
         engine.Shutdown();
-        LogExit(engine.Log, frames, stats);
+        LogExit(engine.Log, frames, stats, bareSeconds);
         return exitCode;
+    }
+
+    // --quality wins and is kept; else the stored setting; auto goes by whether the renderer will be a software one.
+    private static Drawing.RenderQuality ChooseQuality(LaunchOptions options, GameEngine engine)
+    {
+        if (options.Quality is { } asked)
+        {
+            engine.Store.SetString(Drawing.RenderQuality.SettingKey, asked.ToString().ToLowerInvariant());
+        }
+
+        var choice = options.Quality ?? Drawing.RenderQuality.ParseSetting(engine.Store.GetString(Drawing.RenderQuality.SettingKey));
+        return Drawing.RenderQuality.For(choice, Drawing.RenderQuality.SoftwareRendererLikely());
+    }
+
+    /// <summary>
+    /// Settings chosen in the pause overlay open the scene's settings popup with the game held still behind it
+    /// (real time runs, so the popup animates and the music plays); once the popup has closed, the overlay opens again.
+    /// </summary>
+    private static bool UpdateSettingsOverPause(GameEngine engine, PauseOverlay pause, PauseChoice choice, bool settingsOverPause)
+    {
+        if (choice == PauseChoice.Settings)
+        {
+            settingsOverPause = ShellKit.OpenSettings(engine);
+        }
+        else if (settingsOverPause && !ShellKit.IsSettingsOpen(engine))
+        {
+            settingsOverPause = false;
+            pause.Open();
+        }
+
+        engine.Time.IsHeld = settingsOverPause;
+        return settingsOverPause;
     }
 
     private static int TargetFps()
@@ -213,13 +271,14 @@ public static class Program
         }
     }
 
-    private static void LogExit(DebugLog log, int frames, FrameStats? stats)
+    private static void LogExit(DebugLog log, int frames, FrameStats? stats, double bareSeconds)
     {
         if (stats is not null)
         {
             log.Info($"Frame time over {stats.Count} frames (after {FrameStats.WarmUpFrames} warm-up frames): "
                 + $"median {stats.Quantile(0.5) * 1000:F2} ms, p99 {stats.Quantile(0.99) * 1000:F2} ms; "
                 + $"{stats.AllocatedBytesPerFrame:F1} managed bytes allocated per frame.");
+            log.Info($"Bare frame (clear, one quad, present): median {bareSeconds * 1000:F2} ms.");
         }
 
         using var process = Process.GetCurrentProcess();

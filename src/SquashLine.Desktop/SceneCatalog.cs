@@ -18,6 +18,7 @@ public static class SceneCatalog
     [
         .. GameScenes.All,
         new(TestSceneBuilder.SceneName, TestSceneBuildIndex, TestSceneBuilder.Build),
+        new(ShellTourBuilder.SceneName, TestSceneBuildIndex + 1, ShellTourBuilder.Build),
     ];
 
     /// <summary>The registered scene names, in build order.</summary>

@@ -17,6 +17,8 @@ public sealed partial class GameEngine
     private static readonly Comparison<Behaviour> ByCallOrder = static (a, b) =>
         a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.CreationIndex.CompareTo(b.CreationIndex);
 
+    private static readonly IComparer<Behaviour> ByCallOrderComparer = Comparer<Behaviour>.Create(ByCallOrder);
+
     private readonly List<Behaviour> _behaviours = [];
     private readonly List<Behaviour> _incomingBehaviours = [];
     private readonly List<Behaviour> _pendingAwake = [];
@@ -658,7 +660,7 @@ public sealed partial class GameEngine
                 continue;
             }
 
-            var index = _behaviours.BinarySearch(b, Comparer<Behaviour>.Create(ByCallOrder));
+            var index = _behaviours.BinarySearch(b, ByCallOrderComparer);
             _behaviours.Insert(index < 0 ? ~index : index, b);
         }
 

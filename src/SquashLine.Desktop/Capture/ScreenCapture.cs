@@ -15,6 +15,7 @@ public sealed class ScreenCapture : IScreenshotService
 {
     private readonly DebugLog _log;
     private readonly List<string> _pending = [];
+    private readonly List<(string Path, ScreenshotJob Job)> _jobs = [];
 
     /// <summary>Creates the capture; <paramref name="dataFolder"/> is where shots go when there is no pictures folder.</summary>
     public ScreenCapture(string dataFolder, DebugLog log)
@@ -61,20 +62,29 @@ public sealed class ScreenCapture : IScreenshotService
     /// <inheritdoc />
     public string Capture(string fileName) => Request(ScreenshotPaths.InFolder(DataFolder, fileName));
 
+    /// <inheritdoc />
+    public ScreenshotJob SaveScreenshot(string fileName)
+    {
+        var job = new ScreenshotJob();
+        _jobs.Add((ScreenshotPaths.InFolder(Folder, fileName), job));
+        return job;
+    }
+
     /// <summary>Takes the shots asked for this frame; the host calls it right after EndDrawing.</summary>
     public void CapturePending()
     {
-        if (_pending.Count == 0)
-        {
-            return;
-        }
-
         foreach (var path in _pending)
         {
             Save(path);
         }
 
         _pending.Clear();
+        foreach (var (path, job) in _jobs)
+        {
+            job.Complete(Save(path) ? Path.GetFullPath(path) : null);
+        }
+
+        _jobs.Clear();
     }
 
     /// <summary>Saves what the window shows now as a PNG; only right after EndDrawing. False, logged, on failure.</summary>

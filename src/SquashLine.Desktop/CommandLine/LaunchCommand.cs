@@ -93,9 +93,14 @@ public static class LaunchCommand
             }
         });
 
+        var quality = new Option<Drawing.GraphicsQuality?>("--quality")
+        {
+            Description = "Drawing quality: auto (low on a software renderer), low (no multisampling, 3D at half resolution) or high; kept as the stored setting graphics.quality.",
+            HelpName = "auto|low|high",
+        };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, botPlayer, simulate,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, botPlayer, simulate, quality,
         };
         root.SetAction(parsed => start(new LaunchOptions
         {
@@ -109,6 +114,7 @@ public static class LaunchCommand
             FrameStats = parsed.GetValue(frameStats),
             BotPlayer = parsed.GetValue(botPlayer),
             Simulate = parsed.GetValue(simulate),
+            Quality = parsed.GetValue(quality),
         }));
 
         var result = root.Parse(args);

@@ -30,6 +30,9 @@ public sealed class LaunchOptions
     /// <summary>A bot brain drives the player's contestant (--bot-player).</summary>
     public bool BotPlayer { get; init; }
 
+    /// <summary>The drawing quality given with --quality, or null for the stored setting (auto when none).</summary>
+    public Drawing.GraphicsQuality? Quality { get; init; }
+
     /// <summary>Run this many full bot matches headless, print the report and quit (--simulate), or null.</summary>
     public int? Simulate { get; init; }
 }

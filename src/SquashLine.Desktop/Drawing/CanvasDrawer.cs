@@ -12,8 +12,9 @@ namespace SquashLine.Desktop.Drawing;
 /// <summary>
 /// Draws the canvases over the scene, graphic by graphic in the UI's draw order: images (sprite, material texture
 /// or plain colour, kept to aspect, cut by their fill), text, and the parts a control shows without graphics of
-/// its own (a bare slider's fill and handle, a bare toggle's check, a focused field's caret). Buttons get rounded
-/// corners and a soft drop under them that goes away, with a small push down, while they are held.
+/// its own (a bare slider's fill and handle, a bare toggle's check, a focused field's caret). Plain images with a
+/// corner radius and buttons get rounded corners; buttons also a soft drop under them that goes away, with a small
+/// push down, while they are held.
 /// </summary>
 internal sealed class CanvasDrawer
 {
@@ -64,6 +65,26 @@ internal sealed class CanvasDrawer
 
             DrawBareParts(graphic, scale);
         }
+
+        DrawFocusRing(engine.UI);
+    }
+
+    /// <summary>A ring around the control the keys have focused, over everything, so it shows on any panel.</summary>
+    private static void DrawFocusRing(UiSystem ui)
+    {
+        if (!ui.IsSelectionShown || ui.Selected is not { } control)
+        {
+            return;
+        }
+
+        var scale = control.RectTransform.Canvas?.ScaleFactor ?? 1f;
+        var r = control.RectTransform.ScreenRect;
+        var pad = 5f * scale;
+        var ring = new UiRect(r.X - pad, r.Y - pad, r.Width + (2f * pad), r.Height + (2f * pad));
+        var thick = MathF.Max(3f, 4f * scale);
+        var radius = control.TargetGraphic is EngineImage { Sprite: not null } ? MathF.Min(ring.Width, ring.Height) * 0.5f : 14f * scale;
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ring, radius), 12, thick + (2f * scale), Ink);
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ring, radius), 12, thick, Accent);
     }
 
     private static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
@@ -133,14 +154,14 @@ internal sealed class CanvasDrawer
         var texture = sprite?.Texture ?? material?.MainTexture;
         if (texture is null)
         {
-            var rounded = image.GetComponent<Selectable>() is not null;
-            if (!rounded)
+            var radius = image.CornerRadius > 0f ? image.CornerRadius : image.GetComponent<Selectable>() is not null ? 10f : 0f;
+            if (!(radius > 0f))
             {
                 Raylib.DrawRectangleRec(ToRectangle(rect), rlColor);
                 return;
             }
 
-            var roundness = Roundness(rect, 10f * scale);
+            var roundness = Roundness(rect, radius * scale);
             if (isButtonFace && !pressed)
             {
                 var drop = rect with { Y = rect.Y + (3f * scale) };

@@ -63,8 +63,16 @@ internal sealed class LitShader
             vec3 toView = normalize(viewPosition - fragPosition);
             float wrapped = max((dot(n, toLight) + 0.15) / 1.15, 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.22;
-            float highlight = pow(max(dot(n, normalize(toLight + toView)), 0.0), 40.0) * 0.18 * step(0.0, dot(n, toLight));
+            // Powers by multiplication (x^3 and x^40 = x^32 * x^8): a software renderer pays dearly for pow.
+            float facing = 1.0 - max(dot(n, toView), 0.0);
+            float rim = facing * facing * facing * 0.22;
+            float h = max(dot(n, normalize(toLight + toView)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2;
+            h8 = h8 * h8;
+            float h32 = h8 * h8;
+            h32 = h32 * h32;
+            float highlight = h32 * h8 * 0.18 * step(0.0, dot(n, toLight));
             vec3 lit = base.rgb * (ambient + sunColor * wrapped) + (skyAmbient * rim) + (sunColor * highlight);
             // A soft shoulder instead of a hard clip, so a sunlit white floor keeps its shading.
             vec3 over = max(lit - 0.75, 0.0);

@@ -19,6 +19,10 @@ public sealed class SceneDrawer : IFrameDrawer
     private TextDrawer? _text;
     private WorldDrawer? _world;
     private CanvasDrawer? _canvas;
+    private RenderTexture2D _scaled;
+
+    /// <summary>The drawing quality; set before <see cref="Load"/> (a render scale under 1 draws the 3D scene off screen and scales it up).</summary>
+    public RenderQuality Quality { get; init; } = RenderQuality.High;
 
     /// <summary>How many engine meshes are on the GPU now.</summary>
     public int MeshCount => _meshes?.Count ?? 0;
@@ -60,13 +64,26 @@ public sealed class SceneDrawer : IFrameDrawer
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, NoCameraTop, NoCameraBottom);
         }
+        else if (Quality.RenderScale < 1f)
+        {
+            var w = Math.Max(1, (int)MathF.Round(width * Quality.RenderScale));
+            var h = Math.Max(1, (int)MathF.Round(height * Quality.RenderScale));
+            if (_scaled.Id == 0 || _scaled.Texture.Width != w || _scaled.Texture.Height != h)
+            {
+                UnloadScaled();
+                _scaled = Raylib.LoadRenderTexture(w, h);
+                Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+            }
+
+            Raylib.BeginTextureMode(_scaled);
+            DrawWorld(engine, camera, w, h, h / (float)height);
+            Raylib.EndTextureMode();
+            // A render texture's rows run bottom up: a negative source height turns it the right way.
+            Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+        }
         else
         {
-            var (top, horizon) = Sky(WorldSpace.ToRaylib(camera.ClearColor));
-            var horizonY = HorizonLine(camera, height);
-            Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
-            Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon);
-            _world.Draw(engine, camera, width, height, horizon);
+            DrawWorld(engine, camera, width, height, 1f);
         }
 
         _canvas.Draw(engine);
@@ -74,9 +91,29 @@ public sealed class SceneDrawer : IFrameDrawer
         _textures.EndFrame();
     }
 
+    /// <summary>
+    /// The game's title card, the first thing the window shows while the scene's content is made: the name on the
+    /// menu's night-blue gradient with a line under it. Needs only what <see cref="Load"/> loaded.
+    /// </summary>
+    public void DrawTitleCard(int width, int height)
+    {
+        if (_text is null)
+        {
+            return;
+        }
+
+        Raylib.DrawRectangleGradientV(0, 0, width, height, NoCameraTop, NoCameraBottom);
+        var size = Math.Max(32f, height / 7f);
+        var centre = new System.Numerics.Vector2(width / 2f, height * 0.45f);
+        _text.DrawCentered("SquashLine", centre, size, new RlColor(250, 246, 236, 255));
+        var bar = (int)(size * 3f);
+        Raylib.DrawRectangle((width - bar) / 2, (int)(centre.Y + (size * 0.7f)), bar, Math.Max(3, (int)(size / 14f)), new RlColor(255, 204, 64, 255));
+    }
+
     /// <inheritdoc />
     public void Unload()
     {
+        UnloadScaled();
         _world?.Unload();
         _text?.Unload();
         _meshes?.Unload();
@@ -86,6 +123,26 @@ public sealed class SceneDrawer : IFrameDrawer
         _text = null;
         _meshes = null;
         _textures = null;
+    }
+
+    // The camera's screen is the window; scale maps window rows to the target's.
+    private void DrawWorld(GameEngine engine, Engine.Rendering.Camera camera, int width, int height, float scale)
+    {
+        // The flat haze below the horizon is the clear colour; only the sky above it is a gradient.
+        var (top, horizon) = Sky(WorldSpace.ToRaylib(camera.ClearColor));
+        var horizonY = (int)MathF.Round(HorizonLine(camera, engine.Screen.Height) * scale);
+        Raylib.ClearBackground(horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
+        _world!.Draw(engine, camera, width, height, horizon);
+    }
+
+    private void UnloadScaled()
+    {
+        if (_scaled.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_scaled);
+            _scaled = default;
+        }
     }
 
     /// <summary>

@@ -128,6 +128,17 @@ internal sealed unsafe class TextDrawer
         }
     }
 
+    /// <summary>One line of text centred on a point, with the same shadow as <see cref="Draw"/> gives light text.</summary>
+    public void DrawCentered(string text, Vector2 centre, float size, RlColor color)
+    {
+        var width = Measure(text, 0, text.Length, size);
+        var x = MathF.Round(centre.X - (width / 2f));
+        var top = MathF.Round(centre.Y - (size / 2f));
+        var drop = MathF.Max(1f, MathF.Round(size / 18f));
+        DrawRun(text, 0, text.Length, x + (drop * 0.5f), top + drop, size, new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.35f)));
+        DrawRun(text, 0, text.Length, x, top, size, color);
+    }
+
     /// <summary>
     /// Where a caret after <paramref name="caretIndex"/> UTF-16 units of the label's text sits: its top-left corner
     /// and height, laid out as <see cref="Draw"/> lays out the text.

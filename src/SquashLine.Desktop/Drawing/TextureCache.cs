@@ -17,7 +17,6 @@ internal sealed unsafe class TextureCache
 
     private readonly Dictionary<EngineTexture, Entry> _entries = [];
     private readonly List<EngineTexture> _stale = [];
-    private byte[] _pixels = [];
     private RlTexture _white;
     private int _frame;
 
@@ -100,34 +99,25 @@ internal sealed unsafe class TextureCache
         }
     }
 
-    private RlTexture Upload(EngineTexture texture, RlTexture previous)
+    private static RlTexture Upload(EngineTexture texture, RlTexture previous)
     {
-        var size = texture.Width * texture.Height * 4;
-        if (_pixels.Length < size)
-        {
-            _pixels = new byte[size];
-        }
-
-        texture.CopyToRgba32(_pixels, topRowFirst: false);
+        // The engine keeps 8-bit RGBA bottom row first, the order the GPU takes: uploaded as it is, no copy.
         var smooth = texture.FilterMode == EngineFilter.Bilinear;
         RlTexture result;
-        if (previous.Id != 0 && previous.Width == texture.Width && previous.Height == texture.Height)
+        fixed (byte* p = texture.Rgba32)
         {
-            result = previous;
-            fixed (byte* p = _pixels)
+            if (previous.Id != 0 && previous.Width == texture.Width && previous.Height == texture.Height)
             {
+                result = previous;
                 Raylib.UpdateTexture(result, p);
             }
-        }
-        else
-        {
-            if (previous.Id != 0)
+            else
             {
-                Raylib.UnloadTexture(previous);
-            }
+                if (previous.Id != 0)
+                {
+                    Raylib.UnloadTexture(previous);
+                }
 
-            fixed (byte* p = _pixels)
-            {
                 var image = new Image
                 {
                     Data = p,

@@ -225,8 +225,8 @@ internal sealed unsafe class WorldDrawer
         {
             var shadow = shadows[i];
             var at = shadow.Transform.Position;
-            // The ground is the first surface straight below (the object's own collider is not hit from inside).
-            var ground = physics is not null && physics.Raycast(at, -Vector3.UnitY, out var below, shadow.MaxDistance)
+            // The ground is the first solid surface straight below (the object's own collider is not hit from inside).
+            var ground = physics is not null && physics.Raycast(at, -Vector3.UnitY, out var below, shadow.MaxDistance, hitTriggers: false)
                 ? below.Point.Y
                 : shadow.FallbackGroundHeight;
             var height = at.Y - ground;
@@ -263,7 +263,7 @@ internal sealed unsafe class WorldDrawer
             var forward = t.Forward;
             var size = decal.Size;
             float reach;
-            if (physics is not null && physics.Raycast(t.Position, forward, out var surface, size.Z))
+            if (physics is not null && physics.Raycast(t.Position, forward, out var surface, size.Z, hitTriggers: false))
             {
                 reach = surface.Distance;
             }

@@ -17,6 +17,10 @@ public sealed class DesktopInput
 
     private const int Pad = 0;
 
+    private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _tapped = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _repeated = new bool[Enum.GetValues<Key>().Length];
+
     /// <summary>The on-screen joystick, which this input feeds from the mouse.</summary>
     public OnScreenJoystick Joystick { get; } = new();
 
@@ -38,41 +42,61 @@ public sealed class DesktopInput
     }
 
     /// <summary>
-    /// Fills the engine's input for this frame (call after <see cref="InputState.BeginFrame"/>). When
+    /// Fills the engine's input for this frame (call after <see cref="InputState.BeginFrame"/>) from the frame's
+    /// keys and the window's raw input. A key tapped and let go since the last frame is pressed (and released) in
+    /// this one; engine keys fed by two keyboard keys (both Enters) are down while either is. When
     /// <paramref name="held"/> is true (the pause overlay is open) the game sees every key up, the axes at rest
-    /// and the pointer button up, so nothing stays held behind the overlay. Escape belongs to the host's pause overlay
-    /// unless <paramref name="escapeToGame"/> is true (a text field has the focus and Escape ends its edit).
+    /// and the pointer button up, so nothing stays held behind the overlay. A held key pressed again by the
+    /// keyboard's auto-repeat counts as pressed (Backspace held in a text field keeps deleting). Escape belongs to the
+    /// host's pause overlay unless <paramref name="escapeToGame"/> is true (a text field has the focus; Escape ends the edit).
     /// </summary>
-    public void Fill(InputState input, JoystickArea? area, int width, int height, bool held, bool escapeToGame = false)
+    public void Fill(InputState input, HostKeys keys, IRawInput raw, JoystickArea? area, int width, int height, bool held, bool escapeToGame = false)
     {
-        var pointer = Raylib.GetMousePosition();
-        var pointerDown = !held && Raylib.IsMouseButtonDown(MouseButton.Left);
-        Joystick.Update(area, pointer, pointerDown, !held && Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(raw);
+        var pointer = raw.MousePosition;
+        var pointerDown = !held && raw.IsMouseDown;
+        Joystick.Update(area, pointer, pointerDown, !held && raw.IsMousePressed, width, height);
 
+        Array.Clear(_down);
+        Array.Clear(_tapped);
+        Array.Clear(_repeated);
         var keyboard = KeyMap.Keyboard;
         for (var i = 0; i < keyboard.Count; i++)
         {
-            var (key, engineKey) = keyboard[i];
-            var down = !held && Raylib.IsKeyDown(key);
-            // A held key repeats at the system's rate (Backspace held in a text field keeps deleting).
-            if (down && Raylib.IsKeyPressedRepeat(key))
-            {
-                input.RepeatKey(engineKey);
-            }
-
-            input.SetKey(engineKey, down);
+            var (rl, key) = keyboard[i];
+            _down[(int)key] |= !held && keys.IsDown(rl);
+            _tapped[(int)key] |= !held && keys.IsPressed(rl);
+            _repeated[(int)key] |= !held && keys.IsRepeated(rl);
         }
 
-        input.SetKey(Key.Escape, !held && escapeToGame && Raylib.IsKeyDown(KeyboardKey.Escape));
+        var escape = !held && escapeToGame;
+        _down[(int)Key.Escape] = escape && keys.IsDown(KeyboardKey.Escape);
+        _tapped[(int)Key.Escape] = escape && keys.IsPressed(KeyboardKey.Escape);
 
-        var padReady = !held && Raylib.IsGamepadAvailable(Pad);
+        var padReady = !held && raw.IsGamepadAvailable(Pad);
         var buttons = KeyMap.Gamepad;
         for (var i = 0; i < buttons.Count; i++)
         {
-            input.SetKey(buttons[i].Engine, padReady && Raylib.IsGamepadButtonDown(Pad, buttons[i].Raylib));
+            _down[(int)buttons[i].Engine] |= padReady && raw.IsGamepadButtonDown(Pad, buttons[i].Raylib);
         }
 
-        var axes = held ? Vector2.Zero : Strongest(KeyboardAxes(), padReady ? GamepadAxes() : Vector2.Zero, Joystick.Value);
+        for (var k = 1; k < _down.Length; k++)
+        {
+            var key = (Key)k;
+            input.SetKey(key, _down[k]);
+            if (_tapped[k] && !input.GetKeyDown(key))
+            {
+                input.TapKey(key);
+            }
+            else if (_repeated[k] && _down[k] && !input.GetKeyDown(key))
+            {
+                input.RepeatKey(key);
+            }
+        }
+
+        var axes = held ? Vector2.Zero : Strongest(KeyboardAxes(keys), padReady ? GamepadAxes(raw) : Vector2.Zero, Joystick.Value);
         input.SetAxis(InputState.Horizontal, axes.X);
         input.SetAxis(InputState.Vertical, axes.Y);
 
@@ -80,7 +104,7 @@ public sealed class DesktopInput
         input.SetPointerButton(pointerDown && !Joystick.IsDragging);
 
         Span<char> chars = stackalloc char[2];
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        for (var c = raw.NextCharPressed(); c != 0; c = raw.NextCharPressed())
         {
             if (!held && Rune.TryCreate(c, out var rune))
             {
@@ -93,21 +117,19 @@ public sealed class DesktopInput
         }
     }
 
-    private static Vector2 KeyboardAxes()
+    private static Vector2 KeyboardAxes(HostKeys keys)
     {
-        var x = (Down(KeyboardKey.D, KeyboardKey.Right) ? 1f : 0f) - (Down(KeyboardKey.A, KeyboardKey.Left) ? 1f : 0f);
-        var y = (Down(KeyboardKey.W, KeyboardKey.Up) ? 1f : 0f) - (Down(KeyboardKey.S, KeyboardKey.Down) ? 1f : 0f);
+        var x = (Down(keys, KeyboardKey.D, KeyboardKey.Right) ? 1f : 0f) - (Down(keys, KeyboardKey.A, KeyboardKey.Left) ? 1f : 0f);
+        var y = (Down(keys, KeyboardKey.W, KeyboardKey.Up) ? 1f : 0f) - (Down(keys, KeyboardKey.S, KeyboardKey.Down) ? 1f : 0f);
         return new Vector2(x, y);
     }
 
-    private static bool Down(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
+    private static bool Down(HostKeys keys, KeyboardKey a, KeyboardKey b) => keys.IsDown(a) || keys.IsDown(b);
 
-    private static Vector2 GamepadAxes()
+    private static Vector2 GamepadAxes(IRawInput raw)
     {
         // raylib's stick Y grows downwards; the game's vertical axis grows upwards.
-        var stick = new Vector2(
-            Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
-            -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        var stick = new Vector2(raw.GamepadAxis(Pad, GamepadAxis.LeftX), -raw.GamepadAxis(Pad, GamepadAxis.LeftY));
         return stick.Length() < GamepadDeadZone ? Vector2.Zero : stick;
     }
 }

@@ -21,6 +21,10 @@ public static class KeyMap
         (GamepadButton.RightFaceUp, Key.GamepadNorth),
         (GamepadButton.MiddleRight, Key.GamepadStart),
         (GamepadButton.MiddleLeft, Key.GamepadSelect),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp),
+        (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
+        (GamepadButton.LeftFaceRight, Key.GamepadRight),
     ];
 
     private static (KeyboardKey, Key)[] BuildKeyboard()

@@ -9,9 +9,10 @@ namespace SquashLine.Desktop.Sound;
 /// Plays the engine's audio commands through raylib. Each clip becomes one raylib sound (its float samples turned
 /// into 16-bit PCM) the first time it plays; each source plays its clip through an alias of that sound, and
 /// one-shots take a free alias from the clip's pool, so the same clip can overlap itself. Volumes arrive already
-/// multiplied by the listener volume. A looping source whose sound has ended is started again while the engine
-/// says it still plays. Without a sound device the game runs silently: one log line says so and every call is
-/// harmless.
+/// multiplied by the listener volume for each source that does not ignore it (the music does), so the sound switch
+/// silences the effects and leaves the music. A looping source whose sound has ended is started again while the
+/// engine says it still plays. Every sound started is written to <see cref="PlayLog"/>, heard or not. Without a
+/// sound device the game runs silently: one log line says so and every call is harmless.
 /// </summary>
 public sealed unsafe class RaylibSoundOutput : ISoundOutput
 {
@@ -21,11 +22,18 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
     private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
     private readonly Dictionary<AudioSource, Voice> _voices = [];
     private readonly List<AudioSource> _gone = [];
+    private readonly Queue<SoundPlay> _playLog = new();
     private DebugLog? _log;
     private bool _deviceOpen;
 
     /// <summary>True when a sound device was opened and sounds are heard.</summary>
     public bool IsAudible => _deviceOpen;
+
+    /// <summary>Most entries <see cref="PlayLog"/> keeps; older ones go first.</summary>
+    public const int PlayLogLength = 256;
+
+    /// <summary>The sounds this output started, oldest first (the newest <see cref="PlayLogLength"/>), also without a device.</summary>
+    public IReadOnlyCollection<SoundPlay> PlayLog => _playLog;
 
     /// <summary>How many clips are loaded as sounds.</summary>
     public int LoadedClipCount => _clips.Count;
@@ -50,6 +58,11 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
         var audio = engine.Audio;
         while (audio.TryDequeue(out var command))
         {
+            if (command.Kind is AudioCommandKind.Play or AudioCommandKind.OneShot && command.Clip is { } clip)
+            {
+                Log(command, clip);
+            }
+
             if (_deviceOpen)
             {
                 Apply(command);
@@ -99,6 +112,24 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
             var s = samples[i];
             destination[i] = float.IsNaN(s) ? (short)0 : (short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue);
         }
+    }
+
+    private void Log(in AudioCommand command, AudioClip clip)
+    {
+        if (_playLog.Count >= PlayLogLength)
+        {
+            _playLog.Dequeue();
+        }
+
+        var source = command.Source;
+        _playLog.Enqueue(new SoundPlay(
+            clip.Name,
+            source.IsAlive ? source.GameObject.Name : string.Empty,
+            command.Kind == AudioCommandKind.OneShot,
+            command.Loop,
+            command.Volume,
+            source.IsAlive && source.IgnoreListenerVolume,
+            command.RealTime));
     }
 
     private void Apply(in AudioCommand command)

@@ -9,6 +9,9 @@ public enum PauseChoice
     /// <summary>Back to the game.</summary>
     Resume,
 
+    /// <summary>Open the scene's settings popup, with the game held still behind it.</summary>
+    Settings,
+
     /// <summary>Quit the game.</summary>
     Quit,
 }

@@ -1,19 +1,28 @@
 using Raylib_cs;
+using SquashLine.Desktop.Input;
 
 namespace SquashLine.Desktop.Window;
 
 /// <summary>The keys the pause overlay answers to, as pressed this frame.</summary>
 public readonly record struct PauseKeys(bool Escape, bool Next, bool Previous, bool Confirm)
 {
-    /// <summary>Reads this frame's presses from raylib.</summary>
-    public static PauseKeys Read()
+    /// <summary>
+    /// Reads this frame's presses (taps included; keys a window chord took are not pressed) and the first gamepad's:
+    /// Start opens and closes, the d-pad moves, the south button picks.
+    /// </summary>
+    public static PauseKeys Read(HostKeys keys, IRawInput raw)
     {
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        var tab = Raylib.IsKeyPressed(KeyboardKey.Tab);
+        ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(raw);
+        var pad = raw.IsGamepadAvailable(0);
+        bool Button(GamepadButton b) => pad && raw.IsGamepadButtonPressed(0, b);
+        var shift = keys.IsDown(KeyboardKey.LeftShift) || keys.IsDown(KeyboardKey.RightShift);
+        var tab = keys.IsPressed(KeyboardKey.Tab);
         return new PauseKeys(
-            Escape: Raylib.IsKeyPressed(KeyboardKey.Escape),
-            Next: Raylib.IsKeyPressed(KeyboardKey.Down) || (tab && !shift),
-            Previous: Raylib.IsKeyPressed(KeyboardKey.Up) || (tab && shift),
-            Confirm: Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space));
+            Escape: keys.IsPressed(KeyboardKey.Escape) || Button(GamepadButton.MiddleRight),
+            Next: keys.IsPressed(KeyboardKey.Down) || (tab && !shift) || Button(GamepadButton.LeftFaceDown),
+            Previous: keys.IsPressed(KeyboardKey.Up) || (tab && shift) || Button(GamepadButton.LeftFaceUp),
+            Confirm: keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter) || keys.IsPressed(KeyboardKey.Space)
+                || Button(GamepadButton.RightFaceDown));
     }
 }

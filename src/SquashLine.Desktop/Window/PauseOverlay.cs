@@ -5,17 +5,28 @@ namespace SquashLine.Desktop.Window;
 
 /// <summary>
 /// The host's pause overlay: Escape opens it over a dimmed screen with "Paused" and two buttons, Resume and
-/// Quit. The mouse clicks a button; Up, Down and Tab move the highlight, Enter or Space picks it; Escape
-/// again resumes. While it is open the host keeps the engine paused and the game's input at rest.
+/// Quit, with Settings between them when the scene has a settings popup (<see cref="OffersSettings"/>). The
+/// mouse clicks a button; Up, Down and Tab move the highlight, Enter or Space picks it; Escape again resumes.
+/// While it is open the host keeps the engine paused and the game's input at rest.
 /// </summary>
 public sealed class PauseOverlay
 {
-    private static readonly string[] Labels = ["Resume", "Quit"];
+    private static readonly string[] PlainLabels = ["Resume", "Quit"];
+    private static readonly PauseChoice[] PlainChoices = [PauseChoice.Resume, PauseChoice.Quit];
+    private static readonly string[] SettingsLabels = ["Resume", "Settings", "Quit"];
+    private static readonly PauseChoice[] SettingsChoices = [PauseChoice.Resume, PauseChoice.Settings, PauseChoice.Quit];
+
+    /// <summary>Whether the overlay offers Settings; the host sets it from the scene before the overlay opens.</summary>
+    public bool OffersSettings { get; set; }
+
+    private string[] Labels => OffersSettings ? SettingsLabels : PlainLabels;
+
+    private PauseChoice[] Choices => OffersSettings ? SettingsChoices : PlainChoices;
 
     /// <summary>True while the overlay is shown.</summary>
     public bool IsOpen { get; private set; }
 
-    /// <summary>The highlighted button: 0 Resume, 1 Quit.</summary>
+    /// <summary>The highlighted button, from the top: Resume, (Settings,) Quit.</summary>
     public int Selected { get; private set; }
 
     /// <summary>A button's rectangle in a window of the given size: left, top, width, height.</summary>
@@ -36,7 +47,7 @@ public sealed class PauseOverlay
 
     /// <summary>
     /// Takes this frame's keys and pointer; opens on Escape when closed, and when open says what the
-    /// player chose (the overlay closes itself on Resume).
+    /// player chose (the overlay closes itself on Resume and on Settings).
     /// </summary>
     public PauseChoice Update(in PauseKeys keys, Vector2 pointer, bool pointerPressed, int width, int height)
     {
@@ -77,14 +88,14 @@ public sealed class PauseOverlay
         else if (pointerPressed && hovered >= 0)
         {
             Selected = hovered;
-            choice = hovered == 0 ? PauseChoice.Resume : PauseChoice.Quit;
+            choice = Choices[hovered];
         }
         else if (keys.Confirm)
         {
-            choice = Selected == 0 ? PauseChoice.Resume : PauseChoice.Quit;
+            choice = Choices[Math.Min(Selected, Choices.Length - 1)];
         }
 
-        if (choice == PauseChoice.Resume)
+        if (choice is PauseChoice.Resume or PauseChoice.Settings)
         {
             IsOpen = false;
         }

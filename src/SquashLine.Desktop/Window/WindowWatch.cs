@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SquashLine.Desktop.Input;
 
 namespace SquashLine.Desktop.Window;
 
@@ -23,11 +24,35 @@ public sealed class WindowWatch
         return IsAway;
     }
 
-    /// <summary>Reads the window's state and the fullscreen keys for this frame.</summary>
-    public void Update()
+    /// <summary>
+    /// True when this frame's keys hold the fullscreen chord (F11, or Alt with either Enter); the chord's keys are
+    /// taken, so the Enter of Alt+Enter does not also press the game's Enter.
+    /// </summary>
+    public static bool TakeFullscreenChord(HostKeys keys)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        ArgumentNullException.ThrowIfNull(keys);
+        if (keys.IsPressed(KeyboardKey.F11))
+        {
+            keys.Take(KeyboardKey.F11);
+            return true;
+        }
+
+        var alt = keys.IsDown(KeyboardKey.LeftAlt) || keys.IsDown(KeyboardKey.RightAlt);
+        var enter = keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter);
+        if (!alt || !enter)
+        {
+            return false;
+        }
+
+        keys.Take(KeyboardKey.Enter);
+        keys.Take(KeyboardKey.KpEnter);
+        return true;
+    }
+
+    /// <summary>Reads the window's state and the fullscreen chord for this frame (before anything else reads the keys).</summary>
+    public void Update(HostKeys keys)
+    {
+        if (TakeFullscreenChord(keys))
         {
             Raylib.ToggleBorderlessWindowed();
         }

@@ -13,5 +13,6 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, CapsLock,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     GamepadSouth, GamepadEast, GamepadWest, GamepadNorth, GamepadStart, GamepadSelect,
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 #pragma warning restore CS1591
 }

@@ -15,7 +15,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Casts a ray and reports the nearest collider it meets within <paramref name="maxDistance"/> on the layers of
-    /// <paramref name="layerMask"/>. Colliders the ray starts inside are not hit; triggers only when asked.
+    /// <paramref name="layerMask"/>. Colliders the ray starts inside are not hit. Trigger colliders are hit like solid
+    /// ones unless <paramref name="hitTriggers"/> is false: the default mask already leaves out the layer for
+    /// colliders that ray casts must not see, and a ground or sight test counts every other collider.
     /// </summary>
     public bool Raycast(
         Vector3 origin,
@@ -23,7 +25,7 @@ public sealed partial class PhysicsWorld
         out RaycastHit hit,
         float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask,
-        bool hitTriggers = false)
+        bool hitTriggers = true)
     {
         hit = default;
         var length = direction.Length();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using SquashLine.Engine.Scene;
 
@@ -181,6 +182,22 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <inheritdoc />
+    protected internal override void OnDestroy()
+    {
+        _count = 0;
+        ReturnParticles();
+    }
+
+    private void ReturnParticles()
+    {
+        if (_particles.Length > 0)
+        {
+            ArrayPool<Particle>.Shared.Return(_particles);
+            _particles = [];
+        }
+    }
+
+    /// <inheritdoc />
     protected internal override void Update() => Step(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime);
 
     private void PlaySelf()
@@ -296,7 +313,12 @@ public sealed class ParticleSystem : Behaviour
     {
         if (_count == _particles.Length)
         {
-            Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(16, _particles.Length * 2)));
+            // Sized once, for the most particles the system may hold, from a shared pool that a destroyed
+            // system gives its array back to: effects made and destroyed all match long allocate nothing.
+            var bigger = ArrayPool<Particle>.Shared.Rent(Math.Max(_count + 1, _maxParticles));
+            _particles.AsSpan(0, _count).CopyTo(bigger);
+            ReturnParticles();
+            _particles = bigger;
         }
 
         var random = Engine.Random;

@@ -4,11 +4,13 @@ namespace SquashLine.Engine.Rendering;
 /// A picture made at run time: <see cref="Width"/> × <see cref="Height"/> colours, row by row from the bottom
 /// row up (pixel (0, 0) is the bottom-left corner, where texture coordinate (0, 0) samples). Pixel edits are
 /// visible at once to the engine; the host uploads the texture again when <see cref="Version"/> changes,
-/// which <see cref="Apply"/> does.
+/// which <see cref="Apply"/> does. Pixels are kept as 8-bit RGBA (4 bytes a pixel), the form they are drawn in;
+/// a colour set is rounded to the nearest of 256 steps a channel.
 /// </summary>
 public sealed class Texture2D
 {
-    private readonly Color[] _pixels;
+    // 8-bit RGBA, four bytes a pixel, bottom row first.
+    private readonly byte[] _rgba;
 
     /// <summary>Creates a texture of the given size, every pixel transparent black.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A side is not positive.</exception>
@@ -19,7 +21,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        _pixels = new Color[width * height];
+        _rgba = new byte[width * height * 4];
     }
 
     /// <summary>The texture's name, for logs and the host's caches.</summary>
@@ -37,8 +39,23 @@ public sealed class Texture2D
     /// <summary>What the host shows outside [0, 1]; <see cref="WrapMode.Repeat"/> lets a texture offset scroll.</summary>
     public WrapMode WrapMode { get; set; } = WrapMode.Repeat;
 
-    /// <summary>The pixels, row by row from the bottom row up (index = y × Width + x).</summary>
-    public ReadOnlySpan<Color> Pixels => _pixels;
+    /// <summary>A copy of the pixels as colours, row by row from the bottom row up (index = y × Width + x); for inspection, it allocates.</summary>
+    public ReadOnlySpan<Color> Pixels
+    {
+        get
+        {
+            var colors = new Color[Width * Height];
+            for (var i = 0; i < colors.Length; i++)
+            {
+                colors[i] = At(i);
+            }
+
+            return colors;
+        }
+    }
+
+    /// <summary>The pixels as 8-bit RGBA, four bytes a pixel, row by row from the bottom row up.</summary>
+    public ReadOnlySpan<byte> Rgba32 => _rgba;
 
     /// <summary>Goes up by one on every <see cref="Apply"/>; the host uploads the pixels again when it changes.</summary>
     public int Version { get; private set; }
@@ -47,14 +64,14 @@ public sealed class Texture2D
     public static Texture2D FromColor(Color color, string? name = null)
     {
         var t = new Texture2D(1, 1, name ?? "Color");
-        t._pixels[0] = color;
+        t.Put(0, color);
         t.FilterMode = FilterMode.Point;
         t.Apply();
         return t;
     }
 
     /// <summary>The pixel at (x, y), with x and y outside the texture wrapped or clamped by <see cref="WrapMode"/>.</summary>
-    public Color GetPixel(int x, int y) => _pixels[Index(x, Width) + (Index(y, Height) * Width)];
+    public Color GetPixel(int x, int y) => At(Index(x, Width) + (Index(y, Height) * Width));
 
     /// <summary>The colour the host would sample at texture coordinate (u, v) with <see cref="FilterMode"/> and <see cref="WrapMode"/>.</summary>
     public Color Sample(float u, float v)
@@ -79,19 +96,34 @@ public sealed class Texture2D
     public void SetPixel(int x, int y, Color color)
     {
         CheckInside(x, y);
-        _pixels[x + (y * Width)] = color;
+        Put(x + (y * Width), color);
     }
 
     /// <summary>Sets every pixel from an array of Width × Height colours, bottom row first.</summary>
     /// <exception cref="ArgumentException">The array is not the texture's size.</exception>
     public void SetPixels(ReadOnlySpan<Color> colors)
     {
-        if (colors.Length != _pixels.Length)
+        if (colors.Length != Width * Height)
         {
             throw new ArgumentException($"{colors.Length} colours given for a {Width}×{Height} texture.", nameof(colors));
         }
 
-        colors.CopyTo(_pixels);
+        for (var i = 0; i < colors.Length; i++)
+        {
+            Put(i, colors[i]);
+        }
+    }
+
+    /// <summary>Sets every pixel from 8-bit RGBA, four bytes a pixel, bottom row first.</summary>
+    /// <exception cref="ArgumentException">The bytes are not the texture's size.</exception>
+    public void SetRgba32(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != _rgba.Length)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes given for a {Width}×{Height} RGBA texture.", nameof(rgba));
+        }
+
+        rgba.CopyTo(_rgba);
     }
 
     /// <summary>Sets a block of pixels with its bottom-left corner at (x, y) from <paramref name="width"/> × <paramref name="height"/> colours.</summary>
@@ -105,12 +137,22 @@ public sealed class Texture2D
 
         for (var row = 0; row < height; row++)
         {
-            colors.Slice(row * width, width).CopyTo(_pixels.AsSpan(((y + row) * Width) + x, width));
+            for (var col = 0; col < width; col++)
+            {
+                Put(((y + row) * Width) + x + col, colors[(row * width) + col]);
+            }
         }
     }
 
     /// <summary>Sets every pixel to one colour.</summary>
-    public void Fill(Color color) => Array.Fill(_pixels, color);
+    public void Fill(Color color)
+    {
+        Put(0, color);
+        for (var i = 4; i < _rgba.Length; i += 4)
+        {
+            _rgba.AsSpan(0, 4).CopyTo(_rgba.AsSpan(i, 4));
+        }
+    }
 
     /// <summary>Marks the pixel edits done: bumps <see cref="Version"/> so the host uploads the texture again.</summary>
     public void Apply() => Version++;
@@ -122,29 +164,42 @@ public sealed class Texture2D
     /// <exception cref="ArgumentException">The destination is shorter than Width × Height × 4 bytes.</exception>
     public void CopyToRgba32(Span<byte> destination, bool topRowFirst = true)
     {
-        if (destination.Length < _pixels.Length * 4)
+        if (destination.Length < _rgba.Length)
         {
-            throw new ArgumentException($"{destination.Length} bytes cannot hold {_pixels.Length} RGBA pixels.", nameof(destination));
+            throw new ArgumentException($"{destination.Length} bytes cannot hold {Width * Height} RGBA pixels.", nameof(destination));
         }
 
-        var o = 0;
+        if (!topRowFirst)
+        {
+            _rgba.CopyTo(destination);
+            return;
+        }
+
+        var stride = Width * 4;
         for (var row = 0; row < Height; row++)
         {
-            var y = topRowFirst ? Height - 1 - row : row;
-            for (var x = 0; x < Width; x++)
-            {
-                var (r, g, b, a) = _pixels[(y * Width) + x].ToBytes();
-                destination[o] = r;
-                destination[o + 1] = g;
-                destination[o + 2] = b;
-                destination[o + 3] = a;
-                o += 4;
-            }
+            _rgba.AsSpan((Height - 1 - row) * stride, stride).CopyTo(destination.Slice(row * stride, stride));
         }
     }
 
     /// <inheritdoc />
     public override string ToString() => $"Texture2D \"{Name}\" {Width}×{Height}";
+
+    private Color At(int pixel)
+    {
+        var o = pixel * 4;
+        return Color.FromBytes(_rgba[o], _rgba[o + 1], _rgba[o + 2], _rgba[o + 3]);
+    }
+
+    private void Put(int pixel, Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        var o = pixel * 4;
+        _rgba[o] = r;
+        _rgba[o + 1] = g;
+        _rgba[o + 2] = b;
+        _rgba[o + 3] = a;
+    }
 
     private int Index(int i, int size)
     {

@@ -8,4 +8,10 @@ public interface IScreenshotService
     /// (a plain name only: folders in it are refused); returns the full path the file will have.
     /// </summary>
     string Capture(string fileName);
+
+    /// <summary>
+    /// Asks for a capture of this frame into a PNG file named <paramref name="fileName"/> in the player's screenshot
+    /// folder (a plain name only); the job says when it is written and where.
+    /// </summary>
+    ScreenshotJob SaveScreenshot(string fileName);
 }

@@ -70,6 +70,13 @@ public sealed class GameClock
         }
     }
 
+    /// <summary>
+    /// While true, game time stands still whatever the time scale: frames cover no game time, no fixed step runs and
+    /// game-time waits and fades hold, while real time (real-time animations, sounds) goes on. A host holds the game
+    /// this way while a menu is open over it; the time scale the game set is left as it was.
+    /// </summary>
+    public bool IsHeld { get; set; }
+
     /// <summary>Largest real time one frame may cover; a longer stall is cut to this, so it never spirals.</summary>
     public float MaximumDeltaTime { get; set; } = 0.25f;
 
@@ -85,9 +92,10 @@ public sealed class GameClock
 
         var unscaled = Math.Min(realSeconds, MaximumDeltaTime);
         UnscaledDeltaTime = (float)unscaled;
-        FrameDeltaTime = (float)(unscaled * _timeScale);
+        var scaled = IsHeld ? 0 : unscaled * _timeScale;
+        FrameDeltaTime = (float)scaled;
         UnscaledTimeAsDouble += unscaled;
-        _frameScaled = unscaled * _timeScale;
+        _frameScaled = scaled;
         TimeAsDouble += _frameScaled;
         FrameCount++;
     }

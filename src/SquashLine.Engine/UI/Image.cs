@@ -10,12 +10,23 @@ namespace SquashLine.Engine.UI;
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private float _cornerRadius;
 
     /// <summary>The picture shown; null draws a plain rectangle of the colour.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>The material the image draws with; null for the host's plain UI drawing.</summary>
     public Material? Material { get; set; }
+
+    /// <summary>
+    /// The radius, in canvas units, of the rounded corners of an image drawn as a plain rectangle (no sprite, no
+    /// texture); 0 for square corners. A rounded box keeps round corners at any size, unlike a stretched sprite.
+    /// </summary>
+    public float CornerRadius
+    {
+        get => _cornerRadius;
+        set => _cornerRadius = float.IsNaN(value) ? 0f : Math.Max(0f, value);
+    }
 
     /// <summary>Whether the sprite keeps its aspect, centred in the rectangle, instead of stretching to fill it.</summary>
     public bool PreserveAspect { get; set; }

@@ -140,6 +140,15 @@ public sealed class InputField : Selectable
     protected internal override void Start() => ShowText();
 
     /// <inheritdoc />
+    internal override void OnFocusedPress()
+    {
+        if (IsInteractableNow)
+        {
+            ActivateInputField();
+        }
+    }
+
+    /// <inheritdoc />
     protected internal override void OnDisable()
     {
         base.OnDisable();

@@ -16,6 +16,7 @@ public abstract class Selectable : Behaviour
     private ColorBlock _colors = ColorBlock.Default;
     private SelectionState _shownState;
     private bool _hasShownState;
+    private bool _selectionShown;
 
     /// <summary>Whether the control answers the pointer and its own operations; turning it off also shows the disabled tint.</summary>
     public bool Interactable
@@ -71,11 +72,20 @@ public abstract class Selectable : Behaviour
     /// <summary>True while the pointer, pressed down on this control, is held.</summary>
     public bool IsPointerDown { get; private set; }
 
-    /// <summary>The state the control is in now.</summary>
+    /// <summary>
+    /// Whether keyboard and gamepad navigation may give this control the focus; true unless the scene opts a
+    /// control out (one that has a key of its own and would steal the movement keys, say).
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>True while this control has the keyboard and gamepad focus (see <see cref="UiSystem.Selected"/>).</summary>
+    public bool IsSelected { get; private set; }
+
+    /// <summary>The state the control is in now; a control the keys have focused (and show) looks highlighted.</summary>
     public SelectionState State =>
         !_interactable ? SelectionState.Disabled
         : IsPointerDown && IsPointerInside ? SelectionState.Pressed
-        : IsPointerInside ? SelectionState.Highlighted
+        : IsPointerInside || (IsSelected && _selectionShown) ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     /// <summary>True while the control should look pressed (held down with the pointer over it).</summary>
@@ -108,6 +118,27 @@ public abstract class Selectable : Behaviour
     /// <summary>Called when the pointer goes up after going down on the control, and back over the control.</summary>
     internal virtual void OnPointerClick()
     {
+    }
+
+    /// <summary>Called when Enter, Space or the gamepad's south button is pressed on the focused control.</summary>
+    internal virtual void OnFocusedPress() => OnPointerClick();
+
+    /// <summary>
+    /// Called when an arrow or the d-pad is pressed on the focused control, with the direction (+Y up); true when
+    /// the control used it (a slider moving its value), false to move the focus instead.
+    /// </summary>
+    internal virtual bool OnMove(Vector2 direction) => false;
+
+    internal void SetSelected(bool selected, bool shown)
+    {
+        if (IsSelected == selected && _selectionShown == shown)
+        {
+            return;
+        }
+
+        IsSelected = selected;
+        _selectionShown = shown;
+        RefreshLook(instant: false);
     }
 
     /// <summary>Shows the tint of the current state on the target graphic when the state changed.</summary>

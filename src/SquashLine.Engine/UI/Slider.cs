@@ -153,6 +153,28 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <inheritdoc />
+    internal override bool OnMove(Vector2 direction)
+    {
+        // Along the slider the keys step the value by a tenth of the range (one with whole numbers).
+        var along = IsHorizontal ? direction.X : direction.Y;
+        if (along == 0f)
+        {
+            return false;
+        }
+
+        if (!IsInteractableNow)
+        {
+            return true;
+        }
+
+        var reversed = _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        var sign = MathF.Sign(along) * (reversed ? -1f : 1f);
+        var step = _wholeNumbers ? 1f : MathF.Abs(_maxValue - _minValue) / 10f;
+        Value = _value + (sign * step * MathF.Sign(_maxValue - _minValue));
+        return true;
+    }
+
     private RectTransform DragArea() => HandleRect?.FindParentRect() ?? FillRect?.FindParentRect() ?? RectTransform;
 
     private void Set(float value, bool notify)

@@ -12,7 +12,7 @@ namespace SquashLine.Engine.UI;
 /// background) swallows the press. The system also keeps the focused text field and feeds it the keyboard.
 /// Reach it through <see cref="GameEngine.UI"/>.
 /// </summary>
-public sealed class UiSystem : IEngineSystem
+public sealed partial class UiSystem : IEngineSystem
 {
     private static readonly Comparison<Canvas> ByDrawOrder = static (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.HierarchyOrder.CompareTo(b.HierarchyOrder);
@@ -169,10 +169,13 @@ public sealed class UiSystem : IEngineSystem
             Release(target);
         }
 
+        var editing = _focused is { IsAlive: true };
         if (_focused is { IsAlive: true } field)
         {
             field.ProcessKeyboard(input);
         }
+
+        Navigate(input, editing);
     }
 
     internal void MarkDrawOrderChanged() => _uiVersion++;
@@ -193,6 +196,7 @@ public sealed class UiSystem : IEngineSystem
 
     private void Press(Selectable? target, Vector2 point)
     {
+        PointerTookOver(target);
         _pressed = target;
         target?.PointerDown(point);
         if (target is InputField { IsInteractableNow: true } field)

@@ -25,7 +25,7 @@ internal static class ArenaMeshes
     public const float BackdropHeight = 6f;
 
     private static readonly Lazy<Mesh> FloorMesh = new(() => Named(Mesh.CreatePlane(2f * HalfSize, 2f * HalfSize), "ArenaFloor"));
-    private static readonly Lazy<Mesh> GroundMesh = new(() => Named(Mesh.CreatePlane(44f, 44f), "ArenaGround"));
+    private static readonly Lazy<Mesh> GroundMesh = new(BuildGround);
     private static readonly Lazy<Mesh> EdgeMesh = new(BuildEdge);
     private static readonly Lazy<Mesh> WallsMesh = new(BuildWalls);
     private static readonly Lazy<Mesh> BackdropMesh = new(BuildBackdrop);
@@ -33,7 +33,11 @@ internal static class ArenaMeshes
     /// <summary>The 14 × 14 floor at y = 0, texture coordinates 0 to 1 across it.</summary>
     public static Mesh Floor => FloorMesh.Value;
 
-    /// <summary>A 44 × 44 ground plane, laid a little below the floor so the world does not end at the walls.</summary>
+    /// <summary>
+    /// A 44 × 44 ground, laid a little below the floor so the world does not end at the walls, with a hole under
+    /// the floor (the floor covers it, so drawing the ground there would only cost fill). Texture coordinates run
+    /// 0 to 1 across the whole 44 metres, as on a plain plane.
+    /// </summary>
     public static Mesh Ground => GroundMesh.Value;
 
     /// <summary>The band along the floor's edge, just above the floor; texture coordinates in metres × 2.</summary>
@@ -49,6 +53,27 @@ internal static class ArenaMeshes
     {
         mesh.Name = name;
         return mesh;
+    }
+
+    private static Mesh BuildGround()
+    {
+        const float outer = 22f;
+        const float inner = HalfSize;
+        var b = new GeometryBuilder();
+        void Rect(float x0, float z0, float x1, float z1)
+        {
+            static Vector2 Uv(float x, float z) => new((x / (2f * outer)) + 0.5f, (z / (2f * outer)) + 0.5f);
+            b.FlatQuad(
+                new Vector3(x0, 0, z0), new Vector3(x0, 0, z1), new Vector3(x1, 0, z1), new Vector3(x1, 0, z0), Vector3.UnitY,
+                Uv(x0, z0), Uv(x0, z1), Uv(x1, z1), Uv(x1, z0));
+        }
+
+        // North and south strips the full width; east and west between them.
+        Rect(-outer, inner, outer, outer);
+        Rect(-outer, -outer, outer, -inner);
+        Rect(inner, -inner, outer, inner);
+        Rect(-outer, -inner, -inner, inner);
+        return b.Build("ArenaGround");
     }
 
     private static Mesh BuildEdge()

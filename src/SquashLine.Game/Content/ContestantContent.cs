@@ -354,7 +354,7 @@ public static class ContestantContent
 
     // ---- Clips ---------------------------------------------------------------------------------------
 
-    private static AnimationClip IdleClip()
+    internal static AnimationClip IdleClip()
     {
         var breathe = Rest with
         {
@@ -451,7 +451,7 @@ public static class ContestantContent
     }
 
     // A happy jump with both arms up, again and again: crouch, spring, tuck at the top, land.
-    private static AnimationClip WinClip()
+    internal static AnimationClip WinClip()
     {
         var stand = Rest with { ArmL = new Vector3(-165f, 0f, -25f), ArmR = new Vector3(-165f, 0f, 25f) };
         var crouch = stand with

@@ -16,7 +16,7 @@ public static class SoundLibrary
     public const int SampleRate = Rate;
 
     private static readonly string[] ClipNames =
-        ["CountBeep", "StartHorn", "ClockTick", "Squash", "Catch", "Throw", "Score", "GameOver", "MenuMusic", "MatchMusic"];
+        ["CountBeep", "StartHorn", "ClockTick", "Squash", "Catch", "Throw", "Score", "GameOver", "MenuMusic", "MatchMusic", "Interlude", "Fanfare"];
 
     private static readonly Lazy<AudioClip>[] Clips = CreateLazies();
 
@@ -53,6 +53,12 @@ public static class SoundLibrary
     /// <summary>The match's music: eight bars at 140 beats a minute (about 13.7 s, loops).</summary>
     public static AudioClip MatchMusic => Get("MatchMusic");
 
+    /// <summary>The interlude's snare roll under a rising run, while the scores are counted (2.5 s).</summary>
+    public static AudioClip Interlude => Get("Interlude");
+
+    /// <summary>The winners' fanfare on the results screen (2.5 s).</summary>
+    public static AudioClip Fanfare => Get("Fanfare");
+
     /// <summary>A clip by name.</summary>
     /// <exception cref="ArgumentException">There is no clip of that name.</exception>
     public static AudioClip Get(string name) => Clips[IndexOf(name)].Value;
@@ -72,8 +78,13 @@ public static class SoundLibrary
         "Score" => MakeScore(),
         "GameOver" => MakeGameOver(),
         "MenuMusic" => MakeMenuMusic(),
+        "Interlude" => ResultsSounds.MakeInterlude(),
+        "Fanfare" => ResultsSounds.MakeFanfare(),
         _ => MakeMatchMusic(),
     }, Rate);
+
+    // From the disk cache when it is open and holds the clip; synthesised (and cached) otherwise.
+    private static AudioClip Cached(string name) => AudioClip.Create(name, ContentCache.Samples(name, () => Synthesize(name).Samples), Rate);
 
     private static int IndexOf(string name)
     {
@@ -87,7 +98,7 @@ public static class SoundLibrary
         for (var i = 0; i < lazies.Length; i++)
         {
             var name = ClipNames[i];
-            lazies[i] = new Lazy<AudioClip>(() => Synthesize(name));
+            lazies[i] = new Lazy<AudioClip>(() => Cached(name));
         }
 
         return lazies;

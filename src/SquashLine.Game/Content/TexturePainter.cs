@@ -14,7 +14,10 @@ internal static class TexturePainter
     /// A texture whose pixel (x, y) is <paramref name="shade"/> at its centre ((x + 0.5) / width, (y + 0.5) / height);
     /// the function also gets the size of one pixel in texture units, for antialiasing.
     /// </summary>
-    public static Texture2D Paint(string name, int width, int height, Func<Vector2, float, Color> shade, WrapMode wrap = WrapMode.Repeat)
+    public static Texture2D Paint(string name, int width, int height, Func<Vector2, float, Color> shade, WrapMode wrap = WrapMode.Repeat) =>
+        ContentCache.Texture(name, width, height, wrap, () => PaintNow(name, width, height, shade, wrap));
+
+    private static Texture2D PaintNow(string name, int width, int height, Func<Vector2, float, Color> shade, WrapMode wrap)
     {
         var texture = new Texture2D(width, height, name) { WrapMode = wrap };
         var pixels = new Color[width * height];

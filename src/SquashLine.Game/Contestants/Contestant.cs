@@ -18,6 +18,9 @@ public abstract class Contestant : Behaviour
     /// <summary>Read by nothing; kept with the tuning values.</summary>
     public const float k_Half = 0.5f;
 
+    /// <summary>Standard gravity, units per second squared: <see cref="m_GravityMultiplier"/> scales it while airborne.</summary>
+    public const float StandardGravity = 9.81f;
+
     public string MoveInputAxis = InputState.Vertical;
     public string TurnInputAxis = InputState.Horizontal;
     public Animator? Animators;
@@ -373,7 +376,11 @@ public abstract class Contestant : Behaviour
         }
 
         var dt = Time.DeltaTime;
-        MoveDirection.Y -= m_GravityMultiplier * dt;
+        // In the air the fall is m_GravityMultiplier times standard gravity, so a jump of m_JumpPower 12 is a hop of
+        // about 1.2 s that rises about 3.6 units (at 2 units/s² it would rise 36 units and take everyone out of play
+        // for 12 s). A grounded step, the launch included, presses down by m_GravityMultiplier × step only, which
+        // keeps the mover's grounded flag set on flat ground.
+        MoveDirection.Y -= (grounded ? m_GravityMultiplier : m_GravityMultiplier * StandardGravity) * dt;
         IsJumping = false;
         var displacement = IsGrounded ? MoveDirection * dt : MoveDirection * m_MoveSpeedMultiplier * dt;
         mover?.Move(displacement);

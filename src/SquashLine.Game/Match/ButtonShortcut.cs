@@ -29,6 +29,12 @@ public sealed class ButtonShortcut : Behaviour
         {
             if (input.GetKeyDown(Keys[i]))
             {
+                // A key that has just pressed the focused control is spent: this button must not fire with it too.
+                if (Engine.UI.FocusPressedThisFrame)
+                {
+                    return;
+                }
+
                 if (Engine.UI.IsReachable(button))
                 {
                     button.Press();

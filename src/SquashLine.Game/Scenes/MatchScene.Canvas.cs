@@ -26,8 +26,6 @@ public static partial class MatchScene
         var ui = canvasObj.AddComponent<UIHandler>();
 
         var mainPanels = Stretched(engine, "MainPanels", canvas).GameObject;
-        BuildClock(engine, mainPanels.Transform, refs);
-        BuildScoreboard(engine, mainPanels.Transform, refs);
         BuildMap(engine, mainPanels.Transform, refs);
         BuildCatchButton(engine, mainPanels.Transform, ui);
         mainPanels.SetActive(false);
@@ -36,21 +34,20 @@ public static partial class MatchScene
         joystick.AddComponent<JoystickArea>();
 
         var end = Stretched(engine, "GameCompletes", canvas);
-        Picture(end, new Color(0.08f, 0.1f, 0.18f, 0.45f), raycastTarget: true);
+        var dim = Stretched(engine, "Dim", end.Transform);
+        Picture(dim, new Color(0.08f, 0.1f, 0.18f, 0.3f), raycastTarget: true);
         var endBadge = Rect(engine, "Badge", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(560f, 170f));
         Picture(endBadge, Color.FromHex("#FF5A5F"), UiContent.Panel);
         Label(Stretched(engine, "Title", endBadge.Transform), "TIME'S UP!", 78, Cream);
-        // Until the results screen exists, the end panel offers the next match; the director's Restart reloads it.
-        var again = Rect(engine, "PlayAgain", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(300f, 84f));
-        var againImage = Picture(again, Color.FromHex("#2EC4B6"), UiContent.Pill, raycastTarget: true);
-        var againButton = again.GameObject.AddComponent<Button>();
-        againButton.TargetGraphic = againImage;
-        Label(Stretched(engine, "Label", again.Transform), "PLAY AGAIN", 34, Cream);
-        refs.PlayAgain = againButton;
         end.GameObject.SetActive(false);
+        refs.GettingData = BuildInterlude(engine, canvas);
 
-        refs.GettingData = engine.CreateObject("GettingData", canvas);
-        refs.GettingData.SetActive(false);
+        // The clock and the scoreboard stay in view over the end panel, so the final scores can be read until the
+        // results screen covers them.
+        var hud = Stretched(engine, "Hud", canvas).GameObject;
+        BuildClock(engine, hud.Transform, refs);
+        BuildScoreboard(engine, hud.Transform, refs);
+        refs.EndPanels.AddRange([dim.GameObject, endBadge.GameObject, hud]);
 
         ui.MainPanels = mainPanels;
         ui.JoySticks = joystick;
@@ -58,7 +55,7 @@ public static partial class MatchScene
         ui.CatchColor = Color.FromHex("#2EC4B6");
         ui.ThrowColor = Color.FromHex("#FF9F1C");
 
-        BuildCountdown(engine, canvas, mainPanels);
+        BuildCountdown(engine, mainPanels);
     }
 
     private static void BuildClock(GameEngine engine, Transform panels, SceneRefs refs)
@@ -177,9 +174,13 @@ public static partial class MatchScene
         ui.CatchGraphics = buttonRect.GameObject;
     }
 
-    private static void BuildCountdown(GameEngine engine, Transform canvas, GameObject mainPanels)
+    private static void BuildCountdown(GameEngine engine, GameObject mainPanels)
     {
-        var popup = Stretched(engine, "CountdownPopup", canvas);
+        // The countdown has a canvas of its own, drawn over a scene transition's cover: a match entered through a
+        // fade stays covered while frozen, and "3, 2, 1, GO !" plays on the cover before it lifts.
+        var countdownCanvas = engine.CreateObject("CountdownCanvas");
+        countdownCanvas.AddComponent<Canvas>().SortOrder = Shell.Transition.CountdownSortOrder;
+        var popup = Stretched(engine, "CountdownPopup", countdownCanvas.Transform);
         Picture(popup, new Color(0.08f, 0.1f, 0.18f, 0.35f));
         var badge = Rect(engine, "Badge", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         Picture(badge, Color.FromHex("#FFD23F"), UiContent.Starburst);
@@ -226,5 +227,9 @@ public static partial class MatchScene
         director.Levels = [.. refs.Levels];
         director.Rollers = [.. refs.Rollers];
         refs.PlayAgain?.OnClick.AddListener(director.Restart);
+        if (refs.Menu is not null)
+        {
+            BindMenuButton(refs.Menu, director);
+        }
     }
 }

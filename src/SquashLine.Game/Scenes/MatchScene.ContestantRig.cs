@@ -81,11 +81,14 @@ public static partial class MatchScene
     {
         public MeshRenderer[] Parts = [];
 
+        /// <summary>The colour whose look to wear; when unset, the bot's colour, or Purple for the player.</summary>
+        public FaceColor.FaceColors? Color;
+
         public WearLook() => ExecutionOrder = -40;
 
         protected override void Start()
         {
-            var color = GetComponent<Contestants.AIController>()?.FaceColors ?? FaceColor.FaceColors.Purple;
+            var color = Color ?? GetComponent<Contestants.AIController>()?.FaceColors ?? FaceColor.FaceColors.Purple;
             if (GameHandler.Instance?.LookOf(color) is not { } look)
             {
                 return;

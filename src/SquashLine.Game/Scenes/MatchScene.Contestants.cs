@@ -36,6 +36,14 @@ public static partial class MatchScene
         new(-2.8f, FloorY, -2.5f), new(2.8f, FloorY, -2.5f), new(-2.8f, FloorY, 3f), new(2.8f, FloorY, 3f),
     ];
 
+    /// <summary>The spots on the right-hand side of the line a contestant may start on (the left side mirrors them).</summary>
+    internal static readonly Vector3[] StartSpotsRight =
+    [
+        new(2.8f, FloorY, -2.5f), new(2.8f, FloorY, 3f), new(2.8f, FloorY, -1f), new(2.8f, FloorY, 0.5f), new(2.8f, FloorY, 1.8f),
+        new(2.8f, FloorY, -4f), new(2.8f, FloorY, 4.5f), new(4.2f, FloorY, -2.5f), new(4.2f, FloorY, -1f), new(4.2f, FloorY, 0.5f),
+        new(4.2f, FloorY, 2f), new(4.2f, FloorY, 3.6f), new(4.2f, FloorY, -4f),
+    ];
+
     /// <summary>
     /// When true, the next match scenes built let a bot brain drive the player's Purple contestant (demos and long
     /// headless runs); the catch button then does nothing.
@@ -55,6 +63,10 @@ public static partial class MatchScene
             throwPoints[z] = point.Transform;
         }
 
+        var spots = root.AddComponent<StartSpots>();
+        spots.Spots = StartSpotsRight;
+        var starters = new Transform[ContestantColors.Length];
+        var startZones = new Transform?[ContestantColors.Length];
         var camera = engine.Find("Main Camera")?.Transform;
         var tagCanvas = engine.CreateObject("NameTags");
         var canvas = tagCanvas.AddComponent<Canvas>();
@@ -68,6 +80,8 @@ public static partial class MatchScene
             contestant.Layer = ContestantLayer;
             contestant.Transform.Rotation = MathUtil.LookRotation(new Vector3(-StartPlaces[i].X, 0f, 0f), Vector3.UnitY);
             var rig = ContestantRig.Build(engine, contestant, isPlayer);
+            starters[i] = contestant.Transform;
+            startZones[i] = refs.Zones.Find(zone => zone.FaceColor == color)?.Transform;
 
             var mover = contestant.AddComponent<CharacterController>();
             mover.Radius = 0.35f;
@@ -112,8 +126,6 @@ public static partial class MatchScene
                 }
 
                 bot.TargetEndPosition = [.. ends];
-                // Bots walk straight and the line is in their way: each starts on its own zone's side of it.
-                contestant.AddComponent<StartBesideZone>().Zone = refs.Zones[own].Transform;
                 mind = bot;
             }
 
@@ -125,6 +137,9 @@ public static partial class MatchScene
             BuildNameTag(engine, contestant, color, camera, canvas);
             refs.Players.Add(contestant);
         }
+
+        spots.Contestants = starters;
+        spots.Zones = startZones;
     }
 
     private static void BuildNameTag(GameEngine engine, GameObject contestant, FaceColor.FaceColors color, Transform? camera, Canvas canvas)
@@ -156,6 +171,8 @@ public static partial class MatchScene
         }
 
         catchButton.AddComponent<ButtonShortcut>();
+        // It has keys of its own; the arrows that would move the focus to it move the player.
+        button.Navigable = false;
         foreach (var contestant in refs.Players)
         {
             if (contestant.GetComponent<Controller>() is { } player)
@@ -187,29 +204,6 @@ public static partial class MatchScene
             }
 
             Transform.Position = new Vector3(at.X, at.Y, at.Z) + (inward * ThrowPointOffset);
-        }
-    }
-
-    /// <summary>Moves a bot, before its first step, to the side of the line where the director has put its zone.</summary>
-    internal sealed class StartBesideZone : Behaviour
-    {
-        public Transform? Zone;
-
-        public StartBesideZone() => ExecutionOrder = -40;
-
-        protected override void Start()
-        {
-            if (Zone is null)
-            {
-                return;
-            }
-
-            var at = Transform.Position;
-            if (MathF.Sign(at.X) != MathF.Sign(Zone.Position.X))
-            {
-                Transform.Position = at with { X = -at.X };
-                Transform.Rotation = MathUtil.LookRotation(new Vector3(at.X, 0f, 0f), Vector3.UnitY);
-            }
         }
     }
 

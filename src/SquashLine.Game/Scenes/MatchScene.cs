@@ -42,8 +42,18 @@ public static partial class MatchScene
         BuildSlides(engine, refs);
         BuildContestants(engine, refs);
         BuildCanvas(engine, refs);
+        BuildResults(engine, refs);
         WireCatchButton(engine, refs);
         BuildDirector(engine, refs);
+        BuildShell(engine);
+    }
+
+    private static void BuildShell(GameEngine engine)
+    {
+        ShellKit.AddFadeManager(engine);
+        ShellKit.AddMenuMusic(engine);
+        ShellKit.AddMatchMusic(engine);
+        ShellKit.AddSettingsPopup(engine, engine.Find("Canvas")!.Transform);
     }
 
     private static void BuildCameraAndLight(GameEngine engine)
@@ -100,5 +110,10 @@ public static partial class MatchScene
         public Faces.FaceSpawner? Spawner { get; set; }
 
         public Button? PlayAgain { get; set; }
+
+        public Button? Menu { get; set; }
+
+        /// <summary>The end panel's banner and the clock and scoreboard, which the results screen covers.</summary>
+        public List<GameObject> EndPanels { get; } = [];
     }
 }

@@ -61,7 +61,7 @@ public static partial class MenuScene
         buyLabel.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         buyLabel.RectTransform.OffsetMin = new Vector2(14f, 0f);
         buyLabel.RectTransform.OffsetMax = Vector2.Zero;
-        Picture(Rect(engine, "Coin", buy.Transform, new Vector2(0.5f, 0.5f), new Vector2(14f, 0f), new Vector2(36f, 36f)), Color.White, MenuSprites.Coin);
+        Picture(Rect(engine, "Coin", buy.Transform, new Vector2(0.5f, 0.5f), new Vector2(14f, 0f), new Vector2(36f, 36f)), Color.White, ResultsContent.CoinSprite);
         Label(Rect(engine, "Price", buy.Transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(70f, 50f), new Vector2(1f, 0.5f)), PropPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Cream, TextAlignment.MiddleRight);
         wardrobe.BuyButton = buy;
         buy.GameObject.SetActive(false);

@@ -39,6 +39,9 @@ public static partial class MenuScene
         BuildWorld(engine, refs);
         BuildCanvas(engine, refs);
         BuildHandlers(engine, refs);
+        // Time runs again after a match left frozen; the menu music keeps playing across the scenes.
+        ShellKit.AddFadeManager(engine);
+        ShellKit.AddMenuMusic(engine);
     }
 
     private static void BuildCamera(GameEngine engine)
@@ -81,7 +84,7 @@ public static partial class MenuScene
             update.Materials.Add(Looks.CreateMaterial(i));
         }
 
-        refs.Profile.Bind(profile, update, wardrobe);
+        refs.Profile.Bind(profile, update, wardrobe, ShellKit.AddSceneTransition(engine));
         refs.Wardrobe.Bind(wardrobe);
     }
 

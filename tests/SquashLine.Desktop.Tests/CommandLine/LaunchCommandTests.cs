@@ -38,7 +38,7 @@ public sealed class LaunchCommandTests
     {
         var options = Parse(
             "--data-dir", "/tmp/x", "--seed", "42", "--scene", "TestScene", "--size", "800x600", "--fullscreen",
-            "--screenshot-after", "1.5", "shot.png", "--frames", "9", "--frame-stats", "--bot-player", "--simulate", "20");
+            "--screenshot-after", "1.5", "shot.png", "--frames", "9", "--frame-stats", "--bot-player", "--simulate", "20", "--quality", "low");
 
         Assert.NotNull(options);
         Assert.Equal("/tmp/x", options.DataDirectory);
@@ -51,6 +51,7 @@ public sealed class LaunchCommandTests
         Assert.True(options.FrameStats);
         Assert.True(options.BotPlayer);
         Assert.Equal(20, options.Simulate);
+        Assert.Equal(SquashLine.Desktop.Drawing.GraphicsQuality.Low, options.Quality);
     }
 
     [Fact]
@@ -69,6 +70,7 @@ public sealed class LaunchCommandTests
         Assert.False(options.FrameStats);
         Assert.False(options.BotPlayer);
         Assert.Null(options.Simulate);
+        Assert.Null(options.Quality);
     }
 
     [Theory]
@@ -78,6 +80,7 @@ public sealed class LaunchCommandTests
     [InlineData("--seed", "lots")]
     [InlineData("--frames", "-3")]
     [InlineData("--simulate", "0")]
+    [InlineData("--quality", "ultra")]
     [InlineData("--simulate", "many")]
     [InlineData("--scene", "testscene")]
     [InlineData("stray")]

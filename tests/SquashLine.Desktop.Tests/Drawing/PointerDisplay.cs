@@ -39,7 +39,7 @@ internal sealed class PointerDisplay : IDisposable
         var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb); inside CI the pointer tests must run.");
         for (var n = 90; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (InUse(n))
             {
                 continue;
             }
@@ -57,7 +57,8 @@ internal sealed class PointerDisplay : IDisposable
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                // Ready once the server has written its own lock (a stale socket of a dead server may still lie there).
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == server.Id)
                 {
                     return new PointerDisplay(server, ":" + n.ToString(CultureInfo.InvariantCulture));
                 }
@@ -74,6 +75,49 @@ internal sealed class PointerDisplay : IDisposable
         }
 
         throw new InvalidOperationException("No free X display number between :90 and :139 for Xvfb.");
+    }
+
+    /// <summary>
+    /// True when display <paramref name="n"/> belongs to a live server. A lock left by a server that died (killed with its
+    /// test run) does not count: a new server takes such a display over.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        if (!File.Exists($"/tmp/.X{n}-lock"))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{n}");
+        }
+
+        if (LockOwner(n) is not { } pid)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static int? LockOwner(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Starts the game on this display; its output lines are gathered as they come.</summary>
@@ -124,16 +168,11 @@ internal sealed class PointerDisplay : IDisposable
         Check(XdoTool_("mouseup", "1"));
     }
 
-    /// <summary>Types text on the real keyboard into whatever has the keyboard (the window under the pointer), a key every 150 ms.</summary>
-    public void TypeText(string text) => Check(XdoTool_("type", "--delay", "150", text));
-
-    /// <summary>Presses a named key (such as "Return") and lets it go a few frames later.</summary>
-    public void Press(string key)
-    {
-        Check(XdoTool_("keydown", key));
-        Thread.Sleep(250);
-        Check(XdoTool_("keyup", key));
-    }
+    /// <summary>
+    /// Runs one xdotool keyboard command on this display, such as ("key", "Tab") for a tap whose press and release
+    /// go out back to back, or ("keydown", "alt") to hold a key.
+    /// </summary>
+    public void Keys(params string[] args) => Check(XdoTool_(args));
 
     public void Dispose()
     {

@@ -97,6 +97,25 @@ public sealed class HostControlsTests
         Assert.False(overlay.IsOpen);
     }
 
+    [Fact]
+    public void With_a_settings_popup_in_the_scene_the_pause_overlay_offers_settings_between_resume_and_quit()
+    {
+        var overlay = new PauseOverlay { OffersSettings = true };
+        var none = default(PauseKeys);
+
+        overlay.Open();
+        overlay.Update(none with { Next = true }, Vector2.Zero, false, W, H);
+        Assert.Equal(PauseChoice.Settings, overlay.Update(none with { Confirm = true }, Vector2.Zero, false, W, H));
+        Assert.False(overlay.IsOpen);
+
+        overlay.Open();
+        var (x, y, w, h) = PauseOverlay.ButtonRect(2, W, H);
+        Assert.Equal(PauseChoice.Quit, overlay.Update(none, new Vector2(x + (w / 2), y + (h / 2)), pointerPressed: true, W, H));
+        overlay.Open();
+        (x, y, w, h) = PauseOverlay.ButtonRect(1, W, H);
+        Assert.Equal(PauseChoice.Settings, overlay.Update(none, new Vector2(x + (w / 2), y + (h / 2)), pointerPressed: true, W, H));
+    }
+
     [Theory]
     [InlineData(new[] { false, false }, new[] { false, false }, false)]
     [InlineData(new[] { true, false }, new[] { false, false }, true)]

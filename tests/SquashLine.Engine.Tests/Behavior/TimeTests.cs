@@ -77,6 +77,40 @@ public sealed class TimeTests
     }
 
     [Fact]
+    public void A_held_clock_freezes_game_time_whatever_the_time_scale_and_lets_real_time_run()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var steps = 0;
+        var probe = host.Engine.CreateObject("P").AddComponent<Probe>();
+        probe.OnFixed = _ => steps++;
+        probe.OnStart = p =>
+        {
+            p.StartCoroutine(Wait(new WaitForSeconds(1f), "game", log));
+            p.StartCoroutine(Wait(new WaitForSecondsRealtime(1f), "real", log));
+        };
+        host.Tick();
+        var heldAt = host.Engine.Time.TimeAsDouble;
+
+        host.Engine.Time.IsHeld = true;
+        host.RunFor(2);
+
+        Assert.Equal(["real"], log);
+        Assert.Equal(heldAt, host.Engine.Time.TimeAsDouble);
+        Assert.Equal(0f, host.Engine.Time.DeltaTime);
+        Assert.True(host.Engine.Time.UnscaledDeltaTime > 0f);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        var stepsWhileHeld = steps;
+
+        host.Engine.Time.IsHeld = false;
+        host.RunFor(1.05);
+
+        Assert.Equal(["real", "game"], log);
+        Assert.True(steps > stepsWhileHeld + 45, "fixed steps run again, without a backlog from the hold");
+        Assert.True(steps < stepsWhileHeld + 56);
+    }
+
+    [Fact]
     public void Sequences_wait_for_the_next_frame_the_end_of_the_frame_and_each_other()
     {
         using var host = new HeadlessHost();

@@ -21,6 +21,8 @@ public sealed class QueryTests
     [InlineData(12f, 1 << 8, false, null, 0f)]
     [InlineData(float.PositiveInfinity, 1 << 5, false, null, 0f)]
     [InlineData(float.PositiveInfinity, Layers.DefaultRaycastMask, true, "Trigger", 1.5f)]
+    [InlineData(1.4f, Layers.DefaultRaycastMask, true, null, 0f)]
+    [InlineData(float.PositiveInfinity, 1 << 8, true, "C", 14.5f)]
     public void A_ray_cast_meets_the_nearest_collider_within_its_length_on_its_mask(float length, int mask, bool hitTriggers, string? expected, float distance)
     {
         using var host = new HeadlessHost();
@@ -33,6 +35,13 @@ public sealed class QueryTests
         var found = engine.Physics.Raycast(Vector3.Zero, new Vector3(3f, 0f, 0f), out var hit, length, mask, hitTriggers);
 
         Assert.Equal(expected is not null, found);
+        if (hitTriggers)
+        {
+            // Triggers are hit unless a caller says otherwise.
+            Assert.Equal(found, engine.Physics.Raycast(Vector3.Zero, new Vector3(3f, 0f, 0f), out var byDefault, length, mask));
+            Assert.Equal(hit.Collider, byDefault.Collider);
+        }
+
         if (expected is not null)
         {
             Assert.Equal(expected, hit.Collider!.GameObject.Name);

@@ -15,6 +15,8 @@ public sealed class SoundLibraryTests
     [InlineData("GameOver", 1.5, false)]
     [InlineData("MenuMusic", 9.6, true)]
     [InlineData("MatchMusic", 13.714, true)]
+    [InlineData("Interlude", 2.5, false)]
+    [InlineData("Fanfare", 2.5, false)]
     public void A_clip_is_audible_unclipped_of_its_length_and_seamless_when_it_loops(string name, double seconds, bool loops)
     {
         var clip = SoundLibrary.Get(name);
@@ -55,7 +57,7 @@ public sealed class SoundLibraryTests
     public void The_clips_are_made_once_and_unknown_names_are_refused()
     {
         Assert.Same(SoundLibrary.Get("Catch"), SoundLibrary.Catch);
-        Assert.Equal(10, SoundLibrary.Names.Count);
+        Assert.Equal(12, SoundLibrary.Names.Count);
         Assert.Throws<ArgumentException>(() => SoundLibrary.Get("Tuba"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Scene;
+using SquashLine.Game.Faces;
 
 namespace SquashLine.Game.Tests.Contestants;
 
@@ -82,6 +83,47 @@ public sealed class LocomotionTests
         arena.Match.Host.Tick(0.02);
         Assert.False(player.IsJumping);
         Assert.InRange(player.MoveDirection.Y, 11.9f, 12f);
+    }
+
+    [Fact]
+    public void A_jump_is_a_hop_of_about_a_second_that_rises_about_three_and_a_half_units_for_everyone_at_once()
+    {
+        using var arena = new ContestantArena();
+        var player = arena.Player;
+        var bot = arena.Bot(FaceColor.FaceColors.Red);
+        bot.PlayerDeath = false;
+        ContestantArena.Place(player, Open, Vector3.UnitZ);
+        arena.Match.Host.RunFor(0.5);
+        var floor = player.Transform.Position.Y;
+        var botFloor = bot.Transform.Position.Y;
+
+        arena.Match.Host.Input.TapKey(Key.Space);
+        var peak = 0f;
+        var botPeak = 0f;
+        var air = 0.0;
+        var left = false;
+        for (var i = 0; i < 600; i++)
+        {
+            arena.Match.Host.Tick(0.02);
+            var rise = player.Transform.Position.Y - floor;
+            peak = MathF.Max(peak, rise);
+            botPeak = MathF.Max(botPeak, bot.Transform.Position.Y - botFloor);
+            left |= rise > 0.05f;
+            if (left)
+            {
+                air += 0.02;
+                if (player.CharacterControllers!.IsGrounded)
+                {
+                    break;
+                }
+            }
+        }
+
+        Assert.InRange(peak, 3.2f, 4.0f);
+        Assert.InRange(air, 1.0, 1.4);
+        Assert.InRange(botPeak, 3.2f, 4.0f);
+        // Back on the floor, give or take the mover's skin.
+        Assert.InRange(player.Transform.Position.Y - floor, -0.05f, 0.1f);
     }
 
     [Theory]

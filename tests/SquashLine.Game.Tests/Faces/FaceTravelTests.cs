@@ -55,6 +55,31 @@ public sealed class FaceTravelTests
         Assert.True(face.Transform.Position.Z > -3.5f);
     }
 
+    [Theory]
+    [InlineData(Layers.Default, true)]
+    [InlineData(FaceHandler.GroundLayer, true)]
+    [InlineData(Layers.IgnoreRaycast, false)]
+    public void A_face_resting_on_a_trigger_counts_as_landed_unless_the_trigger_is_left_out_of_ray_casts(int layer, bool lands)
+    {
+        using var match = new MatchFixture();
+        match.RunCountdown();
+        match.StopSpawning();
+        var face = match.SpawnFace(Red, new Vector3(6f, 3f, -6f));
+        face.GetComponent<Rigidbody>()!.IsKinematic = true;
+        match.Host.Tick();
+        Assert.False(face.StartMove);
+
+        var pad = match.Engine.CreateObject("Pad");
+        pad.Layer = layer;
+        pad.Transform.Position = new Vector3(6f, 3f - face.DistToGround - 0.01f - 0.1f, -6f);
+        var box = pad.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1f, 0.2f, 1f);
+        match.Host.RunFrames(3);
+
+        Assert.Equal(lands, face.StartMove);
+    }
+
     public static TheoryData<FaceHandler.Stages, bool, bool, FaceHandler.Stages> TriggerCases => new()
     {
         { FaceHandler.Stages.Start, true, false, FaceHandler.Stages.Middle },

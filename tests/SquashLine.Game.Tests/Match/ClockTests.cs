@@ -107,14 +107,14 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public void Play_again_on_the_end_panel_reloads_the_match_with_a_fresh_director_and_counts_one_more_game()
+    public void Play_again_on_the_results_reloads_the_match_with_a_fresh_director_and_counts_one_more_game()
     {
         using var match = new MatchFixture();
         match.RunCountdown();
         var first = match.Director;
         first.TimerLeft = 0.01f;
-        match.Host.RunFrames(3);
-        var again = UIHandler.Instance!.GameCompletes!.Transform.Find("PlayAgain")!.GameObject.GetComponent<SquashLine.Engine.UI.Button>()!;
+        match.Host.RunFor(4);
+        var again = ResultHandler.Instance!.Transform.Find("ResultsCanvas/PlayAgain")!.GameObject.GetComponent<SquashLine.Engine.UI.Button>()!;
 
         again.Press();
         match.Host.Tick();

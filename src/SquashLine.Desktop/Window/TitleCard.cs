@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SquashLine.Desktop.Drawing;
+using SquashLine.Engine.App;
+
+namespace SquashLine.Desktop.Window;
+
+/// <summary>Shows the title card as the window's first frame, before the first scene's content is made or loaded.</summary>
+public static class TitleCard
+{
+    /// <summary>Draws one frame of the title card and logs how long after the process start it came.</summary>
+    public static void Show(IFrameDrawer drawer, DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (drawer is not SceneDrawer scene)
+        {
+            return;
+        }
+
+        Raylib.BeginDrawing();
+        scene.DrawTitleCard(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+        using var process = Process.GetCurrentProcess();
+        log.Info($"Title card drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
+    }
+}

@@ -1,0 +1,210 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using System.Text;
+using SquashLine.Engine.Rendering;
+
+namespace SquashLine.Game.Content;
+
+/// <summary>
+/// Content made by code, kept on disk so a later start loads it instead of painting and synthesising it again:
+/// textures as 8-bit RGBA, sound clips as their samples, one file each in the data folder's cache, in a folder
+/// named after <see cref="ContentVersion"/>. Every file carries a checksum; a missing, short or damaged one is
+/// made again and rewritten, never trusted. Without <see cref="Open"/> (tests, the headless simulation) nothing
+/// is read or written. A name made twice in one process is never cached, since the two may differ.
+/// </summary>
+public static class ContentCache
+{
+    /// <summary>Raise it whenever the content the code makes changes, so older cache files are left unread.</summary>
+    public const int ContentVersion = 1;
+
+    private const uint Magic = 0x434C5153; // "SQLC"
+
+    private static readonly ConcurrentDictionary<string, int> Made = new(StringComparer.Ordinal);
+    private static string? _folder;
+    private static int _hits;
+    private static int _misses;
+    private static int _damaged;
+
+    /// <summary>The folder in use, or null when the cache is off.</summary>
+    public static string? Folder => _folder;
+
+    /// <summary>Pieces loaded from the cache.</summary>
+    public static int Hits => _hits;
+
+    /// <summary>Pieces made (and written) because the cache did not hold them.</summary>
+    public static int Misses => _misses;
+
+    /// <summary>Cache files found damaged (and rewritten).</summary>
+    public static int Damaged => _damaged;
+
+    /// <summary>Names made more than once in this process (their pieces are not cached).</summary>
+    public static IReadOnlyCollection<string> RepeatedNames => Made.Where(p => p.Value > 1).Select(p => p.Key).ToList();
+
+    /// <summary>
+    /// Turns the cache on under <paramref name="cacheFolder"/> (a version folder is made inside it); false, with the
+    /// cache left off, when the folder cannot be made.
+    /// </summary>
+    public static bool Open(string cacheFolder)
+    {
+        try
+        {
+            var folder = Path.Combine(cacheFolder, "content-v" + ContentVersion);
+            Directory.CreateDirectory(folder);
+            _folder = folder;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _folder = null;
+            return false;
+        }
+    }
+
+    /// <summary>Turns the cache off (files stay).</summary>
+    public static void Close() => _folder = null;
+
+    /// <summary>A texture from the cache, or painted by <paramref name="paint"/> and written to it.</summary>
+    internal static Texture2D Texture(string name, int width, int height, WrapMode wrap, Func<Texture2D> paint, bool asIfNewProcess = false)
+    {
+        var file = FileFor("texture", name, width + "x" + height, asIfNewProcess);
+        if (file is not null && Read(file, width * height * 4) is { } rgba)
+        {
+            var texture = new Texture2D(width, height, name) { WrapMode = wrap };
+            texture.SetRgba32(rgba);
+            texture.Apply();
+            return texture;
+        }
+
+        var made = paint();
+        if (file is not null)
+        {
+            Write(file, made.Rgba32);
+        }
+
+        return made;
+    }
+
+    /// <summary>Sound samples from the cache, or synthesised by <paramref name="synthesize"/> and written to it.</summary>
+    internal static float[] Samples(string name, Func<float[]> synthesize, bool asIfNewProcess = false)
+    {
+        var file = FileFor("sound", name, "f32", asIfNewProcess);
+        if (file is not null && Read(file, -1) is { } bytes && bytes.Length % sizeof(float) == 0)
+        {
+            return MemoryMarshal.Cast<byte, float>(bytes).ToArray();
+        }
+
+        var made = synthesize();
+        if (file is not null)
+        {
+            Write(file, MemoryMarshal.AsBytes(made.AsSpan()));
+        }
+
+        return made;
+    }
+
+    // asIfNewProcess (for tests) leaves the name out of the count of names made in this process.
+    private static string? FileFor(string kind, string name, string shape, bool asIfNewProcess)
+    {
+        var key = kind + ":" + name;
+        var count = asIfNewProcess ? 1 : Made.AddOrUpdate(key, 1, static (_, n) => n + 1);
+        if (_folder is not { } folder || count > 1)
+        {
+            return null;
+        }
+
+        var safe = new StringBuilder(name.Length);
+        foreach (var c in name)
+        {
+            safe.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
+        }
+
+        // The checksum of the exact name keeps two names that clean up alike apart.
+        return Path.Combine(folder, $"{kind}-{safe}-{shape}-{Fnv(Encoding.UTF8.GetBytes(name)):x16}.bin");
+    }
+
+    // Layout: magic, payload length, payload, checksum of the payload (all little-endian).
+    private static byte[]? Read(string file, int expectedLength)
+    {
+        byte[] all;
+        try
+        {
+            if (!File.Exists(file))
+            {
+                Interlocked.Increment(ref _misses);
+                return null;
+            }
+
+            all = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Interlocked.Increment(ref _misses);
+            return null;
+        }
+
+        var span = all.AsSpan();
+        if (span.Length >= 16 && BitConverter.ToUInt32(span) == Magic)
+        {
+            var length = BitConverter.ToInt32(span[4..]);
+            if (length >= 0 && span.Length == 16 + length && (expectedLength < 0 || length == expectedLength)
+                && BitConverter.ToUInt64(span[(8 + length)..]) == Fnv(span.Slice(8, length)))
+            {
+                Interlocked.Increment(ref _hits);
+                return span.Slice(8, length).ToArray();
+            }
+        }
+
+        Interlocked.Increment(ref _damaged);
+        Interlocked.Increment(ref _misses);
+        return null;
+    }
+
+    private static void Write(string file, ReadOnlySpan<byte> payload)
+    {
+        var temp = file + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Span<byte> head = stackalloc byte[8];
+                BitConverter.TryWriteBytes(head, Magic);
+                BitConverter.TryWriteBytes(head[4..], payload.Length);
+                stream.Write(head);
+                stream.Write(payload);
+                BitConverter.TryWriteBytes(head, Fnv(payload));
+                stream.Write(head);
+            }
+
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A cache that cannot be written only means the next start makes the piece again.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    // FNV-1a, 64 bits, eight bytes at a time where it can.
+    private static ulong Fnv(ReadOnlySpan<byte> data)
+    {
+        var hash = 14695981039346656037UL;
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        foreach (var w in words)
+        {
+            hash = (hash ^ w) * 1099511628211UL;
+        }
+
+        foreach (var b in data[(words.Length * 8)..])
+        {
+            hash = (hash ^ b) * 1099511628211UL;
+        }
+
+        return hash;
+    }
+}

@@ -1,0 +1,43 @@
+using SquashLine.Engine.Rendering;
+using SquashLine.Engine.Scene;
+using SquashLine.Engine.UI;
+
+namespace SquashLine.Game.Match;
+
+/// <summary>Keeps a widget over a point of the world as the camera sees it (the results' score plates over the figures).</summary>
+public sealed class ScreenAnchor : Behaviour
+{
+    /// <summary>The widget to place.</summary>
+    public RectTransform? Plate;
+
+    /// <summary>How far above this object's origin the plate's point lies.</summary>
+    public float Lift;
+
+    /// <summary>An image to tint with the look of <see cref="Color"/> when the plate starts.</summary>
+    public Image? Tinted;
+
+    public Faces.FaceColor.FaceColors Color;
+
+    protected override void Start()
+    {
+        if (Tinted is not null && GameHandler.Instance?.LookOf(Color) is { } look)
+        {
+            Tinted.Color = look.Color;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Plate is not { } plate || Camera.GetMain(Engine) is not { } camera || plate.Canvas is not { } canvas)
+        {
+            return;
+        }
+
+        var screen = camera.WorldToScreenPoint(Transform.Position + new System.Numerics.Vector3(0f, Lift, 0f));
+        var scale = canvas.ScaleFactor;
+        if (scale > 0f)
+        {
+            plate.AnchoredPosition = new System.Numerics.Vector2(screen.X / scale, screen.Y / scale);
+        }
+    }
+}

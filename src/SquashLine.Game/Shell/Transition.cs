@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Numerics;
+using SquashLine.Engine;
+using SquashLine.Engine.Rendering;
+using SquashLine.Engine.Scene;
+using SquashLine.Engine.Time;
+using SquashLine.Engine.UI;
+
+namespace SquashLine.Game.Shell;
+
+/// <summary>
+/// A self-contained fade: <see cref="LoadLevel"/> covers the screen with a colour, loads a scene while it is covered
+/// and uncovers it again; <see cref="LoadEffects"/> plays only the covering half, as a flash. The overlay lives on a
+/// canvas of its own, "TransitionCanvas", that survives the scene load and is removed when the fade ends. Both
+/// halves run on game time, so a scene that starts frozen (the match) stays covered until its time runs.
+/// </summary>
+public sealed class Transition : Behaviour
+{
+    /// <summary>The transition canvas's name.</summary>
+    public const string CanvasName = "TransitionCanvas";
+
+    /// <summary>
+    /// The transition canvas's draw order: over the scenes' own canvases, under the match's countdown
+    /// (<see cref="CountdownSortOrder"/>), so "3, 2, 1" shows on the cover while the frozen match waits under it.
+    /// </summary>
+    public const int CanvasSortOrder = 1000;
+
+    /// <summary>The draw order of the countdown's canvas, just above the transition's cover.</summary>
+    public const int CountdownSortOrder = CanvasSortOrder + 10;
+
+    /// <summary>The shared transition canvas; a new transition replaces the reference.</summary>
+    public static GameObject? m_canvas;
+
+    /// <summary>This transition's overlay: a full-screen image of one solid colour.</summary>
+    public GameObject? m_overlay;
+
+    private Image? _overlayImage;
+    private bool _canvasMade;
+    private float _time;
+    private float _halfDuration;
+
+    /// <summary>The overlay's opacity now (it multiplies the colour's own alpha); 0 before the set-up.</summary>
+    public float Opacity => _overlayImage?.FadeColor.A ?? 0f;
+
+    /// <summary>Fades to <paramref name="color"/>, loads <paramref name="level"/>, and fades back, over <paramref name="duration"/> seconds of game time.</summary>
+    public static Transition LoadLevel(GameEngine engine, string level, float duration, Color color) =>
+        Begin(engine, t => t.RunFade(level, duration, color));
+
+    /// <summary>Fades to <paramref name="color"/> over half of <paramref name="duration"/>, then removes the cover at once; no scene is loaded.</summary>
+    public static Transition LoadEffects(GameEngine engine, float duration, Color color) =>
+        Begin(engine, t => t.SplashEffects(duration, color));
+
+    protected override void Awake() => CreateCanvas();
+
+    /// <summary>The full fade: cover, load, uncover, end.</summary>
+    public IEnumerator RunFade(string level, float duration, Color color)
+    {
+        SetUpOverlay(duration, color);
+        while (_time < _halfDuration)
+        {
+            _time += Time.DeltaTime;
+            SetOpacity(_time / _halfDuration);
+            yield return new WaitForEndOfFrame();
+        }
+
+        SetOpacity(1f);
+        yield return new WaitForEndOfFrame();
+
+        Engine.Scenes.LoadScene(level);
+        _time = 0f;
+        while (_time < _halfDuration)
+        {
+            _time += Time.DeltaTime;
+            SetOpacity(1f - (_time / _halfDuration));
+            yield return new WaitForEndOfFrame();
+        }
+
+        SetOpacity(0f);
+        yield return new WaitForEndOfFrame();
+        End();
+    }
+
+    /// <summary>The flash: cover over half the duration, one frame fully covered, then uncovered at once.</summary>
+    public IEnumerator SplashEffects(float duration, Color color)
+    {
+        SetUpOverlay(duration, color);
+        while (_time < _halfDuration)
+        {
+            _time += Time.DeltaTime;
+            SetOpacity(_time / _halfDuration);
+            yield return new WaitForEndOfFrame();
+        }
+
+        SetOpacity(1f);
+        yield return new WaitForEndOfFrame();
+        End();
+    }
+
+    private static Transition Begin(GameEngine engine, Func<Transition, IEnumerator> sequence)
+    {
+        var obj = engine.CreateObject("Transition");
+        var transition = obj.AddComponent<Transition>();
+        // Inside a scene build the creation call waits for the build's end; the canvas is needed now.
+        transition.CreateCanvas();
+        transition.StartCoroutine(sequence(transition));
+        obj.Transform.SetParent(m_canvas!.Transform, worldPositionStays: false);
+        obj.Transform.SetAsLastSibling();
+        return transition;
+    }
+
+    private static void SetOpacityOf(Image image, float opacity) => image.SetFadeAlpha(Math.Clamp(opacity, 0f, 1f));
+
+    private void CreateCanvas()
+    {
+        if (_canvasMade)
+        {
+            return;
+        }
+
+        _canvasMade = true;
+        var canvasObj = Engine.CreateObject(CanvasName);
+        canvasObj.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+        Engine.DontDestroyOnLoad(canvasObj);
+        m_canvas = canvasObj;
+    }
+
+    private void SetUpOverlay(float duration, Color color)
+    {
+        var texture = Texture2D.FromColor(color, "TransitionPixel");
+        var sprite = Sprite.Create(texture, new PixelRect(0, 0, 1, 1), new Vector2(0.5f, 0.5f));
+        m_overlay = Engine.CreateObject("Overlay");
+        _overlayImage = m_overlay.AddComponent<Image>();
+        _overlayImage.Sprite = sprite;
+        _overlayImage.RaycastTarget = true;
+        SetOpacityOf(_overlayImage, 0f);
+        var rect = _overlayImage.RectTransform;
+        m_overlay.Transform.LocalScale = Vector3.One;
+        rect.Stretch();
+        m_overlay.Transform.SetParent(m_canvas!.Transform, worldPositionStays: false);
+        m_overlay.Transform.SetAsFirstSibling();
+        _time = 0f;
+        _halfDuration = duration * 0.5f;
+    }
+
+    private void SetOpacity(float opacity)
+    {
+        if (_overlayImage is { IsAlive: true } image)
+        {
+            SetOpacityOf(image, opacity);
+        }
+    }
+
+    // The newest canvas goes, whichever transition made it: only one transition is meant to run at a time.
+    private void End() => Engine.Destroy(m_canvas);
+}
