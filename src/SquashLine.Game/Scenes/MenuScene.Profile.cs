@@ -12,7 +12,7 @@ namespace SquashLine.Game.Scenes;
 
 public static partial class MenuScene
 {
-    private static readonly Vector2 ProfileCardSize = new(600f, 470f);
+    private static readonly Vector2 ProfileCardSize = new(600f, 440f);
 
     private static void BuildProfileCard(GameEngine engine, Transform canvas, ProfileWidgets profile)
     {
@@ -72,11 +72,11 @@ public static partial class MenuScene
         GameEngine engine, Transform canvas, string name, string title, string subtitle, bool closable)
     {
         var (cover, card) = Modal(engine, canvas, name, ProfileCardSize, Cream, shaded: !closable);
-        Text(engine, "Title", card.Transform, -26f, title, 46, Ink, 560f, 56f);
-        Text(engine, "Subtitle", card.Transform, -84f, subtitle, 22, Ink.WithAlpha(0.7f), 560f, 30f);
-        Text(engine, "NameCaption", card.Transform, -126f, "YOUR NAME", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
+        Text(engine, "Title", card.Transform, -20f, title, 46, Ink, 560f, 56f);
+        Text(engine, "Subtitle", card.Transform, -74f, subtitle, 22, Ink.WithAlpha(0.7f), 560f, 30f);
+        Text(engine, "NameCaption", card.Transform, -110f, "YOUR NAME", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
 
-        var fieldRect = Rect(engine, "InputName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(440f, 62f), new Vector2(0.5f, 1f));
+        var fieldRect = Rect(engine, "InputName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -136f), new Vector2(440f, 62f), new Vector2(0.5f, 1f));
         var fieldFace = Rounded(Picture(fieldRect, Color.White, raycastTarget: true), 16f);
         var field = fieldRect.GameObject.AddComponent<InputField>();
         field.TargetGraphic = fieldFace;
@@ -86,12 +86,12 @@ public static partial class MenuScene
         field.TextComponent = text;
         field.Placeholder = hint;
 
-        Text(engine, "AvatarCaption", card.Transform, -228f, "PICK YOUR AVATAR", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
+        Text(engine, "AvatarCaption", card.Transform, -208f, "PICK YOUR AVATAR", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
         var group = card.GameObject.AddComponent<ToggleGroup>();
         var toggles = new List<Toggle>();
         for (var g = 0; g < MenuSprites.AvatarCount; g++)
         {
-            var spot = Rect(engine, "Gender" + g, card.Transform, new Vector2(0.5f, 1f), new Vector2((g - 0.5f) * 140f, -258f), new Vector2(112f, 112f), new Vector2(0.5f, 1f));
+            var spot = Rect(engine, "Gender" + g, card.Transform, new Vector2(0.5f, 1f), new Vector2((g - 0.5f) * 140f, -234f), new Vector2(112f, 112f), new Vector2(0.5f, 1f));
             var ring = Picture(Rect(engine, "Checkmark", spot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 112f)), Gold, UiContent.Circle);
             var face = Picture(Rect(engine, "Avatar", spot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f)), Color.White, MenuSprites.Avatar(g), raycastTarget: true);
             var toggle = spot.GameObject.AddComponent<Toggle>();
@@ -102,7 +102,7 @@ public static partial class MenuScene
             toggles.Add(toggle);
         }
 
-        var save = PillButton(engine, "Save", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(250f, 70f), Teal, "SAVE", 36, new Vector2(0.5f, 0f));
+        var save = PillButton(engine, "Save", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(250f, 70f), Teal, "SAVE", 36, new Vector2(0.5f, 0f));
         if (closable)
         {
             var close = Rect(engine, "Close", card.Transform, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(52f, 52f), new Vector2(1f, 1f));
