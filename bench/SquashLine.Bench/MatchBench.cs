@@ -19,7 +19,18 @@ internal sealed class MatchBench : IBenchmark
         Report(output, "frames without a spawn", quiet);
         Report(output, "frames with a spawn", busy);
         output.WriteLine($"match: {frames} frames of game in {totalMs:F0} ms ({frames / 60.0 / (totalMs / 1000):F0}x real time)");
+
+        // The goal: a steady frame (no face spawned, no effect made) allocates nothing. Most frames must meet it.
+        var steady = SteadyBytesMedian(quiet);
+        if (steady != 0)
+        {
+            throw new InvalidOperationException($"A steady match frame allocates {steady} managed bytes (median of frames without a spawn); the goal is 0.");
+        }
     }
+
+    /// <summary>The median managed bytes of frames without a spawn.</summary>
+    public static long SteadyBytesMedian(List<(double Ms, long Bytes)> quiet) =>
+        quiet.Count == 0 ? 0 : quiet.Select(q => q.Bytes).Order().ElementAt(quiet.Count / 2);
 
     /// <summary>One match after the countdown, frame by frame: (milliseconds, bytes) of frames without and with a spawn.</summary>
     public static (List<(double Ms, long Bytes)> Quiet, List<(double Ms, long Bytes)> Busy, int Frames, double TotalMs) Play()

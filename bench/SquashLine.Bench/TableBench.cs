@@ -30,6 +30,7 @@ internal sealed partial class TableBench : IBenchmark
             Headless(run, Add);
             var (quiet, _, _, _) = MatchBench.Play();
             Add("alloc headless", quiet.Average(q => q.Bytes));
+            Add("alloc steady", MatchBench.SteadyBytesMedian(quiet));
             Add("cpu warm", quiet.Select(q => q.Ms).Order().ElementAt(quiet.Count / 2));
             Add("faces", FaceCensusBench.Measure1000().MedianMs);
         }
@@ -45,8 +46,9 @@ internal sealed partial class TableBench : IBenchmark
         Row(output, rows, "Headless 60 s match, whole process (--simulate 1)", "<= 120 ms", "simulate", "F0", " ms");
         Row(output, rows, "Engine + game CPU per frame, first match", "<= 0.25 ms", "cpu", "F3", " ms");
         Row(output, rows, "Engine + game CPU per frame, warm match (median)", "-", "cpu warm", "F3", " ms");
-        Row(output, rows, "Managed allocation per steady frame, headless", "0 B", "alloc headless", "F1", " B");
-        Row(output, rows, "Managed allocation per steady frame, windowed", "0 B", "alloc window", "F1", " B");
+        Row(output, rows, "Managed allocation per frame without a spawn, headless: median", "0 B", "alloc steady", "F0", " B");
+        Row(output, rows, "Managed allocation per frame without a spawn, headless: mean", "0 B", "alloc headless", "F1", " B");
+        Row(output, rows, "Managed allocation per frame, windowed: mean over all frames", "0 B", "alloc window", "F1", " B");
         Row(output, rows, "Peak memory in a windowed match", "<= 200 MB", "peak", "F1", " MiB");
         Row(output, rows, "1,000 live faces + 4 contestants", "<= 4 ms", "faces", "F2", " ms");
     }

@@ -30,7 +30,13 @@ public static class Program
         }
 
         MatchScene.BotPlayer = options.BotPlayer;
-        // Checks that need no window: a display to open one on, and a data folder.
+        // Checks that need no window: a data folder that takes files, and a display to open the window on.
+        var dataFolder = StartupChecks.DataFolder(options.DataDirectory, Console.Error);
+        if (dataFolder is null)
+        {
+            return LaunchCommand.UsageError;
+        }
+
         var noDisplay = DisplayCheck.Problem();
         if (noDisplay is not null)
         {
@@ -38,20 +44,14 @@ public static class Program
             return LaunchCommand.UsageError;
         }
 
-        string dataFolder;
-        try
-        {
-            dataFolder = DataFolder.Resolve(options.DataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"SquashLine cannot use the data folder \"{options.DataDirectory}\": {e.Message}");
-            return LaunchCommand.UsageError;
-        }
-
         // Initialise: the logs, the engine and its store, then the window and everything native.
         using var fileLog = new FileLog(Path.Combine(dataFolder, "squashline.log"));
         var consoleLog = new ConsoleLog();
+        if (fileLog.Problem is { } logProblem)
+        {
+            consoleLog.Write(LogLevel.Warning, logProblem);
+        }
+
         var storeLog = new DebugLog();
         storeLog.AddSink(consoleLog);
         storeLog.AddSink(fileLog);
@@ -72,11 +72,14 @@ public static class Program
         }
 
         Raylib.SetConfigFlags(flags);
-        var scratchFolder = Path.Combine(dataFolder, "raylib");
-        OpenWindow(options.Size, scratchFolder);
-        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!StartupChecks.OpenWindow(options.Size, Console.Error))
+        {
+            engine.Shutdown();
+            return LaunchCommand.UsageError;
+        }
+
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
-        Raylib.SetTargetFPS(options.FrameStats ? 0 : TargetFps());
+        var frameEnd = new FrameEnd(options.FrameStats ? 0 : TargetFps());
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -84,9 +87,8 @@ public static class Program
 
         var renderer = Drawing.RenderQuality.CurrentRenderer();
         engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
-        IFrameDrawer drawer = new Drawing.SceneDrawer { Quality = quality };
+        var drawer = new Drawing.SceneDrawer { Quality = quality };
         drawer.Load(engine);
-        TitleCard.Show(drawer, engine.Log);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
 
@@ -95,10 +97,13 @@ public static class Program
         var raw = new RaylibRawInput();
         var keys = new HostKeys();
         var window = new WindowWatch();
-        var pause = new PauseOverlay();
+        var pause = new PauseOverlay { Font = drawer.UiFont };
+        var saveBanner = new SaveBanner();
         var capture = new ScreenCapture(dataFolder, engine.Log);
         engine.Screenshots = capture;
         engine.Application.Clipboard = new RaylibClipboard();
+        using var services = new Services.DesktopServices(engine, options.NoAds);
+        services.Load();
         var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
         engine.Scenes.LoadScene(options.Scene);
 
@@ -106,8 +111,8 @@ public static class Program
         var settingsOverPause = false;
         var frames = 0;
         var quit = false;
-        var loopStart = Stopwatch.GetTimestamp();
-        var lastFrame = loopStart;
+        var lastFrame = Stopwatch.GetTimestamp();
+        var firstFrameDrawn = 0L;
         while (!quit)
         {
             // Update: window state, the pause overlay, input, the engine's frame, sound.
@@ -123,9 +128,11 @@ public static class Program
             keys.Read(raw);
             window.Update(keys);
             var pointer = Raylib.GetMousePosition();
-            var pauseKeys = PauseKeys.Read(keys, raw);
+            // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
+            var covered = services.BeforeTick(frameSeconds, keys, raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             // While a text field has the focus (and the overlay is shut), Escape ends the edit instead of pausing.
-            var typing = !pause.IsOpen && engine.UI.FocusedField is not null;
+            var typing = !covered && !pause.IsOpen && engine.UI.FocusedField is not null;
+            var pauseKeys = covered ? default : PauseKeys.Read(keys, raw);
             if (typing)
             {
                 pauseKeys = pauseKeys with { Escape = false };
@@ -137,10 +144,10 @@ public static class Program
             }
 
             pause.OffersSettings = ShellKit.FindSettings(engine) is not null;
-            var choice = pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
+            var choice = covered ? PauseChoice.None : pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
             settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
-            engine.SetApplicationPaused(pause.IsOpen || window.IsAway);
+            engine.SetApplicationPaused(pause.IsOpen || window.IsAway || services.IsCovering);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 capture.Request();
@@ -148,12 +155,14 @@ public static class Program
 
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
-            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None, escapeToGame: typing);
+            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering, escapeToGame: typing);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
+            services.AfterTick();
             sound.Update(engine);
             quit |= engine.Application.QuitRequested;
 
-            var shotDue = options.ScreenshotAfter is { } shot && Stopwatch.GetElapsedTime(loopStart).TotalSeconds >= shot.AfterSeconds;
+            // The wait counts from the first drawn frame, so a slow start never eats into it.
+            var shotDue = options.ScreenshotAfter is { } shot && frames > 0 && Stopwatch.GetElapsedTime(firstFrameDrawn).TotalSeconds >= shot.AfterSeconds;
             if (shotDue)
             {
                 capture.Request(options.ScreenshotAfter!.Path);
@@ -162,16 +171,24 @@ public static class Program
             // Draw: the scene, then the host's overlays on top.
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 24, 36, 255));
+            // The overlay hides the game's panels rather than showing them through its dimming.
+            drawer.ShowCanvases = !pause.IsOpen;
             drawer.Draw(engine, width, height);
-            input.Joystick.Draw();
+            if (!pause.IsOpen && !settingsOverPause)
+            {
+                input.Joystick.Draw();
+            }
+
             pause.Draw(width, height);
-            Raylib.EndDrawing();
+            services.Draw(width, height);
+            saveBanner.Draw(engine.Store, frameSeconds, width, height);
+            frameEnd.End();
             capture.CapturePending();
-            RemoveRaylibScreenshots(scratchFolder);
 
             frames++;
             if (frames == 1)
             {
+                firstFrameDrawn = Stopwatch.GetTimestamp();
                 using var process = Process.GetCurrentProcess();
                 engine.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
                 ContentCacheLog.Write(engine.Log);
@@ -195,6 +212,7 @@ public static class Program
 
         // De-initialise: native resources in the reverse order of loading, then the engine and its store.
         sound.Stop();
+        services.Unload();
         drawer.Unload();
         Raylib.CloseWindow();
         engine.Shutdown();
@@ -239,36 +257,6 @@ public static class Program
         // A virtual screen reports no refresh rate; 60 then.
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return rate >= 30 ? rate : 60;
-    }
-
-    private static void OpenWindow(WindowSize size, string scratchFolder)
-    {
-        // raylib's own F12 screenshot writes into the folder that is current when the window opens; point
-        // it at a scratch folder so it never litters the player's folder (the host saves the real one).
-        var previous = Environment.CurrentDirectory;
-        Directory.CreateDirectory(scratchFolder);
-        Environment.CurrentDirectory = scratchFolder;
-        try
-        {
-            Raylib.InitWindow(size.Width, size.Height, "SquashLine");
-        }
-        finally
-        {
-            Environment.CurrentDirectory = previous;
-        }
-    }
-
-    private static void RemoveRaylibScreenshots(string scratchFolder)
-    {
-        if (!Raylib.IsKeyPressed(KeyboardKey.F12))
-        {
-            return;
-        }
-
-        foreach (var stray in Directory.EnumerateFiles(scratchFolder, "screenshot*.png"))
-        {
-            File.Delete(stray);
-        }
     }
 
     private static void LogExit(DebugLog log, int frames, FrameStats? stats, double bareSeconds)

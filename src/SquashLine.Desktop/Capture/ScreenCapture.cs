@@ -105,6 +105,21 @@ public sealed class ScreenCapture : IScreenshotService
             return false;
         }
 
+        // raylib opens the target as it finds it: a link there would lead the write elsewhere, and a FIFO would
+        // hold the game until something reads it. What stands there that is not a regular file is removed first.
+        if (FileChecks.Look(full) is FileChecks.Entry.Link or FileChecks.Entry.EmptyOrSpecial)
+        {
+            try
+            {
+                File.Delete(full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"Screenshot not saved: something that is not a regular file stands at {full} and cannot be removed: {e.Message}");
+                return false;
+            }
+        }
+
         var image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

@@ -13,6 +13,9 @@ public static class LaunchCommand
     /// <summary>The exit code for a command line (or a machine) the game cannot start with.</summary>
     public const int UsageError = 2;
 
+    /// <summary>The most bot matches one --simulate run plays.</summary>
+    public const int MaxSimulatedMatches = 100_000;
+
     /// <summary>Parses <paramref name="args"/>; prints help or errors, or hands the options to <paramref name="start"/>.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<LaunchOptions, int> start)
     {
@@ -21,10 +24,18 @@ public static class LaunchCommand
             Description = "Keep the store, the log and shared files in DIR instead of the usual data folder.",
             HelpName = "DIR",
         };
+        dataDir.Validators.Add(static result =>
+        {
+            if (result.Tokens.Count == 1 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+            {
+                result.AddError("--data-dir needs the path of a folder; it was given an empty one.");
+            }
+        });
         var seed = new Option<int?>("--seed")
         {
             Description = "Seed the random source with N, to replay a match (drawn from the clock when not given).",
             HelpName = "N",
+            CustomParser = static result => WholeNumber(result, "--seed", int.MinValue, int.MaxValue),
         };
         var scene = new Option<string>("--scene")
         {
@@ -65,33 +76,25 @@ public static class LaunchCommand
             AllowMultipleArgumentsPerToken = true,
             CustomParser = ParseScreenshot,
         };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
-        frames.Validators.Add(static result =>
+        var frames = new Option<int?>("--frames")
         {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--frames must be a whole number of at least 1.");
-            }
-        });
+            Description = "Quit after N frames.",
+            HelpName = "N",
+            CustomParser = static result => WholeNumber(result, "--frames", 1, int.MaxValue),
+        };
         var frameStats = new Option<bool>("--frame-stats")
         {
             Description = "Run without a frame cap and log the median and 99th-percentile frame time at exit.",
         };
 
+        var noAds = new Option<bool>("--no-ads") { Description = "Show no house ads this run (the stored setting is left as it is)." };
         var botPlayer = new Option<bool>("--bot-player") { Description = "Let a bot brain drive the player's contestant (for demos and long runs)." };
         var simulate = new Option<int?>("--simulate")
         {
             Description = "Play N full bot matches headless with --seed, print a report per match and in total, and quit.",
             HelpName = "N",
+            CustomParser = static result => WholeNumber(result, "--simulate", 1, MaxSimulatedMatches),
         };
-        simulate.Validators.Add(static result =>
-        {
-            // A value that is not a number is already refused by the parser; reading it here would throw.
-            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n < 1)
-            {
-                result.AddError("--simulate must be a whole number of at least 1.");
-            }
-        });
 
         var quality = new Option<Drawing.GraphicsQuality?>("--quality")
         {
@@ -100,7 +103,7 @@ public static class LaunchCommand
         };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, botPlayer, simulate, quality,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, quality,
         };
         root.SetAction(parsed => start(new LaunchOptions
         {
@@ -112,6 +115,7 @@ public static class LaunchCommand
             ScreenshotAfter = parsed.GetValue(screenshot),
             Frames = parsed.GetValue(frames),
             FrameStats = parsed.GetValue(frameStats),
+            NoAds = parsed.GetValue(noAds),
             BotPlayer = parsed.GetValue(botPlayer),
             Simulate = parsed.GetValue(simulate),
             Quality = parsed.GetValue(quality),
@@ -156,6 +160,26 @@ public static class LaunchCommand
             return null;
         }
 
+        var problem = StartupChecks.ScreenshotPathProblem(path);
+        if (problem is not null)
+        {
+            result.AddError($"--screenshot-after PATH \"{path}\" cannot be written: {problem}.");
+            return null;
+        }
+
         return new ScreenshotRequest(seconds, path);
+    }
+
+    /// <summary>The option's one value as a whole number from <paramref name="min"/> to <paramref name="max"/>; otherwise an error that says so.</summary>
+    private static int? WholeNumber(ArgumentResult result, string option, int min, int max)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max)
+        {
+            return n;
+        }
+
+        result.AddError($"{option} must be a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; got \"{text}\".");
+        return null;
     }
 }

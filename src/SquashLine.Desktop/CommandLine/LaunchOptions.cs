@@ -27,6 +27,9 @@ public sealed class LaunchOptions
     /// <summary>Run without a frame cap and log frame-time figures at exit.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>Show no house ads this run (--no-ads).</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>A bot brain drives the player's contestant (--bot-player).</summary>
     public bool BotPlayer { get; init; }
 

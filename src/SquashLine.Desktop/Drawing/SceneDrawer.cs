@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SquashLine.Desktop.Window;
 using SquashLine.Engine;
 using RlColor = Raylib_cs.Color;
 
@@ -24,6 +25,12 @@ public sealed class SceneDrawer : IFrameDrawer
     /// <summary>The drawing quality; set before <see cref="Load"/> (a render scale under 1 draws the 3D scene off screen and scales it up).</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.High;
 
+    /// <summary>Whether the canvases are drawn over the scene; the host turns them off while its pause overlay hides the game.</summary>
+    public bool ShowCanvases { get; set; } = true;
+
+    /// <summary>The game's font once loaded (null before), so the host's overlays write in the game's own letters.</summary>
+    public Font? UiFont => _text?.Font;
+
     /// <summary>How many engine meshes are on the GPU now.</summary>
     public int MeshCount => _meshes?.Count ?? 0;
 
@@ -39,6 +46,8 @@ public sealed class SceneDrawer : IFrameDrawer
         _textures.Load();
         _text = new TextDrawer();
         _text.Load(engine.Log);
+        // The title card goes up as soon as its font is in, before the shader compiles and the content is made.
+        TitleCard.Show(this, engine.Log);
         _world = new WorldDrawer(_meshes, _textures);
         _world.Load();
         if (!_world.HasLitShader)
@@ -86,7 +95,11 @@ public sealed class SceneDrawer : IFrameDrawer
             DrawWorld(engine, camera, width, height, 1f);
         }
 
-        _canvas.Draw(engine);
+        if (ShowCanvases)
+        {
+            _canvas.Draw(engine);
+        }
+
         _meshes.EndFrame();
         _textures.EndFrame();
     }

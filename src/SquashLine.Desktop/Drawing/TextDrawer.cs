@@ -39,6 +39,9 @@ internal sealed unsafe class TextDrawer
     /// <summary>The file the font came from, or null for raylib's built-in font.</summary>
     public string? FontPath { get; private set; }
 
+    /// <summary>The loaded font (raylib's own until <see cref="Load"/> found one), for the host's own overlays.</summary>
+    public Font Font => _font;
+
     /// <summary>Loads the first font found, else takes raylib's built-in one.</summary>
     public void Load(DebugLog log)
     {
@@ -108,15 +111,29 @@ internal sealed unsafe class TextDrawer
             size = BestFitSize(label, rect, size);
         }
 
-        Layout(text, size, label.Wrap ? rect.Width : float.PositiveInfinity);
+        DrawBlock(text, rect, size, color, label.AlignmentX, label.AlignmentY, label.Wrap);
+    }
+
+    /// <summary>
+    /// Writes a text in a screen rectangle, placed by the alignment fractions (0 left or top, 1 right or bottom),
+    /// wrapped at word boundaries when asked; the host's own overlays write with it too.
+    /// </summary>
+    public void DrawBlock(string text, UiRect rect, float size, RlColor color, float alignX, float alignY, bool wrap)
+    {
+        if (text.Length == 0 || color.A == 0 || !(size > 0f))
+        {
+            return;
+        }
+
+        Layout(text, size, wrap ? rect.Width : float.PositiveInfinity);
         var lineHeight = size * LineSpacing;
-        var y = rect.Y + ((rect.Height - BlockHeight(size)) * label.AlignmentY);
+        var y = rect.Y + ((rect.Height - BlockHeight(size)) * alignY);
         var light = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B) > 150f;
         var shadow = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.35f));
         var drop = MathF.Max(1f, MathF.Round(size / 18f));
         foreach (var line in _lines)
         {
-            var x = MathF.Round(rect.X + ((rect.Width - line.Width) * label.AlignmentX));
+            var x = MathF.Round(rect.X + ((rect.Width - line.Width) * alignX));
             var top = MathF.Round(y);
             if (light)
             {

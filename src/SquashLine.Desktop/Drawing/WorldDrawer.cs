@@ -34,6 +34,7 @@ internal sealed unsafe class WorldDrawer
     private readonly TextureCache _textures;
     private readonly LitShader _shader = new();
     private readonly List<TransparentPass> _transparent = [];
+    private readonly List<OpaqueDraw> _opaque = [];
     private readonly List<SpriteDraw> _sprites = [];
     private RlMaterial _material;
     private EngineTexture? _softDot;
@@ -154,27 +155,50 @@ internal sealed unsafe class WorldDrawer
     private void DrawOpaque(RenderWorld world)
     {
         _transparent.Clear();
+        _opaque.Clear();
         var renderers = world.MeshRenderers;
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
-            if (renderer.Mesh is not { } mesh || renderer.DrawPassCount == 0)
+            if (renderer.Mesh is null || renderer.DrawPassCount == 0)
             {
                 continue;
             }
 
+            var distance = Vector3.DistanceSquared(renderer.Transform.Position, _eye);
+            var hasOpaque = false;
+            for (var i = 0; i < renderer.DrawPassCount; i++)
+            {
+                if (renderer.GetDrawPass(i).Material.RenderMode == RenderMode.Transparent)
+                {
+                    _transparent.Add(new TransparentPass(renderer, i, distance));
+                }
+                else
+                {
+                    hasOpaque = true;
+                }
+            }
+
+            if (hasOpaque)
+            {
+                _opaque.Add(new OpaqueDraw(renderer, distance, _opaque.Count));
+            }
+        }
+
+        // Near to far, so the depth test turns away the hidden pixels of what lies behind before they are shaded.
+        _opaque.Sort(OpaqueDraw.NearToFar);
+        foreach (var item in _opaque)
+        {
+            var renderer = item.Renderer;
+            var mesh = renderer.Mesh!;
             var model = WorldSpace.ModelMatrix(renderer.Transform.LocalToWorld);
             for (var i = 0; i < renderer.DrawPassCount; i++)
             {
                 var pass = renderer.GetDrawPass(i);
-                if (pass.Material.RenderMode == RenderMode.Transparent)
+                if (pass.Material.RenderMode != RenderMode.Transparent)
                 {
-                    var distance = Vector3.DistanceSquared(renderer.Transform.Position, _eye);
-                    _transparent.Add(new TransparentPass(renderer, i, distance));
-                    continue;
+                    DrawPass(mesh, SubMeshIndex(mesh, i), pass.Material, model, opaque: true);
                 }
-
-                DrawPass(mesh, SubMeshIndex(mesh, i), pass.Material, model, opaque: true);
             }
         }
     }
@@ -400,6 +424,13 @@ internal sealed unsafe class WorldDrawer
     {
         public static readonly IComparer<TransparentPass> FarToNear =
             Comparer<TransparentPass>.Create(static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared));
+    }
+
+    // The order among equally near renderers is the scene's, so the picture never depends on the sort.
+    private readonly record struct OpaqueDraw(MeshRenderer Renderer, float DistanceSquared, int Order)
+    {
+        public static readonly IComparer<OpaqueDraw> NearToFar = Comparer<OpaqueDraw>.Create(static (x, y) =>
+            x.DistanceSquared != y.DistanceSquared ? x.DistanceSquared.CompareTo(y.DistanceSquared) : x.Order.CompareTo(y.Order));
     }
 
     private readonly record struct SpriteDraw(SpriteRenderer Renderer, int Order, float DistanceSquared)

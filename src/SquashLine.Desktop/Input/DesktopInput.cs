@@ -19,7 +19,6 @@ public sealed class DesktopInput
 
     private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _tapped = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] _repeated = new bool[Enum.GetValues<Key>().Length];
 
     /// <summary>The on-screen joystick, which this input feeds from the mouse.</summary>
     public OnScreenJoystick Joystick { get; } = new();
@@ -46,9 +45,8 @@ public sealed class DesktopInput
     /// keys and the window's raw input. A key tapped and let go since the last frame is pressed (and released) in
     /// this one; engine keys fed by two keyboard keys (both Enters) are down while either is. When
     /// <paramref name="held"/> is true (the pause overlay is open) the game sees every key up, the axes at rest
-    /// and the pointer button up, so nothing stays held behind the overlay. A held key pressed again by the
-    /// keyboard's auto-repeat counts as pressed (Backspace held in a text field keeps deleting). Escape belongs to the
-    /// host's pause overlay unless <paramref name="escapeToGame"/> is true (a text field has the focus; Escape ends the edit).
+    /// and the pointer button up, so nothing stays held behind the overlay. Escape belongs to the host's pause overlay
+    /// unless <paramref name="escapeToGame"/> is true (a text field has the focus and Escape ends its edit).
     /// </summary>
     public void Fill(InputState input, HostKeys keys, IRawInput raw, JoystickArea? area, int width, int height, bool held, bool escapeToGame = false)
     {
@@ -61,19 +59,21 @@ public sealed class DesktopInput
 
         Array.Clear(_down);
         Array.Clear(_tapped);
-        Array.Clear(_repeated);
         var keyboard = KeyMap.Keyboard;
         for (var i = 0; i < keyboard.Count; i++)
         {
             var (rl, key) = keyboard[i];
-            _down[(int)key] |= !held && keys.IsDown(rl);
+            var down = !held && keys.IsDown(rl);
+            _down[(int)key] |= down;
             _tapped[(int)key] |= !held && keys.IsPressed(rl);
-            _repeated[(int)key] |= !held && keys.IsRepeated(rl);
+            // A held key repeats at the system's rate (Backspace held in a text field keeps deleting).
+            if (down && raw.IsKeyPressedRepeat(rl))
+            {
+                input.RepeatKey(key);
+            }
         }
 
-        var escape = !held && escapeToGame;
-        _down[(int)Key.Escape] = escape && keys.IsDown(KeyboardKey.Escape);
-        _tapped[(int)Key.Escape] = escape && keys.IsPressed(KeyboardKey.Escape);
+        _down[(int)Key.Escape] = !held && escapeToGame && keys.IsDown(KeyboardKey.Escape);
 
         var padReady = !held && raw.IsGamepadAvailable(Pad);
         var buttons = KeyMap.Gamepad;
@@ -89,10 +89,6 @@ public sealed class DesktopInput
             if (_tapped[k] && !input.GetKeyDown(key))
             {
                 input.TapKey(key);
-            }
-            else if (_repeated[k] && _down[k] && !input.GetKeyDown(key))
-            {
-                input.RepeatKey(key);
             }
         }
 

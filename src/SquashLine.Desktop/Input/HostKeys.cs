@@ -46,9 +46,6 @@ public sealed class HostKeys
     /// <summary>True when the key went down since the last frame (a tap included), unless a window chord took it.</summary>
     public bool IsPressed(KeyboardKey key) => Index(key) is var i and >= 0 && !_taken[i] && _pressed[i];
 
-    /// <summary>True when the keyboard's auto-repeat pressed the held key again this frame, unless a window chord took it.</summary>
-    public bool IsRepeated(KeyboardKey key) => Index(key) is var i and >= 0 && !_taken[i] && (_raw?.IsKeyPressedRepeat(key) ?? false);
-
     /// <summary>Takes a key for the host: it reads as up and not pressed until it is let go.</summary>
     public void Take(KeyboardKey key)
     {

@@ -12,14 +12,14 @@ public interface IRawInput
     /// <summary>True while the key is down.</summary>
     bool IsKeyDown(KeyboardKey key);
 
+    /// <summary>True in a frame in which a held key repeats at the system's key-repeat rate.</summary>
+    bool IsKeyPressedRepeat(KeyboardKey key);
+
     /// <summary>
     /// The next key pressed since the last frame, oldest first, or <see cref="KeyboardKey.Null"/> when none is
     /// left. A key pressed and let go between two frames is in this queue though it is no longer down.
     /// </summary>
     KeyboardKey NextKeyPressed();
-
-    /// <summary>True in a frame in which the keyboard's auto-repeat pressed the held key again.</summary>
-    bool IsKeyPressedRepeat(KeyboardKey key);
 
     /// <summary>The next character typed since the last frame, or 0 when none is left.</summary>
     int NextCharPressed();

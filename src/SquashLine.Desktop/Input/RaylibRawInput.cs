@@ -18,11 +18,11 @@ public sealed class RaylibRawInput : IRawInput
     /// <inheritdoc />
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
-    /// <inheritdoc />
-    public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
+    /// <inheritdoc/>
+    public bool IsKeyPressedRepeat(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
 
     /// <inheritdoc />
-    public bool IsKeyPressedRepeat(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
+    public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
 
     /// <inheritdoc />
     public int NextCharPressed() => Raylib.GetCharPressed();

@@ -8,7 +8,9 @@ namespace SquashLine.Desktop.Sound;
 /// <summary>
 /// Plays the engine's audio commands through raylib. Each clip becomes one raylib sound (its float samples turned
 /// into 16-bit PCM) the first time it plays; each source plays its clip through an alias of that sound, and
-/// one-shots take a free alias from the clip's pool, so the same clip can overlap itself. Volumes arrive already
+/// one-shots take a free alias from the clip's pool, so the same clip can overlap itself. A looping play (the music)
+/// goes through a music stream instead (<see cref="MusicStreams"/>), which joins the loop's end to its start with
+/// no gap. Volumes arrive already
 /// multiplied by the listener volume for each source that does not ignore it (the music does), so the sound switch
 /// silences the effects and leaves the music. A looping source whose sound has ended is started again while the
 /// engine says it still plays. Every sound started is written to <see cref="PlayLog"/>, heard or not. Without a
@@ -23,6 +25,8 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
     private readonly Dictionary<AudioSource, Voice> _voices = [];
     private readonly List<AudioSource> _gone = [];
     private readonly Queue<SoundPlay> _playLog = new();
+    private readonly MusicStreams _music = new();
+    private readonly Dictionary<AudioSource, Music> _loops = [];
     private DebugLog? _log;
     private bool _deviceOpen;
 
@@ -43,7 +47,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
     {
         ArgumentNullException.ThrowIfNull(engine);
         _log = engine.Log;
-        Raylib.InitAudioDevice();
+        QuietNativeOutput.Run(Raylib.InitAudioDevice);
         _deviceOpen = Raylib.IsAudioDeviceReady();
         if (!_deviceOpen)
         {
@@ -72,12 +76,15 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
         if (_deviceOpen)
         {
             KeepLoopsAndDropGoneSources();
+            FeedMusicStreams();
         }
     }
 
     /// <inheritdoc />
     public void Stop()
     {
+        _loops.Clear();
+        _music.UnloadAll();
         foreach (var voice in _voices.Values)
         {
             ReleaseVoice(voice);
@@ -138,8 +145,18 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
         switch (command.Kind)
         {
             case AudioCommandKind.Play:
-                if (command.Clip is { } clip && Sounds(clip) is { } sounds)
+                if (command.Loop && command.Clip is { } looped && _music.Get(looped) is { } music)
                 {
+                    StopSound(source);
+                    StopLoop(source);
+                    _loops[source] = music;
+                    Raylib.SetMusicVolume(music, command.Volume);
+                    Raylib.SetMusicPitch(music, command.Pitch);
+                    Raylib.PlayMusicStream(music);
+                }
+                else if (command.Clip is { } clip && Sounds(clip) is { } sounds)
+                {
+                    StopLoop(source);
                     var voice = VoiceFor(source, clip, sounds);
                     voice.Loop = command.Loop;
                     voice.Paused = false;
@@ -165,6 +182,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
 
                 break;
             case AudioCommandKind.Stop:
+                StopLoop(source);
                 if (_voices.TryGetValue(source, out var stopped))
                 {
                     stopped.Loop = false;
@@ -177,14 +195,22 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
 
                 break;
             case AudioCommandKind.VolumeChanged:
-                if (_voices.TryGetValue(source, out var louder))
+                if (_loops.TryGetValue(source, out var louderMusic))
+                {
+                    Raylib.SetMusicVolume(louderMusic, command.Volume);
+                }
+                else if (_voices.TryGetValue(source, out var louder))
                 {
                     Raylib.SetSoundVolume(louder.Sound, command.Volume);
                 }
 
                 break;
             case AudioCommandKind.Pause:
-                if (_voices.TryGetValue(source, out var held))
+                if (_loops.TryGetValue(source, out var heldMusic))
+                {
+                    Raylib.PauseMusicStream(heldMusic);
+                }
+                else if (_voices.TryGetValue(source, out var held))
                 {
                     held.Paused = true;
                     Raylib.PauseSound(held.Sound);
@@ -192,7 +218,11 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
 
                 break;
             case AudioCommandKind.Resume:
-                if (_voices.TryGetValue(source, out var resumed))
+                if (_loops.TryGetValue(source, out var resumedMusic))
+                {
+                    Raylib.ResumeMusicStream(resumedMusic);
+                }
+                else if (_voices.TryGetValue(source, out var resumed))
                 {
                     resumed.Paused = false;
                     Raylib.ResumeSound(resumed.Sound);
@@ -225,6 +255,46 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
         }
 
         _gone.Clear();
+    }
+
+    // A music stream plays only as far as it is fed: top each one up once a frame, and stop those of sources gone.
+    private void FeedMusicStreams()
+    {
+        foreach (var (source, music) in _loops)
+        {
+            if (source.IsAlive)
+            {
+                Raylib.UpdateMusicStream(music);
+            }
+            else
+            {
+                _gone.Add(source);
+            }
+        }
+
+        foreach (var source in _gone)
+        {
+            StopLoop(source);
+        }
+
+        _gone.Clear();
+    }
+
+    private void StopLoop(AudioSource source)
+    {
+        if (_loops.Remove(source, out var music))
+        {
+            Raylib.StopMusicStream(music);
+        }
+    }
+
+    private void StopSound(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            voice.Loop = false;
+            Raylib.StopSound(voice.Sound);
+        }
     }
 
     private Voice VoiceFor(AudioSource source, AudioClip clip, ClipSounds sounds)

@@ -40,7 +40,7 @@ public static class ShellTourBuilder
 
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
-        ShellKit.AddSettingsPopup(engine, canvasObj.Transform);
+        ShellKit.AddSettingsPopup(engine);
         var fade = ShellKit.AddSceneTransition(engine, ShellTour.FadeSeconds);
         engine.CreateObject("ShellTour").AddComponent<ShellTour>().Fade = fade;
     }

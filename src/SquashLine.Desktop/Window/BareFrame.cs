@@ -20,7 +20,7 @@ public static class BareFrame
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 24, 36, 255));
             Raylib.DrawRectangle(100, 100, 200, 120, Color.White);
-            Raylib.EndDrawing();
+            FrameEnd.Present();
             var now = Stopwatch.GetTimestamp();
             if (i >= 0)
             {

@@ -15,9 +15,16 @@ public sealed class PauseOverlay
     private static readonly PauseChoice[] PlainChoices = [PauseChoice.Resume, PauseChoice.Quit];
     private static readonly string[] SettingsLabels = ["Resume", "Settings", "Quit"];
     private static readonly PauseChoice[] SettingsChoices = [PauseChoice.Resume, PauseChoice.Settings, PauseChoice.Quit];
+    private static readonly Color Ink = new(35, 40, 58, 245);
+    private static readonly Color Cream = new(255, 248, 236, 255);
+    private static readonly Color Teal = new(46, 196, 182, 255);
+    private static readonly Color Accent = new(255, 184, 64, 255);
 
     /// <summary>Whether the overlay offers Settings; the host sets it from the scene before the overlay opens.</summary>
     public bool OffersSettings { get; set; }
+
+    /// <summary>The game's font for the overlay's words; raylib's own when not set.</summary>
+    public Font? Font { get; set; }
 
     private string[] Labels => OffersSettings ? SettingsLabels : PlainLabels;
 
@@ -103,7 +110,7 @@ public sealed class PauseOverlay
         return choice;
     }
 
-    /// <summary>Draws the overlay when open, over whatever the frame has drawn so far.</summary>
+    /// <summary>Draws the overlay when open, over whatever the frame has drawn so far, in the game's panel style.</summary>
     public void Draw(int width, int height)
     {
         if (!IsOpen)
@@ -111,19 +118,43 @@ public sealed class PauseOverlay
             return;
         }
 
-        Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 150));
-        var titleSize = Math.Max(24, height / 10);
-        Raylib.DrawText("Paused", (width - Raylib.MeasureText("Paused", titleSize)) / 2, (int)(height * 0.3f), titleSize, Color.RayWhite);
-        var labelSize = Math.Max(18, height / 28);
+        var font = Font is { Texture.Id: not 0 } own ? own : Raylib.GetFontDefault();
+        Raylib.DrawRectangle(0, 0, width, height, new Color(14, 17, 30, 200));
+
+        // One panel holds the title and the buttons, like the game's own popups.
+        var (firstX, firstY, buttonW, buttonH) = ButtonRect(0, width, height);
+        var (_, lastY, _, lastH) = ButtonRect(Labels.Length - 1, width, height);
+        var titleSize = MathF.Max(30f, height / 11f);
+        var margin = MathF.Max(18f, buttonH * 0.45f);
+        var titleTop = firstY - margin - (titleSize * 1.25f);
+        var panel = new Rectangle(firstX - margin, titleTop - margin, buttonW + (2f * margin), lastY + lastH + margin - (titleTop - margin));
+        Raylib.DrawRectangleRounded(panel with { Y = panel.Y + 6f }, 0.12f, 10, new Color(0, 0, 0, 90));
+        Raylib.DrawRectangleRounded(panel, 0.12f, 10, Ink);
+        Raylib.DrawRectangleRoundedLinesEx(panel, 0.12f, 10, 2f, new Color(255, 248, 236, 60));
+        Centred(font, "Paused", new Vector2(width / 2f, titleTop + (titleSize * 0.5f)), titleSize, Cream);
+
+        var labelSize = MathF.Max(20f, buttonH * 0.5f);
         for (var i = 0; i < Labels.Length; i++)
         {
             var (x, y, w, h) = ButtonRect(i, width, height);
             var rect = new Rectangle(x, y, w, h);
             var selected = i == Selected;
-            Raylib.DrawRectangleRounded(rect, 0.3f, 8, selected ? new Color(240, 240, 250, 255) : new Color(60, 64, 80, 230));
-            Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, 8, 2f, new Color(240, 240, 250, 255));
-            var textWidth = Raylib.MeasureText(Labels[i], labelSize);
-            Raylib.DrawText(Labels[i], (int)(x + ((w - textWidth) / 2f)), (int)(y + ((h - labelSize) / 2f)), labelSize, selected ? new Color(30, 30, 40, 255) : Color.RayWhite);
+            Raylib.DrawRectangleRounded(rect with { Y = y + 3f }, 1f, 16, new Color(0, 0, 0, 80));
+            Raylib.DrawRectangleRounded(rect, 1f, 16, selected ? Teal : new Color(58, 64, 86, 255));
+            if (selected)
+            {
+                var ring = new Rectangle(x - 5f, y - 5f, w + 10f, h + 10f);
+                Raylib.DrawRectangleRoundedLinesEx(ring, 1f, 16, 4f, Accent);
+            }
+
+            Centred(font, Labels[i], new Vector2(x + (w / 2f), y + (h / 2f)), labelSize, Cream);
         }
+    }
+
+    private static void Centred(Font font, string text, Vector2 centre, float size, Color color)
+    {
+        var spacing = size / 20f;
+        var measured = Raylib.MeasureTextEx(font, text, size, spacing);
+        Raylib.DrawTextEx(font, text, centre - (measured / 2f), size, spacing, color);
     }
 }

@@ -9,17 +9,13 @@ namespace SquashLine.Desktop.Window;
 public static class TitleCard
 {
     /// <summary>Draws one frame of the title card and logs how long after the process start it came.</summary>
-    public static void Show(IFrameDrawer drawer, DebugLog log)
+    public static void Show(SceneDrawer scene, DebugLog log)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(log);
-        if (drawer is not SceneDrawer scene)
-        {
-            return;
-        }
-
         Raylib.BeginDrawing();
         scene.DrawTitleCard(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.EndDrawing();
+        FrameEnd.Present();
         using var process = Process.GetCurrentProcess();
         log.Info($"Title card drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
     }

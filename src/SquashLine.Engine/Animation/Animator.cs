@@ -46,6 +46,12 @@ public sealed class Animator : Behaviour
     /// <summary>Whether the animator advances by game time or by real time.</summary>
     public AnimatorUpdateMode UpdateMode { get; set; }
 
+    /// <summary>
+    /// Whether a real-time animator goes on while the clock is held (<see cref="Time.GameClock.IsHeld"/>): true for
+    /// the animation of the menu that holds the game; false, the default, holds the animator with the game.
+    /// </summary>
+    public bool PlaysWhileHeld { get; set; }
+
     /// <summary>How many layers the controller has.</summary>
     public int LayerCount => _layers.Length;
 
@@ -214,7 +220,7 @@ public sealed class Animator : Behaviour
 
     /// <inheritdoc />
     protected internal override void Update() =>
-        Advance(UpdateMode == AnimatorUpdateMode.RealTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime);
+        Advance(UpdateMode != AnimatorUpdateMode.RealTime ? Time.FrameDeltaTime : Time.IsHeld && !PlaysWhileHeld ? 0f : Time.UnscaledDeltaTime);
 
     /// <summary>Advances every layer by real or game seconds (times <see cref="Speed"/>) and writes the pose.</summary>
     internal void Advance(float seconds)

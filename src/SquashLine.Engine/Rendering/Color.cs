@@ -36,7 +36,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>A colour from a hex text such as "#FF8800" or "FF8800CC".</summary>
     public static Color FromHex(string hex)
     {
-        var h = hex.StartsWith('#') ? hex[1..] : hex;
+        ArgumentNullException.ThrowIfNull(hex);
+        var h = hex.AsSpan();
+        if (h.StartsWith('#'))
+        {
+            h = h[1..];
+        }
+
         if (h.Length is not (6 or 8) || !uint.TryParse(h, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
         {
             throw new FormatException($"\"{hex}\" is not a colour in the form #RRGGBB or #RRGGBBAA.");

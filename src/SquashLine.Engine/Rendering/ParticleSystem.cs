@@ -313,9 +313,9 @@ public sealed class ParticleSystem : Behaviour
     {
         if (_count == _particles.Length)
         {
-            // Sized once, for the most particles the system may hold, from a shared pool that a destroyed
-            // system gives its array back to: effects made and destroyed all match long allocate nothing.
-            var bigger = ArrayPool<Particle>.Shared.Rent(Math.Max(_count + 1, _maxParticles));
+            // From a shared pool that outgrown arrays and destroyed systems give theirs back to, so effects made
+            // and destroyed all match long stop allocating once the pool holds arrays of the sizes they reach.
+            var bigger = ArrayPool<Particle>.Shared.Rent(Math.Min(_maxParticles, Math.Max(16, _particles.Length * 2)));
             _particles.AsSpan(0, _count).CopyTo(bigger);
             ReturnParticles();
             _particles = bigger;

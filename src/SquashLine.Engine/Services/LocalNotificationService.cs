@@ -148,7 +148,7 @@ public sealed class LocalNotificationService : INotificationService, IEngineSyst
         }
     }
 
-    /// <summary>The pending notifications now, soonest first.</summary>
+    /// <summary>The pending notifications now, in the order they were scheduled.</summary>
     public IReadOnlyList<PendingNotification> Snapshot()
     {
         lock (_gate)
@@ -159,7 +159,6 @@ public sealed class LocalNotificationService : INotificationService, IEngineSyst
                 list.Add(p with { Content = p.Content.Clone() });
             }
 
-            list.Sort(static (a, b) => a.NextTriggerDate.CompareTo(b.NextTriggerDate));
             return list;
         }
     }

@@ -32,7 +32,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly Utf8JsonWriter _writer;
     private readonly string _tempPath;
     private DebugLog? _log;
-    private bool _writeFailing;
 
     /// <summary>Opens the store kept in <paramref name="dataFolder"/>, reading its file now; log lines go to <paramref name="log"/>.</summary>
     public FileKeyValueStore(string dataFolder, DebugLog? log = null)
@@ -94,6 +93,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <inheritdoc />
     public void SetString(string key, string value) => _table.Set(key, StoreValue.OfText(value ?? string.Empty));
 
+    /// <summary>
+    /// Why the last write failed, in words for the player's banner, or null while writes succeed. Set by a failed
+    /// flush, cleared by the next one that writes; every flush tries again while values wait to be saved.
+    /// </summary>
+    public string? WriteProblem { get; private set; }
+
     /// <summary>Writes the file when a value changed since the last write; otherwise does nothing at all.</summary>
     public void Flush()
     {
@@ -109,21 +114,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(_tempPath);
-            if (!_writeFailing)
+            if (WriteProblem is null)
             {
-                _writeFailing = true;
                 _log?.Error($"Could not write the store file \"{FilePath}\" ({e.Message}); the values are kept in memory and written at the next flush.");
             }
 
+            WriteProblem = e is UnauthorizedAccessException ? $"the game may not write in its data folder \"{Folder}\"" : e.Message;
             return;
         }
 
         _table.MarkClean();
         FileWriteCount++;
-        if (_writeFailing)
+        if (WriteProblem is not null)
         {
-            _writeFailing = false;
+            WriteProblem = null;
             _log?.Info($"The store file \"{FilePath}\" is written again.");
         }
     }
@@ -131,22 +135,79 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private void WriteFileAtomically(ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(Folder);
-        using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        var temp = _tempPath;
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = CreateTemporaryFile(ref temp))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            // Only a regular file is replaced and kept as the backup; anything else under those names is moved
+            // out of the way first, so neither a folder nor a link stops the save or leads it out of the folder.
+            ClearTheWay(BackupPath);
+            if (ClearTheWay(FilePath))
+            {
+                // The old file becomes the backup and the new one takes its name in one step: a reader (or a
+                // crash) sees either the old file or the new one under the store's name, never a partial one.
+                File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
+            }
+            else
+            {
+                File.Move(temp, FilePath);
+            }
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// A new temporary file, made exclusively (never through a link, never opening what stands there): whatever
+    /// is left at the usual name from an interrupted write is removed or moved aside; if the name is still
+    /// taken, a fresh one beside it is used.
+    /// </summary>
+    private FileStream CreateTemporaryFile(ref string path)
+    {
+        switch (FileChecks.Look(path))
+        {
+            case FileChecks.Entry.Missing:
+                break;
+            case FileChecks.Entry.Folder:
+                _log?.Warning($"A folder stood where the store writes its temporary file; {KeepAside(path)}.");
+                break;
+            default:
+                TryDelete(path);
+                break;
         }
 
-        if (File.Exists(FilePath))
+        for (var attempt = 0; ; attempt++)
         {
-            // The old file becomes the backup and the new one takes its name in one step: a reader (or a
-            // crash) sees either the old file or the new one under the store's name, never a partial one.
-            File.Replace(_tempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            try
+            {
+                return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+            }
+            catch (IOException) when (attempt < 3 && FileChecks.Look(path) != FileChecks.Entry.Missing)
+            {
+                path = _tempPath + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8];
+            }
         }
-        else
+    }
+
+    /// <summary>True when a regular store file stands at <paramref name="path"/>; anything else there is moved aside, with a warning.</summary>
+    private bool ClearTheWay(string path)
+    {
+        var entry = FileChecks.Look(path);
+        if (entry is FileChecks.Entry.File or FileChecks.Entry.Missing)
         {
-            File.Move(_tempPath, FilePath);
+            return entry == FileChecks.Entry.File;
         }
+
+        _log?.Warning($"\"{Path.GetFileName(path)}\" was in the way of saving: {FileChecks.Describe(entry, path)}; {KeepAside(path)}.");
+        return false;
     }
 
     private StoreLoadOutcome Load()
@@ -159,7 +220,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         var mainMissing = mainProblem is null;
-        if (mainMissing && !Exists(BackupPath))
+        if (mainMissing && FileChecks.Look(BackupPath) == FileChecks.Entry.Missing)
         {
             return StoreLoadOutcome.Fresh;
         }
@@ -184,15 +245,16 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>The values in a file; null with a null problem when the file is missing, else null with the problem.</summary>
     private static Dictionary<string, StoreValue>? ReadFile(string path, out string? problem)
     {
+        var entry = FileChecks.Look(path);
+        if (entry != FileChecks.Entry.File)
+        {
+            problem = entry == FileChecks.Entry.Missing ? null : FileChecks.Describe(entry, path);
+            return null;
+        }
+
         problem = null;
         try
         {
-            if (Directory.Exists(path))
-            {
-                problem = "it is a folder, not a file";
-                return null;
-            }
-
             byte[] bytes;
             using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
             {
@@ -209,7 +271,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
             if (bytes.Length == 0)
             {
-                problem = "it is empty";
+                problem = FileChecks.Describe(FileChecks.Entry.EmptyOrSpecial, path);
                 return null;
             }
 
@@ -232,14 +294,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = path + AsideInfix + stamp;
-        for (var n = 2; Exists(target); n++)
+        for (var n = 2; FileChecks.Look(target) != FileChecks.Entry.Missing; n++)
         {
             target = path + AsideInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
         try
         {
-            if (Directory.Exists(path))
+            if (FileChecks.Look(path) == FileChecks.Entry.Folder)
             {
                 Directory.Move(path, target);
             }
@@ -255,8 +317,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return $"it could not be moved aside ({e.Message}) and is left in place";
         }
     }
-
-    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
     private static void TryDelete(string path)
     {

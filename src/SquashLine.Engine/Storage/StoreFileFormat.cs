@@ -16,6 +16,8 @@ internal static class StoreFileFormat
     public const int Version = 1;
 
     private const string IntType = "int";
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
     private const string FloatType = "float";
     private const string TextType = "text";
 
@@ -59,6 +61,12 @@ internal static class StoreFileFormat
     /// <summary>Reads the file's bytes; on success <paramref name="problem"/> is null, else it says what is wrong.</summary>
     public static Dictionary<string, StoreValue>? TryRead(ReadOnlyMemory<byte> bytes, out string? problem)
     {
+        // A text editor may save the file with a UTF-8 byte-order mark in front; it is not part of the content.
+        if (bytes.Span.StartsWith(Utf8ByteOrderMark))
+        {
+            bytes = bytes[Utf8ByteOrderMark.Length..];
+        }
+
         // The parser leaves the UTF-8 of texts and keys to be checked when they are read out; check it all first.
         if (!Utf8.IsValid(bytes.Span))
         {

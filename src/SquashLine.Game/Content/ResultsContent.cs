@@ -33,6 +33,7 @@ public static class ResultsContent
     private static readonly Lazy<Mesh> PlinthLazy = new(BuildPlinth);
     private static readonly Lazy<Mesh> ColumnLazy = new(BuildColumn);
     private static readonly Lazy<Mesh> BackdropLazy = new(BuildBackdrop);
+    private static readonly Lazy<Mesh> CarpetLazy = new(() => MeshNamed(Mesh.CreatePlane(40f, 16f), "ResultsCarpet"));
     private static readonly Lazy<Texture2D> SunburstLazy = new(() => Paint("ResultsSunburst", 512, 256, PaintSunburst, WrapMode.Clamp));
     private static readonly Lazy<Texture2D> StageTopLazy = new(() => Paint("ResultsStageTop", 256, 256, PaintStageTop, WrapMode.Clamp));
     private static readonly Lazy<Texture2D> ConfettiLazy = new(() => Paint("Confetti", 16, 16, (uv, px) => Color.White.WithAlpha(Cover(RoundedBox(uv, new Vector2(0.5f), new Vector2(0.42f, 0.26f), 0.05f), px)), WrapMode.Clamp));
@@ -51,6 +52,9 @@ public static class ResultsContent
     /// <summary>The backdrop, facing −Z from its origin at its bottom middle: the sunburst (slot 0), its frame (1), bulbs (2).</summary>
     public static Mesh BackdropMesh => BackdropLazy.Value;
 
+    /// <summary>The floor around the stage, 40 × 16, flat at its origin.</summary>
+    public static Mesh CarpetMesh => CarpetLazy.Value;
+
     /// <summary>The gold coin of the coins panel.</summary>
     public static Sprite CoinSprite => CoinLazy.Value;
 
@@ -60,6 +64,9 @@ public static class ResultsContent
     /// <summary>New materials for the stage.</summary>
     public static Material[] CreateStageMaterials() =>
         [MaterialMaker.Textured("StageTop", StageTopLazy.Value), MaterialMaker.Plain("StageSide", "#E8B931")];
+
+    /// <summary>A new material for the floor around the stage: a deep plum carpet.</summary>
+    public static Material CreateCarpetMaterial() => MaterialMaker.Plain("Carpet", "#3B2352");
 
     /// <summary>New materials for a plinth.</summary>
     public static Material[] CreatePlinthMaterials() =>
@@ -87,6 +94,7 @@ public static class ResultsContent
         _ = PlinthMesh;
         _ = ColumnMesh;
         _ = BackdropMesh;
+        _ = CarpetMesh;
         _ = SunburstLazy.Value;
         _ = StageTopLazy.Value;
         _ = ConfettiLazy.Value;
@@ -94,6 +102,12 @@ public static class ResultsContent
         _ = RibbonSprite;
         _ = ResultsAnimation.Interlude;
         _ = ResultsAnimation.Figure;
+    }
+
+    private static Mesh MeshNamed(Mesh mesh, string name)
+    {
+        mesh.Name = name;
+        return mesh;
     }
 
     private static Mesh BuildStage()
@@ -170,16 +184,14 @@ public static class ResultsContent
         return Color.Lerp(c, Color.FromHex("#FFB8E6"), glow * 0.45f);
     }
 
-    // Polished boards in a ring, with a star at the centre.
+    // The stage's top is mapped polar: u runs from the centre (0) to the rim (1), v once around. Rings of two pinks
+    // in wedges of lighter and darker boards, a white line just inside the rim.
     private static Color PaintStageTop(Vector2 uv, float px)
     {
-        var p = (uv - new Vector2(0.5f)) * 2f;
-        var r = p.Length();
-        var ring = MathF.Floor(r * 6f) % 2 == 0 ? Color.FromHex("#FF5C8A") : Color.FromHex("#FF7FA3");
-        var grain = 0.94f + (0.06f * Noise(uv, 32, 71));
-        var c = Shade(ring, grain);
-        c = Over(c, Color.FromHex("#FFF1F6"), Cover(MathF.Abs(r - 0.97f) - 0.015f, px));
-        return Over(c, Color.FromHex("#FFD23F"), Cover(Polygon(p, Star(Vector2.Zero, 5, 0.2f, 0.09f)), px * 2f));
+        var ring = MathF.Floor(uv.X * 7f) % 2 == 0 ? Color.FromHex("#FF5C8A") : Color.FromHex("#FF7FA3");
+        var wedge = MathF.Floor(uv.Y * 32f) % 2 == 0 ? 1f : 0.94f;
+        var c = Shade(ring, wedge * (0.96f + (0.04f * Noise(uv, 16, 71))));
+        return Over(c, Color.FromHex("#FFF1F6"), Cover(MathF.Abs(uv.X - 0.95f) - 0.012f, px));
     }
 
     private static Color PaintCoin(Vector2 uv, float px)

@@ -1,14 +1,13 @@
 using SquashLine.Engine.Audio;
-using static SquashLine.Game.Content.MusicLoop;
 using static SquashLine.Game.Content.SoundSynth;
 
 namespace SquashLine.Game.Content;
 
 /// <summary>
-/// The game's sounds, synthesised on first use as 44.1 kHz mono clips, the same every time. Three are loops
+/// The game's sounds, synthesised on first use as 44.1 kHz mono clips, the same every time. Four are loops
 /// (<see cref="IsLoop"/>): "ClockTick" is ten seconds of one tick a second, which covers the clock's last ten
-/// seconds when started once, and loops cleanly if a source loops it; "MenuMusic" and "MatchMusic" are whole
-/// bars of music that join without a seam.
+/// seconds when started once, and loops cleanly if a source loops it; "MenuMusic", "MatchMusic" and "GameOver"
+/// are whole bars of music (<see cref="MusicScores"/>) that join without a seam.
 /// </summary>
 public static class SoundLibrary
 {
@@ -44,13 +43,13 @@ public static class SoundLibrary
     /// <summary>A happy two-note chime when the player's colour scores (0.5 s).</summary>
     public static AudioClip Score => Get("Score");
 
-    /// <summary>A short jingle at the end of the match (1.5 s).</summary>
+    /// <summary>The end of the match: a fanfare that settles into a calm groove, ten bars at 100 beats a minute (24 s, loops).</summary>
     public static AudioClip GameOver => Get("GameOver");
 
-    /// <summary>The menu's music: four bars at 100 beats a minute (9.6 s, loops).</summary>
+    /// <summary>The menu's music: sixteen bars at 100 beats a minute, a tune and its bridge (38.4 s, loops).</summary>
     public static AudioClip MenuMusic => Get("MenuMusic");
 
-    /// <summary>The match's music: eight bars at 140 beats a minute (about 13.7 s, loops).</summary>
+    /// <summary>The match's music: sixteen bars at 140 beats a minute in two sections (about 27.4 s, loops).</summary>
     public static AudioClip MatchMusic => Get("MatchMusic");
 
     /// <summary>The interlude's snare roll under a rising run, while the scores are counted (2.5 s).</summary>
@@ -64,7 +63,7 @@ public static class SoundLibrary
     public static AudioClip Get(string name) => Clips[IndexOf(name)].Value;
 
     /// <summary>Whether a clip is made to loop: its end runs straight into its start.</summary>
-    public static bool IsLoop(string name) => ClipNames[IndexOf(name)] is "ClockTick" or "MenuMusic" or "MatchMusic";
+    public static bool IsLoop(string name) => ClipNames[IndexOf(name)] is "ClockTick" or "MenuMusic" or "MatchMusic" or "GameOver";
 
     /// <summary>Synthesises a clip afresh, bypassing the cache (for checking that the result never changes).</summary>
     internal static AudioClip Synthesize(string name) => AudioClip.Create(name, name switch
@@ -264,86 +263,11 @@ public static class SoundLibrary
         return s;
     }
 
-    private static float[] MakeGameOver()
-    {
-        var s = Buffer(1.5f);
-        var loop = new MusicLoop(120, 3);
-        // Rendered on a 1.5 s grid of 3 beats: a rising arpeggio, then a held chord over a bass C.
-        loop.Run(Voice.Lead, 0f, 0.25f, 0.5f, 72, 76, 79, 84);
-        loop.Note(Voice.Lead, 1f, 1.85f, 84, 0.45f).Note(Voice.Thin, 1f, 1.85f, 76, 0.5f).Note(Voice.Thin, 1f, 1.85f, 79, 0.5f);
-        loop.Note(Voice.Bass, 0f, 0.9f, 48, 0.6f).Note(Voice.Bass, 1f, 1.85f, 36, 0.7f);
-        loop.Note(Voice.Kick, 0f, 0f, 0, 0.6f).Note(Voice.Kick, 1f, 0f, 0, 0.7f).Note(Voice.Hat, 0.5f, 0f, 0, 0.3f);
-        var music = loop.Finish(0.8f);
-        for (var i = 0; i < s.Length; i++)
-        {
-            var t = i / (float)Rate;
-            s[i] = music[i] * Gate(t, 1.5f, 0.05f);
-        }
+    private static float[] MakeGameOver() => MusicScores.GameOver();
 
-        return s;
-    }
+    private static float[] MakeMenuMusic() => MusicScores.Menu();
 
-    private static float[] MakeMenuMusic()
-    {
-        // C, Am, F, G; a relaxed tune over an arpeggio, light drums.
-        var m = new MusicLoop(100, 16);
-        ReadOnlySpan<int> roots = [48, 45, 41, 43];
-        int[][] arps = [[60, 64, 67, 72], [57, 60, 64, 69], [53, 57, 60, 65], [55, 59, 62, 67]];
-        for (var bar = 0; bar < 4; bar++)
-        {
-            var b = bar * 4f;
-            m.Run(Voice.Bass, b, 1f, 0.55f, roots[bar], roots[bar] + 7, roots[bar] + 12, roots[bar] + 7);
-            m.Run(Voice.Thin, b, 0.5f, 0.22f, arps[bar][0], arps[bar][1], arps[bar][2], arps[bar][3], arps[bar][2], arps[bar][1], arps[bar][2], arps[bar][3]);
-            m.Note(Voice.Kick, b, 0f, 0, 0.6f).Note(Voice.Kick, b + 2.5f, 0f, 0, 0.45f);
-            m.Note(Voice.Snare, b + 1f, 0f, 0, 0.3f).Note(Voice.Snare, b + 3f, 0f, 0, 0.3f);
-            for (var k = 0; k < 4; k++)
-            {
-                m.Note(Voice.Hat, b + k + 0.5f, 0f, 0, 0.18f);
-            }
-        }
-
-        m.Note(Voice.Lead, 0f, 1f, 76, 0.4f).Note(Voice.Lead, 1f, 1f, 79, 0.4f).Note(Voice.Lead, 2f, 2f, 84, 0.4f);
-        m.Note(Voice.Lead, 4f, 1f, 81, 0.4f).Note(Voice.Lead, 5f, 1f, 79, 0.4f).Note(Voice.Lead, 6f, 2f, 76, 0.4f);
-        m.Run(Voice.Lead, 8f, 1f, 0.4f, 77, 81, 84, 81);
-        m.Note(Voice.Lead, 12f, 1.5f, 79, 0.4f).Note(Voice.Lead, 13.5f, 0.5f, 77, 0.4f).Note(Voice.Lead, 14f, 2f, 74, 0.4f);
-        return m.Finish(0.8f);
-    }
-
-    private static float[] MakeMatchMusic()
-    {
-        // C, G, Am, F, C, G, F, G at 140: pumping bass, a four-on-the-floor beat, off-beat stabs and a bright lead.
-        var m = new MusicLoop(140, 32);
-        ReadOnlySpan<int> roots = [36, 43, 45, 41, 36, 43, 41, 43];
-        int[][] triads = [[64, 67, 72], [62, 67, 71], [64, 69, 72], [65, 69, 72], [64, 67, 72], [62, 67, 71], [65, 69, 72], [62, 67, 71]];
-        for (var bar = 0; bar < 8; bar++)
-        {
-            var b = bar * 4f;
-            var r = roots[bar];
-            m.Run(Voice.Bass, b, 0.5f, 0.6f, r, r + 12, r, r + 12, r, r + 12, r + 7, r + 12);
-            for (var k = 0; k < 4; k++)
-            {
-                m.Note(Voice.Kick, b + k, 0f, 0, 0.75f);
-                m.Note(Voice.Hat, b + k + 0.5f, 0f, 0, 0.3f);
-                foreach (var n in triads[bar])
-                {
-                    m.Note(Voice.Thin, b + k + 0.5f, 0.35f, n, 0.16f);
-                }
-            }
-
-            m.Note(Voice.Snare, b + 1f, 0f, 0, 0.5f).Note(Voice.Snare, b + 3f, 0f, 0, 0.5f);
-        }
-
-        const int Rest = -1;
-        m.Run(Voice.Lead, 0f, 0.5f, 0.42f, 79, 79, 76, 79, 84, Rest, 83, 84);
-        m.Run(Voice.Lead, 4f, 0.5f, 0.42f, 86, Rest, 83, 79, 74, Rest, 79, Rest);
-        m.Run(Voice.Lead, 8f, 0.5f, 0.42f, 84, 83, 81, 76, 81, Rest, 84, Rest);
-        m.Run(Voice.Lead, 12f, 0.5f, 0.42f, 77, 81, 84, 81, 77, Rest, Rest, Rest);
-        m.Run(Voice.Lead, 16f, 0.5f, 0.42f, 76, 79, 84, 79, 88, Rest, 86, Rest);
-        m.Run(Voice.Lead, 20f, 0.5f, 0.42f, 86, 84, 83, 81, 79, Rest, Rest, Rest);
-        m.Run(Voice.Lead, 24f, 0.5f, 0.42f, 81, 84, 89, Rest, 88, 86, 84, Rest);
-        m.Run(Voice.Lead, 28f, 0.5f, 0.42f, 83, Rest, 86, Rest, 79, Rest, Rest, Rest);
-        return m.Finish(0.8f);
-    }
+    private static float[] MakeMatchMusic() => MusicScores.Match();
 
     private static float Frac(float x) => x - MathF.Floor(x);
 

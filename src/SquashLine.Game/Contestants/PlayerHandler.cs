@@ -8,12 +8,15 @@ using SquashLine.Game.Match;
 namespace SquashLine.Game.Contestants;
 
 /// <summary>
-/// A name tag on a figure of one colour: Purple shows the player's stored name, the others a bot name drawn from
-/// the director's pool; the tag keeps turned toward its target about the vertical axis. It also holds the win
+/// A name tag on a figure of one colour: Purple shows the player's stored name ("YOU" while none is stored), the
+/// others a bot name drawn from the director's pool; the tag keeps turned toward its target about the vertical axis. It also holds the win
 /// effect that the results screen plays.
 /// </summary>
 public sealed class PlayerHandler : Behaviour
 {
+    /// <summary>What the player's tag says while no name is stored, so the player always finds their own figure.</summary>
+    public const string NoNameText = "YOU";
+
     public FaceColor.FaceColors FaceColors;
     public Transform? Target;
     public ParticleSystem? WinEffects;
@@ -50,7 +53,9 @@ public sealed class PlayerHandler : Behaviour
     {
         if (NameText is not null)
         {
-            var shown = FaceColors == FaceColor.FaceColors.Purple ? Playernames : AIName;
+            var shown = FaceColors != FaceColor.FaceColors.Purple ? AIName
+                : string.IsNullOrWhiteSpace(Playernames) ? NoNameText
+                : Playernames;
             if (!string.Equals(NameText.Text, shown, StringComparison.Ordinal))
             {
                 NameText.Text = shown;

@@ -179,7 +179,7 @@ public sealed partial class GameHandler : Behaviour
         var store = Engine.Store;
         if (InMatchScene && store.GetInt(StoreKeys.IsRatingCompleted) == 0)
         {
-            store.SetInt(StoreKeys.Rating, store.GetInt(StoreKeys.Rating) + 1);
+            store.SetInt(StoreKeys.Rating, OneMore(store.GetInt(StoreKeys.Rating)));
             if (store.GetInt(StoreKeys.ShowRate) != 2)
             {
                 store.SetInt(StoreKeys.ShowRate, 1);
@@ -192,9 +192,12 @@ public sealed partial class GameHandler : Behaviour
         if (InMatchScene)
         {
             NumberOfGame = store.GetInt(StoreKeys.NumberOfGames);
-            store.SetInt(StoreKeys.NumberOfGames, NumberOfGame + 1);
+            store.SetInt(StoreKeys.NumberOfGames, OneMore(NumberOfGame));
         }
     }
+
+    /// <summary>A stored counter plus one; a counter at the largest integer stays there instead of wrapping round to a negative one.</summary>
+    private static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
 
     protected override void Update()
     {

@@ -1,10 +1,11 @@
+using SquashLine.Engine.Animation;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 
 namespace SquashLine.Game.Match;
 
-/// <summary>Keeps a widget over a point of the world as the camera sees it (the results' score plates over the figures).</summary>
+/// <summary>Keeps a widget over a point of the world as the camera sees it: the results' score plates over the figures.</summary>
 public sealed class ScreenAnchor : Behaviour
 {
     /// <summary>The widget to place.</summary>
@@ -18,8 +19,14 @@ public sealed class ScreenAnchor : Behaviour
 
     public Faces.FaceColor.FaceColors Color;
 
+    /// <summary>Shown while this object's animator has "IsWin" set: the results plate's winner badge.</summary>
+    public GameObject? WinnerBadge;
+
+    private Animator? _animator;
+
     protected override void Start()
     {
+        _animator = GetComponent<Animator>();
         if (Tinted is not null && GameHandler.Instance?.LookOf(Color) is { } look)
         {
             Tinted.Color = look.Color;
@@ -28,6 +35,15 @@ public sealed class ScreenAnchor : Behaviour
 
     protected override void LateUpdate()
     {
+        if (WinnerBadge is { } badge)
+        {
+            var winning = _animator is not null && _animator.GetBool("IsWin");
+            if (badge.ActiveSelf != winning)
+            {
+                badge.SetActive(winning);
+            }
+        }
+
         if (Plate is not { } plate || Camera.GetMain(Engine) is not { } camera || plate.Canvas is not { } canvas)
         {
             return;

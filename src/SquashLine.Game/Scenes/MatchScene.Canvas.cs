@@ -31,7 +31,11 @@ public static partial class MatchScene
         mainPanels.SetActive(false);
 
         var joystick = Stretched(engine, "JoySticks", canvas).GameObject;
-        joystick.AddComponent<JoystickArea>();
+        var stick = joystick.AddComponent<JoystickArea>();
+        var layout = canvasObj.AddComponent<HudLayout>();
+        layout.CatchButton = ui.CatchButton?.GetComponent<RectTransform>();
+        layout.Joystick = stick;
+        layout.Zones = [.. refs.Slides];
 
         var end = Stretched(engine, "GameCompletes", canvas);
         var dim = Stretched(engine, "Dim", end.Transform);
@@ -40,7 +44,7 @@ public static partial class MatchScene
         Picture(endBadge, Color.FromHex("#FF5A5F"), UiContent.Panel);
         Label(Stretched(engine, "Title", endBadge.Transform), "TIME'S UP!", 78, Cream);
         end.GameObject.SetActive(false);
-        refs.GettingData = BuildInterlude(engine, canvas);
+        refs.GettingData = BuildInterlude(engine, canvas, refs.EndPanels);
 
         // The clock and the scoreboard stay in view over the end panel, so the final scores can be read until the
         // results screen covers them.
@@ -56,6 +60,36 @@ public static partial class MatchScene
         ui.ThrowColor = Color.FromHex("#FF9F1C");
 
         BuildCountdown(engine, mainPanels);
+        BuildZoneMarks(engine, canvas, refs);
+    }
+
+    /// <summary>
+    /// A screen anchor over each catch zone: the zone's "+25" rises there, and over the player's own zone a badge
+    /// says so through the countdown and for a moment after "GO !" (after a fade's cover has lifted).
+    /// </summary>
+    private static void BuildZoneMarks(GameEngine engine, Transform canvas, SceneRefs refs)
+    {
+        var marks = Stretched(engine, "ZoneMarks", canvas);
+        foreach (var zone in refs.Zones)
+        {
+            var anchor = Rect(engine, "ZoneMark " + zone.FaceColor, marks.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            var follow = zone.GameObject.AddComponent<ScreenAnchor>();
+            follow.Plate = anchor;
+            follow.Lift = 1.9f;
+            zone.SpwanPosition = anchor.Transform;
+            if (zone.FaceColor != FaceColor.FaceColors.Purple)
+            {
+                continue;
+            }
+
+            var hint = Rect(engine, "YourZone", anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(190f, 46f));
+            hint.GameObject.AddComponent<OwnZoneHint>();
+            Picture(Rect(engine, "Stem", hint.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(8f, 34f)), Ink);
+            Picture(Stretched(engine, "Edge", hint.Transform), Ink, UiContent.Pill);
+            var face = Rect(engine, "Face", hint.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(182f, 38f));
+            Picture(face, Color.FromHex("#FFD23F"), UiContent.Pill);
+            Label(Stretched(engine, "Label", face.Transform), "YOUR ZONE", 24, Ink);
+        }
     }
 
     private static void BuildClock(GameEngine engine, Transform panels, SceneRefs refs)
@@ -143,20 +177,26 @@ public static partial class MatchScene
             Picture(Rect(engine, "Mark", chip.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20f, 20f)), Ink, SlideContent.MarkingSprite(zone.FaceColor));
             refs.UiSlides.Add(chip.Transform);
             zone.ButtonUI = chip.GameObject;
-            zone.SpwanPosition = chip.Transform;
             zone.SpwanUI = ScorePopup;
         }
     }
 
-    /// <summary>The "+25" that rises beside a zone's map chip when it scores.</summary>
+    /// <summary>The "+25" over the zone that scored: the zone's colour on a dark pill, so it reads on every arena.</summary>
     private static readonly ObjectTemplate ScorePopup = new("ScorePopup", obj =>
     {
         var rect = RectTransform.GetOrAdd(obj);
         rect.AnchoredPosition = new Vector2(0f, 30f);
-        rect.SizeDelta = new Vector2(90f, 40f);
-        var label = obj.AddComponent<TextLabel>();
+        rect.SizeDelta = new Vector2(110f, 52f);
+        var back = obj.AddComponent<Image>();
+        back.Sprite = UiContent.Pill;
+        back.Color = Ink.WithAlpha(0.85f);
+        back.RaycastTarget = false;
+        back.CrossFadeAlpha(0f, 2f, ignoreTimeScale: false);
+        var text = obj.CreateChild("Text");
+        RectTransform.GetOrAdd(text).Stretch();
+        var label = text.AddComponent<TextLabel>();
         label.Text = "+25";
-        label.FontSize = 30;
+        label.FontSize = 38;
         label.Alignment = TextAlignment.MiddleCenter;
         label.Wrap = false;
         label.RaycastTarget = false;

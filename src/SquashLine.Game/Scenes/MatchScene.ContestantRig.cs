@@ -22,8 +22,16 @@ public static partial class MatchScene
         /// <summary>The number of wearable props, in wardrobe order.</summary>
         public static int PropCount => PropContent.Count;
 
-        private static readonly Mesh RingMesh = Mesh.CreateTorus(0.55f, 0.05f);
-        private static readonly Material PlayerRing = Paint("PlayerRing", Color.FromHex("#FFFFFF"));
+        private static readonly Mesh RingMesh = Mesh.CreateTorus(0.58f, 0.07f);
+        private static readonly Mesh RingEdgeMesh = Mesh.CreateTorus(0.58f, 0.11f);
+
+        // A bright ring on a dark edge reads on the light and the dark floors alike.
+        private static readonly Material PlayerRing = Paint("PlayerRing", Color.FromHex("#FFD23F"));
+        private static readonly Material PlayerRingEdge = Paint("PlayerRingEdge", Color.FromHex("#23283A"));
+
+        // Just outside a carried face (radius 0.3): the ring that keeps a face of the carrier's own look in view.
+        private static readonly Mesh RimMesh = Mesh.CreateTorus(0.36f, 0.035f);
+        private static readonly Material RimMaterial = Paint("CarryRim", Color.FromHex("#FFF8EC"));
 
         public static AudioClip CatchClip => SoundLibrary.Catch;
 
@@ -48,10 +56,14 @@ public static partial class MatchScene
             if (isPlayer)
             {
                 // The player's own ring on the floor: who is who at a glance, whatever the dealt colours.
-                Solid(engine, "PlayerRing", t, RingMesh, new Vector3(0f, 0.03f, 0f), PlayerRing);
+                Solid(engine, "PlayerRing", t, RingMesh, new Vector3(0f, 0.05f, 0f), PlayerRing).CastShadow = false;
+                Solid(engine, "PlayerRingEdge", t, RingEdgeMesh, new Vector3(0f, 0.01f, 0f), PlayerRingEdge).CastShadow = false;
             }
 
-            return new Parts(hand, props, BuildDust(engine, t));
+            var rim = Solid(engine, "CarryRim", hand, RimMesh, Vector3.Zero, RimMaterial);
+            rim.CastShadow = false;
+            rim.Enabled = false;
+            return new Parts(hand, props, BuildDust(engine, t), rim);
         }
 
         private static ParticleSystem BuildDust(GameEngine engine, Transform parent)
@@ -73,7 +85,7 @@ public static partial class MatchScene
         }
 
         /// <summary>What the contestants' components are wired to.</summary>
-        public sealed record Parts(Transform Hand, GameObject[] Props, ParticleSystem Dust);
+        public sealed record Parts(Transform Hand, GameObject[] Props, ParticleSystem Dust, Renderer Rim);
     }
 
     /// <summary>Dresses the head and body in the colour's look once the director has dealt the looks.</summary>

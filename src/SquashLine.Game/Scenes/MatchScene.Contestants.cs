@@ -71,6 +71,7 @@ public static partial class MatchScene
         var tagCanvas = engine.CreateObject("NameTags");
         var canvas = tagCanvas.AddComponent<Canvas>();
         canvas.SortOrder = -10;
+        var plates = new List<RectTransform>();
 
         for (var i = 0; i < ContestantColors.Length; i++)
         {
@@ -130,19 +131,23 @@ public static partial class MatchScene
             }
 
             mind.TargetBallPosition = rig.Hand;
+            var rim = contestant.AddComponent<CarryRim>();
+            rim.Hands = mind;
+            rim.Ring = rig.Rim;
             mind.WalkEffects = rig.Dust;
             animator.BindEvent("CatchFace", mind.CatchFace);
             animator.BindEvent("Throw", mind.Throw);
 
-            BuildNameTag(engine, contestant, color, camera, canvas);
+            plates.Add(BuildNameTag(engine, contestant, color, camera, canvas));
             refs.Players.Add(contestant);
         }
 
         spots.Contestants = starters;
         spots.Zones = startZones;
+        tagCanvas.AddComponent<PlateSpacer>().Plates = [.. plates];
     }
 
-    private static void BuildNameTag(GameEngine engine, GameObject contestant, FaceColor.FaceColors color, Transform? camera, Canvas canvas)
+    private static RectTransform BuildNameTag(GameEngine engine, GameObject contestant, FaceColor.FaceColors color, Transform? camera, Canvas canvas)
     {
         var tag = Node(engine, "NameTag", contestant.Transform, new Vector3(0f, 2.15f, 0f));
         var rect = Rect(engine, "Tag " + color, canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(128f, 26f));
@@ -160,6 +165,7 @@ public static partial class MatchScene
         follow.Color = color;
         follow.Name = label;
         follow.Hands = contestant.GetComponent<Contestant>();
+        return rect;
     }
 
     /// <summary>Wires the catch button to the player's hands, with its keyboard and gamepad shortcut.</summary>

@@ -43,14 +43,17 @@ public static partial class MatchScene
     /// The interlude, shown by the director when the match ends: a strip that fills under "TIME'S UP!" while a snare
     /// roll plays, and the animation whose events glide the camera, show the results and hand over to them.
     /// </summary>
-    private static GameObject BuildInterlude(GameEngine engine, Transform canvas)
+    private static GameObject BuildInterlude(GameEngine engine, Transform canvas, List<GameObject> covered)
     {
         var interlude = Stretched(engine, "GettingData", canvas).GameObject;
         var strip = Rect(engine, "Strip", interlude.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(420f, 22f));
         Picture(strip, Ink.WithAlpha(0.85f), UiContent.Pill);
         var fill = Rect(engine, "Fill", strip.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(412f, 14f), new Vector2(0f, 0.5f));
         Picture(fill, Color.FromHex("#FFD23F"), UiContent.Pill);
-        Label(Rect(engine, "Counting", interlude.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(420f, 40f)), "COUNTING SCORES...", 26, Cream);
+        var counting = Rect(engine, "Counting", interlude.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(420f, 40f));
+        Label(counting, "COUNTING SCORES...", 26, Cream);
+        // The interlude plays on under the results screen until its last event; only its pictures make way.
+        covered.AddRange([strip.GameObject, counting.GameObject]);
 
         var animator = interlude.AddComponent<Animator>();
         animator.Controller = ResultsAnimation.Interlude;
@@ -124,6 +127,7 @@ public static partial class MatchScene
     private static void BuildStage(GameEngine engine)
     {
         var stage = Node(engine, "ResultsStage", null, StageOrigin);
+        Solid(engine, "Carpet", stage.Transform, ResultsContent.CarpetMesh, new Vector3(0f, 0.01f, -4f), ResultsContent.CreateCarpetMaterial()).CastShadow = false;
         Solid(engine, "Stage", stage.Transform, ResultsContent.StageMesh, Vector3.Zero, ResultsContent.CreateStageMaterials());
         // The backdrop stands behind the figures as the results camera sees them, hiding the arena beyond.
         Solid(engine, "Backdrop", stage.Transform, ResultsContent.BackdropMesh, new Vector3(0f, 0f, 2.6f), ResultsContent.CreateBackdropMaterials()).CastShadow = false;
@@ -202,19 +206,26 @@ public static partial class MatchScene
     /// <summary>The plate over a figure: its colour's mark and final score, and for the player "YOU" and the name.</summary>
     private static (TextLabel Score, TextLabel? Name) BuildPlate(GameEngine engine, Transform plates, GameObject figure, FaceColor.FaceColors color, bool isPlayer)
     {
-        var plate = Rect(engine, "Plate " + color, plates, Vector2.Zero, Vector2.Zero, new Vector2(150f, 70f), new Vector2(0.5f, 0f));
+        var plate = Rect(engine, "Plate " + color, plates, Vector2.Zero, Vector2.Zero, new Vector2(176f, 70f), new Vector2(0.5f, 0f));
         var back = Picture(plate, Cream, UiContent.Panel);
-        var inner = Rect(engine, "Inner", plate.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 60f));
+        var inner = Rect(engine, "Inner", plate.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(166f, 60f));
         Picture(inner, Ink.WithAlpha(0.92f), UiContent.Panel);
         var chip = Rect(engine, "Chip", inner.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(40f, 40f));
         var chipImage = Picture(chip, Color.White, UiContent.Circle);
         Picture(Rect(engine, "Mark", chip.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f)), Ink, SlideContent.MarkingSprite(color));
-        var score = Label(Rect(engine, "Score", inner.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 56f), new Vector2(1f, 0.5f)), "00", 44, Cream, TextAlignment.MiddleRight);
+        var score = Label(Rect(engine, "Score", inner.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(108f, 56f), new Vector2(1f, 0.5f)), "00", 44, Cream, TextAlignment.MiddleRight);
         var anchor = figure.AddComponent<ScreenAnchor>();
         anchor.Plate = plate;
         anchor.Lift = ContestantContent.Height + 0.35f;
         anchor.Tinted = chipImage;
         anchor.Color = color;
+        // Over the plate; the player's sits beside "YOU".
+        var badge = Rect(engine, "Winner", plate.Transform, new Vector2(0.5f, 1f), new Vector2(isPlayer ? 84f : 0f, 26f), new Vector2(66f, 66f));
+        badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, isPlayer ? -0.25f : 0f);
+        Picture(badge, Color.FromHex("#FFD23F"), UiContent.Starburst);
+        Label(Stretched(engine, "Label", badge.Transform), "WIN!", 18, Ink);
+        badge.GameObject.SetActive(false);
+        anchor.WinnerBadge = badge.GameObject;
 
         if (!isPlayer)
         {

@@ -46,6 +46,7 @@ public static partial class MatchScene
         WireCatchButton(engine, refs);
         BuildDirector(engine, refs);
         BuildShell(engine);
+        BuildServices(engine, refs);
     }
 
     private static void BuildShell(GameEngine engine)
@@ -53,7 +54,15 @@ public static partial class MatchScene
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
         ShellKit.AddMatchMusic(engine);
-        ShellKit.AddSettingsPopup(engine, engine.Find("Canvas")!.Transform);
+        ShellKit.AddSettingsPopup(engine);
+    }
+
+    /// <summary>The ad manager, an interstitial every few matches on leaving the results, and the F3 frame-time readout.</summary>
+    private static void BuildServices(GameEngine engine, SceneRefs refs)
+    {
+        var ads = ServicesKit.AddAdvertising(engine);
+        ServicesKit.AddAdBreak(engine, ads, refs.PlayAgain, refs.Menu);
+        ServicesKit.AddFrameCounter(engine);
     }
 
     private static void BuildCameraAndLight(GameEngine engine)

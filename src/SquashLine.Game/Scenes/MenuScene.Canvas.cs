@@ -33,8 +33,7 @@ public static partial class MenuScene
         BuildFirstRunPanel(engine, canvas, refs.Profile);
         BuildEditPanel(engine, canvas, refs.Profile);
         BuildResultPanels(engine, canvas, refs.Wardrobe);
-        // Last, so it opens over everything else on the canvas.
-        ShellKit.AddSettingsPopup(engine, canvas);
+        ShellKit.AddSettingsPopup(engine);
     }
 
     private static void BuildSettingsButton(GameEngine engine, Transform canvas)

@@ -18,8 +18,16 @@ namespace SquashLine.Game.Scenes;
 /// </summary>
 public static class ShellKit
 {
-    /// <summary>The settings popup's name; it is a direct child of the scene's "Canvas".</summary>
+    /// <summary>The settings popup's name.</summary>
     public const string SettingsPopupName = "SettingsPopup";
+
+    /// <summary>The name of the settings popup's own canvas.</summary>
+    public const string SettingsCanvasName = "SettingsCanvas";
+
+    /// <summary>
+    /// The settings canvas's draw order: over the match's countdown (the popup may open during it), under the toasts.
+    /// </summary>
+    public const int SettingsSortOrder = Transition.CountdownSortOrder + 40;
 
     /// <summary>The name of the always-active object that carries the music and sound managers.</summary>
     public const string AudioSwitchesName = "AudioSwitches";
@@ -92,15 +100,18 @@ public static class ShellKit
 
     /// <summary>
     /// The settings popup, hidden until <see cref="OpenSettings"/>: a rounded box over a shade with a MUSIC and a SOUND
-    /// switch (each row a button that flips its switch) and a DONE button. It is added as the last child of
-    /// <paramref name="canvas"/> (the scene's "Canvas"). The music and sound managers go on an object of their own
-    /// that stays active, so the first-run step and the stored switches take effect when the scene starts.
+    /// switch (each row a button that flips its switch) and a DONE button, on a canvas of its own drawn over the
+    /// scene's (its dimming background still goes into the scene's "Canvas", which the scene must have). The music
+    /// and sound managers go on an object of their own that stays active, so the first-run step and the stored
+    /// switches take effect when the scene starts.
     /// </summary>
-    public static PopupHandler AddSettingsPopup(GameEngine engine, Transform canvas)
+    public static PopupHandler AddSettingsPopup(GameEngine engine)
     {
-        var popup = Stretched(engine, SettingsPopupName, canvas);
+        var canvas = engine.CreateObject(SettingsCanvasName);
+        canvas.AddComponent<Canvas>().SortOrder = SettingsSortOrder;
+        var popup = Stretched(engine, SettingsPopupName, canvas.Transform);
         var shade = Stretched(engine, "Shade", popup.Transform);
-        Picture(shade, new Color(0.03f, 0.04f, 0.08f, 0.55f), raycastTarget: true);
+        Picture(shade, new Color(0.03f, 0.04f, 0.08f, 0.62f), raycastTarget: true);
         var box = Rect(engine, "Box", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 440f));
         Picture(box, Ink, raycastTarget: true).CornerRadius = 30f;
         Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(480f, 64f)), "SETTINGS", 46, Cream);
@@ -112,6 +123,9 @@ public static class ShellKit
         sound.m_soundSlider = SwitchRow(engine, box.Transform, "SoundRow", "SOUND", -34f, sound.SwitchSound);
 
         var handler = popup.GameObject.AddComponent<PopupHandler>();
+        // The popup's own shade, animated on real time, dims a held or frozen match, where the dimming background
+        // (on game time) stands still; where time runs the two together make one deeper dim.
+        handler.backgroundColor = new Color(10f / 255f, 10f / 255f, 10f / 255f, 0.3f);
         var done = Rect(engine, "Done", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(240f, 74f));
         var doneImage = Picture(done, Teal, raycastTarget: true);
         doneImage.CornerRadius = 37f;
@@ -124,6 +138,7 @@ public static class ShellKit
         animator.Controller = ShellAnimations.Popup("Box", GraphicAlphas(popup.Transform));
         // Real time: the popup opens and closes over a held or frozen match too.
         animator.UpdateMode = AnimatorUpdateMode.RealTime;
+        animator.PlaysWhileHeld = true;
         animator.BindEvent("Close", handler.Close);
         popup.GameObject.SetActive(false);
         return handler;
@@ -133,7 +148,7 @@ public static class ShellKit
     public static PopupHandler? FindSettings(GameEngine engine)
     {
         // Looked up every frame by the host: a walk of the canvas's children, no allocation.
-        var children = engine.Find("Canvas")?.Transform.Children;
+        var children = engine.Find(SettingsCanvasName)?.Transform.Children;
         if (children is null)
         {
             return null;

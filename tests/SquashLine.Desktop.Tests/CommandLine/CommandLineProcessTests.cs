@@ -21,7 +21,7 @@ public sealed class CommandLineProcessTests
     [InlineData(new[] { "--size", "big" }, "--size must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--size", "100x100" }, "out of range")]
     [InlineData(new[] { "--scene", "NoSuchScene" }, "Unknown scene \"NoSuchScene\": the scenes are CharacterScene, SampleScene, TestScene, ShellTour.")]
-    [InlineData(new[] { "--frames", "0" }, "--frames must be a whole number of at least 1.")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be a whole number from 1 to 2147483647; got \"0\".")]
     [InlineData(new[] { "--screenshot-after", "soon", "a.png" }, "--screenshot-after SECONDS must be a number")]
     [InlineData(new[] { "--no-such-option" }, "--no-such-option")]
     public void Arguments_the_game_cannot_use_exit_2_with_a_clear_message_before_any_window(string[] args, string message)

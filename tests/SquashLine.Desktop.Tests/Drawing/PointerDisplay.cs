@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using SquashLine.Desktop.Tests.Harness;
+using SquashLine.Monkey;
 
 namespace SquashLine.Desktop.Tests.Drawing;
 
@@ -11,11 +12,11 @@ namespace SquashLine.Desktop.Tests.Drawing;
 /// </summary>
 internal sealed class PointerDisplay : IDisposable
 {
-    private readonly Process _server;
+    private readonly VirtualScreen _screen;
 
-    private PointerDisplay(Process server, string display)
+    private PointerDisplay(VirtualScreen screen, string display)
     {
-        _server = server;
+        _screen = screen;
         Display = display;
     }
 
@@ -33,95 +34,20 @@ internal sealed class PointerDisplay : IDisposable
     /// <summary>The display name, such as ":93".</summary>
     public string Display { get; }
 
-    /// <summary>Starts Xvfb at 1280 × 720 on the first free display number from 90.</summary>
-    public static PointerDisplay Start()
+    /// <summary>Starts Xvfb at 1280 × 720 on a free display number, with any further server arguments.</summary>
+    public static PointerDisplay Start(params string[] serverArguments)
     {
-        var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb); inside CI the pointer tests must run.");
-        for (var n = 90; n < 140; n++)
+        if (Xvfb is null)
         {
-            if (InUse(n))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            var server = Process.Start(start)!;
-            server.ErrorDataReceived += static (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
-            {
-                // Ready once the server has written its own lock (a stale socket of a dead server may still lie there).
-                if (File.Exists($"/tmp/.X11-unix/X{n}") && LockOwner(n) == server.Id)
-                {
-                    return new PointerDisplay(server, ":" + n.ToString(CultureInfo.InvariantCulture));
-                }
-
-                Thread.Sleep(50);
-            }
-
-            if (!server.HasExited)
-            {
-                server.Kill();
-            }
-
-            server.Dispose();
+            throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb); inside CI the pointer tests must run.");
         }
 
-        throw new InvalidOperationException("No free X display number between :90 and :139 for Xvfb.");
-    }
-
-    /// <summary>
-    /// True when display <paramref name="n"/> belongs to a live server. A lock left by a server that died (killed with its
-    /// test run) does not count: a new server takes such a display over.
-    /// </summary>
-    private static bool InUse(int n)
-    {
-        if (!File.Exists($"/tmp/.X{n}-lock"))
-        {
-            return File.Exists($"/tmp/.X11-unix/X{n}");
-        }
-
-        if (LockOwner(n) is not { } pid)
-        {
-            return true;
-        }
-
-        try
-        {
-            using var owner = Process.GetProcessById(pid);
-            return !owner.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-    }
-
-    private static int? LockOwner(int n)
-    {
-        try
-        {
-            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var pid) ? pid : null;
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var screen = VirtualScreen.Start(1280, 720, serverArguments);
+        return new PointerDisplay(screen, screen.Display);
     }
 
     /// <summary>Starts the game on this display; its output lines are gathered as they come.</summary>
-    public GameOnDisplay StartGame(IReadOnlyList<string> args)
+    public GameOnDisplay StartGame(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
         start.ArgumentList.Add(GameProcess.GameAssembly);
@@ -133,6 +59,11 @@ internal sealed class PointerDisplay : IDisposable
         start.Environment["DISPLAY"] = Display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment.Remove("SQUASHLINE_DATA_DIR");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         return new GameOnDisplay(Process.Start(start)!);
     }
 
@@ -155,6 +86,9 @@ internal sealed class PointerDisplay : IDisposable
         return null;
     }
 
+    /// <summary>Runs one xdotool command on this display (keys, window sizes); throws when it fails.</summary>
+    public void Xdo(params string[] args) => Check(XdoTool_(args));
+
     /// <summary>Moves the real pointer to a point of the window, presses the left button and lets it go.</summary>
     public void Click(string window, Vector2 point)
     {
@@ -174,16 +108,18 @@ internal sealed class PointerDisplay : IDisposable
     /// </summary>
     public void Keys(params string[] args) => Check(XdoTool_(args));
 
-    public void Dispose()
-    {
-        if (!_server.HasExited)
-        {
-            _server.Kill();
-            _server.WaitForExit();
-        }
+    /// <summary>Types text on the real keyboard into whatever has the keyboard (the window under the pointer), a key every 150 ms.</summary>
+    public void TypeText(string text) => Check(XdoTool_("type", "--delay", "150", text));
 
-        _server.Dispose();
+    /// <summary>Presses a named key (such as "Return") and lets it go a few frames later.</summary>
+    public void Press(string key)
+    {
+        Check(XdoTool_("keydown", key));
+        Thread.Sleep(250);
+        Check(XdoTool_("keyup", key));
     }
+
+    public void Dispose() => _screen.Dispose();
 
     private static void Check((int Code, string Output) result)
     {

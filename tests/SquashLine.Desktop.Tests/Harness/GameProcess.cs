@@ -42,12 +42,17 @@ public static class GameProcess
         return Start(start, args, timeout ?? DefaultTimeout);
     }
 
-    /// <summary>Runs the game straight, with no display at all (DISPLAY and WAYLAND_DISPLAY removed).</summary>
-    public static GameRun RunWithoutDisplay(IReadOnlyList<string> args, TimeSpan? timeout = null)
+    /// <summary>Runs the game straight, with no display at all (DISPLAY and WAYLAND_DISPLAY removed, then <paramref name="environment"/> set).</summary>
+    public static GameRun RunWithoutDisplay(IReadOnlyList<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo { FileName = DotnetHost() };
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         return Start(start, args, timeout ?? DefaultTimeout);
     }
 

@@ -31,9 +31,9 @@ internal sealed class ScriptedRawInput : IRawInput
 
     public bool IsKeyDown(KeyboardKey key) => _down.Contains(key);
 
-    public KeyboardKey NextKeyPressed() => _pressed.TryDequeue(out var key) ? key : KeyboardKey.Null;
-
     public bool IsKeyPressedRepeat(KeyboardKey key) => false;
+
+    public KeyboardKey NextKeyPressed() => _pressed.TryDequeue(out var key) ? key : KeyboardKey.Null;
 
     public int NextCharPressed() => 0;
 

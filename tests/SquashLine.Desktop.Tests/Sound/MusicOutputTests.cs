@@ -71,7 +71,7 @@ public sealed class MusicOutputTests
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         ShellKit.AddMenuMusic(engine);
-        ShellKit.AddSettingsPopup(engine, canvas.Transform);
+        ShellKit.AddSettingsPopup(engine);
         engine.CreateObject("Effects").AddComponent<Engine.Audio.AudioSource>().PlayOnAwake = false;
     }
 

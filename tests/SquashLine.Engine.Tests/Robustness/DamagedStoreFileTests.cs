@@ -45,6 +45,7 @@ public sealed class DamagedStoreFileTests
         ["a key twice"] = () => Encoding.UTF8.GetBytes(Header + "{\"Rating\":{\"type\":\"int\",\"value\":1},\"Rating\":{\"type\":\"int\",\"value\":2}}}"),
         ["another version"] = () => Encoding.UTF8.GetBytes("{\"format\":\"squashline-store\",\"version\":99,\"values\":{}}"),
         ["huge"] = HugeFile,
+        ["UTF-16"] = () => Encoding.Unicode.GetBytes(Encoding.UTF8.GetString(GoodFileBytes())),
     };
 
     [Theory]
@@ -111,7 +112,7 @@ public sealed class DamagedStoreFileTests
         Assert.Equal("Ana", new FileKeyValueStore(folder.Path).GetString("PlayerName"));
     }
 
-    private static byte[] GoodFileBytes()
+    internal static byte[] GoodFileBytes()
     {
         using var folder = new TempFolder();
         var store = new FileKeyValueStore(folder.Path);

@@ -184,9 +184,10 @@ public sealed class FileStoreBehaviorTests
         using var host = new HeadlessHost(dataFolder: folder.Path);
         var store = (FileKeyValueStore)host.Engine.Store;
 
-        // A folder where the temporary file must go makes every write fail, as a full or read-only disk would.
-        var blocker = folder.File(FileKeyValueStore.FileName + ".tmp");
-        Directory.CreateDirectory(blocker);
+        // A file where the data folder should be makes every write fail, as a full or read-only disk would,
+        // whoever runs the test (an obstacle inside the folder no longer stops a save).
+        Directory.Delete(folder.Path, recursive: true);
+        File.WriteAllText(folder.Path, "in the way");
         store.SetFloat("TotalCoins", 75f);
         host.RunFrames(5);
         store.SetFloat("TotalCoins", 100f);
@@ -198,9 +199,11 @@ public sealed class FileStoreBehaviorTests
         Assert.False(File.Exists(store.FilePath));
         Assert.Single(host.Log.Lines);
         Assert.Equal(1, host.Log.Count(LogLevel.Error, FileKeyValueStore.FileName));
+        Assert.NotNull(store.WriteProblem);
 
-        Directory.Delete(blocker);
+        File.Delete(folder.Path);
         host.Tick();
+        Assert.Null(store.WriteProblem);
 
         Assert.Equal(1, store.FileWriteCount);
         Assert.False(store.HasUnsavedChanges);

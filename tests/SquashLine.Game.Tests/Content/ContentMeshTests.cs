@@ -23,6 +23,15 @@ public sealed class ContentMeshTests
         MeshChecks.AssertWellFormed(mesh, name, minTriangleArea: 1e-7f);
     }
 
+    [Fact]
+    public void A_score_column_rises_from_its_origin_by_one_unit_per_unit_of_scale()
+    {
+        var bounds = ResultsContent.ColumnMesh.Bounds;
+
+        Assert.Equal(0f, bounds.Min.Y, 4);
+        Assert.Equal(ResultsContent.ColumnUnit, bounds.Max.Y, 4);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -174,6 +183,11 @@ public sealed class ContentMeshTests
             ["Slide"] = () => SlideContent.SlideMesh,
             ["ZoneLight"] = () => SlideContent.LightMesh,
             ["Marking"] = () => SlideContent.MarkingMesh,
+            ["ResultsStage"] = () => ResultsContent.StageMesh,
+            ["ResultsPlinth"] = () => ResultsContent.PlinthMesh,
+            ["ResultsColumn"] = () => ResultsContent.ColumnMesh,
+            ["ResultsBackdrop"] = () => ResultsContent.BackdropMesh,
+            ["ResultsCarpet"] = () => ResultsContent.CarpetMesh,
         };
         for (var v = 0; v < ArenaContent.Variants; v++)
         {

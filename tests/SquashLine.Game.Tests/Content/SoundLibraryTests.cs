@@ -12,9 +12,9 @@ public sealed class SoundLibraryTests
     [InlineData("Catch", 0.12, false)]
     [InlineData("Throw", 0.35, false)]
     [InlineData("Score", 0.5, false)]
-    [InlineData("GameOver", 1.5, false)]
-    [InlineData("MenuMusic", 9.6, true)]
-    [InlineData("MatchMusic", 13.714, true)]
+    [InlineData("GameOver", 24.0, true)]
+    [InlineData("MenuMusic", 38.4, true)]
+    [InlineData("MatchMusic", 27.429, true)]
     [InlineData("Interlude", 2.5, false)]
     [InlineData("Fanfare", 2.5, false)]
     public void A_clip_is_audible_unclipped_of_its_length_and_seamless_when_it_loops(string name, double seconds, bool loops)

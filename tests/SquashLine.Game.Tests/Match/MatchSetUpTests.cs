@@ -142,4 +142,19 @@ public sealed class MatchSetUpTests
         Assert.Equal(7, match.Director.NumberOfGame);
         Assert.Equal(8, store.GetInt(StoreKeys.NumberOfGames));
     }
+
+    [Fact]
+    public void Counters_at_the_largest_integer_stay_there_instead_of_wrapping_to_a_negative_number()
+    {
+        using var match = new MatchFixture(prepareStore: e =>
+        {
+            e.Store.SetInt(StoreKeys.NumberOfGames, int.MaxValue);
+            e.Store.SetInt(StoreKeys.Rating, int.MaxValue);
+        });
+        var store = match.Engine.Store;
+
+        Assert.Equal(int.MaxValue, match.Director.NumberOfGame);
+        Assert.Equal(int.MaxValue, store.GetInt(StoreKeys.NumberOfGames));
+        Assert.Equal(int.MaxValue, store.GetInt(StoreKeys.Rating));
+    }
 }

@@ -20,7 +20,7 @@ public sealed class ResultScreenTests
 
     [Theory]
     [MemberData(nameof(Finals))]
-    public void Every_colour_with_the_leading_score_celebrates_and_no_other(
+    public void Every_colour_with_the_leading_score_celebrates_and_the_players_score_is_paid(
         (FaceColor.FaceColors Color, float Score)[] scores, FaceColor.FaceColors[] winners)
     {
         using var match = new MatchFixture();
@@ -33,7 +33,12 @@ public sealed class ResultScreenTests
             var crowned = Array.IndexOf(winners, color) >= 0;
             Assert.True(crowned == results.Celebrates(color), $"{color} should {(crowned ? string.Empty : "not ")}celebrate");
             Assert.True(crowned == results.Burst(color).IsPlaying, $"{color}'s burst should {(crowned ? string.Empty : "not ")}play");
+            var badge = results.Transform.Find("ResultsCanvas/Plates/Plate " + color + "/Winner")!.GameObject;
+            Assert.True(crowned == badge.ActiveSelf, $"{color}'s plate should {(crowned ? string.Empty : "not ")}say WIN!");
         }
+
+        // The store started empty: the balance is the player's score, and nothing when the player scored nothing.
+        Assert.Equal(results.PurpleScore, match.Engine.Store.GetFloat(StoreKeys.TotalCoins));
     }
 
     [Fact]

@@ -22,7 +22,9 @@ public sealed class SettingsPopupTests
 
         Assert.True(ShellKit.IsSettingsOpen(stage.Engine));
         var background = stage.Engine.Find(PopupHandler.BackgroundName)!;
-        Assert.Equal(popup.Transform.SiblingIndex - 1, background.Transform.SiblingIndex);
+        Assert.Equal("Canvas", background.Transform.Parent!.GameObject.Name);
+        var settingsCanvas = popup.Transform.Parent!.GameObject.GetComponent<Canvas>()!;
+        Assert.True(settingsCanvas.SortOrder > stage.Engine.Find("CountdownCanvas")!.GetComponent<Canvas>()!.SortOrder, "it draws over the countdown");
         var animator = popup.GetComponent<Engine.Animation.Animator>()!;
         Assert.Equal("Open", animator.GetCurrentStateInfo().Name);
         stage.Host.RunFor(ShellAnimations.OpenSeconds + 0.05);
@@ -63,6 +65,27 @@ public sealed class SettingsPopupTests
         stage.Engine.Time.IsHeld = false;
         stage.Host.RunFor(1);
         Assert.True(director.TimerLeft < clock);
+    }
+
+    [Fact]
+    public void Settings_opened_during_the_countdown_hold_the_countdown_too()
+    {
+        using var stage = new ShellStage();
+        stage.Load(MatchScene.Name);
+        stage.Host.RunFor(0.5);
+        var countdown = CountDownMessage.Instance!;
+        var step = countdown.CountIndex;
+
+        stage.Engine.Time.IsHeld = true;
+        ShellKit.OpenSettings(stage.Engine);
+        stage.Host.RunFor(5);
+
+        Assert.Equal(step, countdown.CountIndex);
+        Assert.False(GameHandler.Instance!.CountOver);
+        stage.Engine.Time.IsHeld = false;
+        ShellKit.CloseSettings(stage.Engine);
+        stage.Host.RunFor(4);
+        Assert.True(GameHandler.Instance.CountOver);
     }
 
     [Fact]

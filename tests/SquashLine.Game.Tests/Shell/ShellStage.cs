@@ -52,7 +52,7 @@ internal sealed class ShellStage : IDisposable
         canvas.AddComponent<Canvas>();
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
-        ShellKit.AddSettingsPopup(engine, canvas.Transform);
+        ShellKit.AddSettingsPopup(engine);
     }
 
     private static void BuildPlain(GameEngine engine) => engine.CreateObject("Ground");

@@ -1,0 +1,158 @@
+using SquashLine.Engine.App;
+using SquashLine.Engine.Services;
+using Tmds.DBus.Protocol;
+
+namespace SquashLine.Desktop.Services;
+
+/// <summary>
+/// Shows the game's due notifications on the desktop through the freedesktop notifications interface
+/// (org.freedesktop.Notifications.Notify on the session bus) and takes them off again (CloseNotification).
+/// Calls are sent without blocking; failures come back as one log line each.
+/// </summary>
+public sealed class DBusNotificationDelivery : INotificationDelivery
+{
+    /// <summary>The notification server's bus name and interface.</summary>
+    public const string ServiceName = "org.freedesktop.Notifications";
+
+    /// <summary>The notification server's object path.</summary>
+    public const string ObjectPath = "/org/freedesktop/Notifications";
+
+    /// <summary>The application name the server is told.</summary>
+    public const string ApplicationName = "SquashLine";
+
+    private readonly SessionBus? _bus;
+    private readonly BackgroundLog _log;
+    private readonly Lock _gate = new();
+    private readonly List<uint> _shown = [];
+    private long _sent;
+    private long _clearedUpTo;
+    private int _failures;
+    private int _delivered;
+
+    /// <summary>Creates the delivery over the session bus, or over nothing (then it never opens).</summary>
+    public DBusNotificationDelivery(SessionBus? bus, BackgroundLog log)
+    {
+        _bus = bus;
+        _log = log;
+    }
+
+    /// <summary>How many notifications the server has accepted so far.</summary>
+    public int Delivered => Volatile.Read(ref _delivered);
+
+    /// <inheritdoc />
+    public bool Open() => _bus is not null;
+
+    /// <inheritdoc />
+    public void Show(NotificationContent content)
+    {
+        if (_bus is null)
+        {
+            return;
+        }
+
+        long sequence;
+        lock (_gate)
+        {
+            sequence = ++_sent;
+        }
+
+        var body = content.Subtitle.Length > 0 ? content.Subtitle + "\n" + content.Body : content.Body;
+        var connection = _bus.Connection;
+        MessageBuffer message;
+        {
+            using var writer = connection.GetMessageWriter();
+            writer.WriteMethodCallHeader(destination: ServiceName, path: ObjectPath, @interface: ServiceName, signature: "susssasa{sv}i", member: "Notify");
+            writer.WriteString(ApplicationName);
+            writer.WriteUInt32(0);
+            writer.WriteString(string.Empty);
+            writer.WriteString(content.Title);
+            writer.WriteString(body);
+            writer.WriteArray(Array.Empty<string>());
+            writer.WriteDictionary(new Dictionary<string, VariantValue> { ["urgency"] = VariantValue.Byte(1) });
+            writer.WriteInt32(-1);
+            message = writer.CreateMessage();
+        }
+
+        connection.CallMethodAsync(message, static (Message m, object? _) => m.GetBodyReader().ReadUInt32()).ContinueWith(
+            task =>
+            {
+                if (task.IsCompletedSuccessfully)
+                {
+                    Interlocked.Increment(ref _delivered);
+                    bool clearedMeanwhile;
+                    lock (_gate)
+                    {
+                        // A clear asked for while this one was on its way takes it off as soon as its id is known.
+                        clearedMeanwhile = sequence <= _clearedUpTo;
+                        if (!clearedMeanwhile)
+                        {
+                            _shown.Add(task.Result);
+                        }
+                    }
+
+                    if (clearedMeanwhile)
+                    {
+                        Close(connection, task.Result);
+                    }
+                }
+                else
+                {
+                    Fail(task.Exception);
+                }
+            },
+            TaskScheduler.Default);
+    }
+
+    /// <inheritdoc />
+    public void CloseShown()
+    {
+        if (_bus is null)
+        {
+            return;
+        }
+
+        uint[] ids;
+        lock (_gate)
+        {
+            _clearedUpTo = _sent;
+            ids = [.. _shown];
+            _shown.Clear();
+        }
+
+        foreach (var id in ids)
+        {
+            Close(_bus.Connection, id);
+        }
+    }
+
+    private void Close(DBusConnection connection, uint id)
+    {
+        MessageBuffer message;
+        {
+            using var writer = connection.GetMessageWriter();
+            writer.WriteMethodCallHeader(destination: ServiceName, path: ObjectPath, @interface: ServiceName, signature: "u", member: "CloseNotification");
+            writer.WriteUInt32(id);
+            message = writer.CreateMessage();
+        }
+
+        connection.CallMethodAsync(message).ContinueWith(
+            task =>
+            {
+                if (!task.IsCompletedSuccessfully)
+                {
+                    Fail(task.Exception);
+                }
+            },
+            TaskScheduler.Default);
+    }
+
+    private void Fail(AggregateException? error)
+    {
+        // One line for the first few failures (a desktop without a notification server fails every time).
+        if (Interlocked.Increment(ref _failures) <= 3)
+        {
+            var reason = error?.InnerException?.Message ?? "unknown error";
+            _log.Write(LogLevel.Warning, $"A desktop notification was not shown: {reason}");
+        }
+    }
+}

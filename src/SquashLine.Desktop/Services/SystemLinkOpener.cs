@@ -1,0 +1,118 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using SquashLine.Engine.App;
+
+namespace SquashLine.Desktop.Services;
+
+/// <summary>
+/// Opens web links in the player's browser through the system's opener (xdg-open or gio on Linux, open on macOS,
+/// explorer on Windows), started directly with the link as one argument, never through a shell. Only absolute
+/// http and https links are opened; anything else is refused with a log line.
+/// </summary>
+public sealed class SystemLinkOpener : ILinkOpener
+{
+    private readonly DebugLog _log;
+    private readonly string? _searchPath;
+
+    /// <summary>Creates the opener; <paramref name="searchPath"/> is where openers are looked for (PATH when null).</summary>
+    public SystemLinkOpener(DebugLog log, string? searchPath = null)
+    {
+        _log = log;
+        _searchPath = searchPath;
+    }
+
+    /// <summary>True for an absolute http or https link with a host and no white space or control characters.</summary>
+    public static bool IsWebLink(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || url.Length > 2048)
+        {
+            return false;
+        }
+
+        foreach (var c in url)
+        {
+            if (char.IsWhiteSpace(c) || char.IsControl(c))
+            {
+                return false;
+            }
+        }
+
+        return Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && uri.Host.Length > 0
+            && url.StartsWith(uri.Scheme + "://", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>The opener program and the arguments before the link, or null when none is found.</summary>
+    public (string Program, string[] Arguments)? FindOpener()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var windows = Environment.GetFolderPath(Environment.SpecialFolder.Windows);
+            var explorer = Path.Combine(windows, "explorer.exe");
+            return File.Exists(explorer) ? (explorer, []) : null;
+        }
+
+        if (OperatingSystem.IsMacOS() && File.Exists("/usr/bin/open"))
+        {
+            return ("/usr/bin/open", []);
+        }
+
+        if (OnPath("xdg-open") is { } xdg)
+        {
+            return (xdg, []);
+        }
+
+        return OnPath("gio") is { } gio ? (gio, ["open"]) : null;
+    }
+
+    /// <inheritdoc />
+    public bool Open(string url)
+    {
+        if (!IsWebLink(url))
+        {
+            _log.Warning($"Link not opened: only http and https links are opened, and \"{url}\" is not one.");
+            return false;
+        }
+
+        if (FindOpener() is not { } opener)
+        {
+            _log.Warning($"Link not opened: no program to open links was found (looked for xdg-open and gio); the link was {url}");
+            return false;
+        }
+
+        var start = new ProcessStartInfo(opener.Program) { UseShellExecute = false };
+        foreach (var argument in opener.Arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.ArgumentList.Add(url);
+        try
+        {
+            using var process = Process.Start(start);
+            _log.Info($"Opening {url} with {opener.Program}.");
+            return process is not null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        {
+            _log.Warning($"Link not opened: {opener.Program} could not be started: {e.Message}");
+            return false;
+        }
+    }
+
+    private string? OnPath(string program)
+    {
+        var path = _searchPath ?? Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
+        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(folder, program);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

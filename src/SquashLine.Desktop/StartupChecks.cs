@@ -1,0 +1,108 @@
+using Raylib_cs;
+using SquashLine.Desktop.CommandLine;
+using SquashLine.Engine.App;
+
+namespace SquashLine.Desktop;
+
+/// <summary>
+/// The start-up steps that touch the file system or the display, each checked: when one cannot be done the
+/// player reads one sentence naming the path or the display, and the game exits with
+/// <see cref="LaunchCommand.UsageError"/> instead of failing later with an exception or a crash.
+/// </summary>
+public static class StartupChecks
+{
+    /// <summary>The data folder, made when missing and checked to take files; null, with the reason written to <paramref name="error"/>, when it cannot be used.</summary>
+    public static string? DataFolder(string? given, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        string folder;
+        try
+        {
+            folder = Engine.App.DataFolder.Resolve(given);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var named = given ?? Environment.GetEnvironmentVariable(Engine.App.DataFolder.EnvironmentVariable) ?? "the usual data folder";
+            error.WriteLine($"SquashLine cannot use the data folder \"{named}\": {Reason(e)}. Choose another with --data-dir DIR.");
+            return null;
+        }
+
+        var problem = FileChecks.FolderProblem(folder);
+        if (problem is not null)
+        {
+            error.WriteLine($"SquashLine cannot use the data folder \"{folder}\": it {problem}. Choose another with --data-dir DIR, or make it writable.");
+            return null;
+        }
+
+        return folder;
+    }
+
+    /// <summary>Why a screenshot cannot be saved at <paramref name="path"/>, or null when its folder takes files (or can be made where it is missing).</summary>
+    public static string? ScreenshotPathProblem(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "it is not a usable file path";
+        }
+
+        var entry = FileChecks.Look(full);
+        if (entry is FileChecks.Entry.Folder or FileChecks.Entry.Link)
+        {
+            return FileChecks.Describe(entry, full);
+        }
+
+        // A missing folder is made when the shot is saved; what must be there is the nearest folder that exists, taking files.
+        var folder = Path.GetDirectoryName(full);
+        var existing = folder;
+        while (!string.IsNullOrEmpty(existing) && !Directory.Exists(existing) && !File.Exists(existing))
+        {
+            existing = Path.GetDirectoryName(existing);
+        }
+
+        if (string.IsNullOrEmpty(existing))
+        {
+            return "it names no folder that exists";
+        }
+
+        if (!Directory.Exists(existing))
+        {
+            return $"\"{existing}\" is a file, not a folder";
+        }
+
+        var problem = FileChecks.FolderProblem(existing);
+        return problem is null ? null
+            : existing == folder ? $"its folder \"{folder}\" {problem}"
+            : $"its folder \"{folder}\" cannot be made: \"{existing}\" {problem}";
+    }
+
+    /// <summary>Opens the window and checks that it really opened; false, with the reason written to <paramref name="error"/>, when it did not.</summary>
+    public static bool OpenWindow(WindowSize size, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        Raylib.InitWindow(size.Width, size.Height, "SquashLine");
+        if (Raylib.IsWindowReady())
+        {
+            // raylib closes the window on Escape by itself unless told otherwise; Escape is the game's pause key.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            return true;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        error.WriteLine($"SquashLine could not open its window on the X display \"{display}\": the display gives no OpenGL 3.3 context (GLX). "
+            + "Run it on a desktop with OpenGL drivers, or under a virtual screen: xvfb-run -a dotnet run --project src/SquashLine.Desktop");
+        return false;
+    }
+
+    private static string Reason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the game may not make or write it",
+        FileNotFoundException or DirectoryNotFoundException => "it cannot be made there",
+        IOException when e.Message.Contains("exists", StringComparison.OrdinalIgnoreCase) => "a file stands where the folder should be",
+        _ => e.Message.TrimEnd('.'),
+    };
+}

@@ -1,0 +1,70 @@
+using SquashLine.Engine;
+using SquashLine.Engine.App;
+using SquashLine.Engine.Scene;
+using SquashLine.Engine.Services;
+using SquashLine.Engine.UI;
+using SquashLine.Game.Services;
+
+namespace SquashLine.Game.Tests.Services;
+
+/// <summary>A sharing component with its rating popup, star slider, list text and id field, on a headless host.</summary>
+internal sealed class SharingFixture : IDisposable
+{
+    public SharingFixture(string[]? messages = null, bool notificationsAvailable = true, Action<GameEngine>? before = null)
+    {
+        Host = new HeadlessHost(seed: 5);
+        Delivery = new RecordingNotificationDelivery(notificationsAvailable);
+        Notifications = new LocalNotificationService(Delivery, () => Clock);
+        Engine.Notifications = Notifications;
+        before?.Invoke(Engine);
+        Engine.Build(() =>
+        {
+            var popup = Engine.CreateObject("RatingPopup");
+            var slider = Engine.CreateObject("Stars", popup.Transform).AddComponent<Slider>();
+            slider.MinValue = 0f;
+            slider.MaxValue = 5f;
+            popup.SetActive(false);
+            var list = Engine.CreateObject("PendingList").AddComponent<TextLabel>();
+            var id = Engine.CreateObject("IdField").AddComponent<InputField>();
+            Demo = Engine.CreateObject("SharingDemo").AddComponent<SharingDemo>();
+            Demo.Ratingus = popup;
+            Demo.RateSlider = slider;
+            Demo.pendingNotificationList = list;
+            Demo.idInputField = id;
+            Demo.Message = messages ?? ["Come back and squash!", "The line is waiting."];
+            Demo.Notification_Title = "SquashLine";
+            Demo.repeatCategoryId = "comeback";
+            Demo.Hours = [0, 1];
+            Demo.Minutes = [20, 0];
+            Demo.Secounds = [0, 30];
+            Demo.androidShareURL = "https://example.org/android";
+            Demo.iosShareURL = "https://example.org/ios";
+        });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameEngine Engine => Host.Engine;
+
+    public SharingDemo Demo { get; private set; } = null!;
+
+    public RecordingNotificationDelivery Delivery { get; }
+
+    public LocalNotificationService Notifications { get; }
+
+    public DateTime Clock { get; set; } = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+
+    public GameObject Popup => Demo.Ratingus!;
+
+    public Slider Stars => Demo.RateSlider!;
+
+    public RecordingAlertService Alerts => (RecordingAlertService)Engine.Alerts;
+
+    public RecordingShareService Shares => (RecordingShareService)Engine.Sharing;
+
+    public RecordingScreenshotService Screenshots => (RecordingScreenshotService)Engine.Screenshots;
+
+    public RecordingLinkOpener Links => (RecordingLinkOpener)Engine.Application.LinkOpener;
+
+    public void Dispose() => Host.Dispose();
+}
