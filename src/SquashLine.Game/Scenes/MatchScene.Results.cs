@@ -116,7 +116,8 @@ public static partial class MatchScene
         BuildBanner(engine, canvas);
         BuildCoins(engine, canvas);
         refs.PlayAgain = ResultsButton(engine, canvas, "PlayAgain", "PLAY AGAIN", "ENTER", new Vector2(1f, 0f), new Vector2(-190f, 70f), Color.FromHex("#2EC4B6"), Key.Enter, Key.R, Key.GamepadSouth);
-        BindMenuButton(ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Color.FromHex("#5B6CFF"), Key.M, Key.Backspace, Key.GamepadEast));
+        refs.Menu = ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Color.FromHex("#5B6CFF"), Key.M, Key.Backspace, Key.GamepadEast);
+        BindMenuButton(refs.Menu);
         screen.SetActive(false);
 
         var upload = refs.GettingData!.GetComponent<DataUpload>()!;

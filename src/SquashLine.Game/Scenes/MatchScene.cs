@@ -120,6 +120,8 @@ public static partial class MatchScene
 
         public Button? PlayAgain { get; set; }
 
+        public Button? Menu { get; set; }
+
         /// <summary>The end panel's banner and the clock and scoreboard, which the results screen covers.</summary>
         public List<GameObject> EndPanels { get; } = [];
     }

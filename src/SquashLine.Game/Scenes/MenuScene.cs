@@ -42,7 +42,6 @@ public static partial class MenuScene
         // The shell: time runs here again, the menu music (the one keeper across scenes), and the settings popup.
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
-        ShellKit.AddSettingsPopup(engine);
         BuildServices(engine);
     }
 
@@ -96,7 +95,7 @@ public static partial class MenuScene
             update.Materials.Add(Looks.CreateMaterial(i));
         }
 
-        refs.Profile.Bind(profile, update, wardrobe);
+        refs.Profile.Bind(profile, update, wardrobe, ShellKit.AddSceneTransition(engine));
         refs.Wardrobe.Bind(wardrobe);
     }
 
