@@ -148,7 +148,7 @@ public static class Program
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
             settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
             engine.SetApplicationPaused(pause.IsOpen || window.IsAway || services.IsCovering);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (keys.IsPressed(KeyboardKey.F12))
             {
                 capture.Request();
             }
