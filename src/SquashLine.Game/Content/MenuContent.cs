@@ -49,6 +49,29 @@ public static class MenuContent
     /// </summary>
     public static AnimatorController PropsButton => PropsButtonLazy.Value;
 
+    /// <summary>Makes the menu's meshes, textures, pictures and controller now rather than on first use.</summary>
+    public static void Preload()
+    {
+        _ = TurntableMesh;
+        _ = TurntableTopLazy.Value;
+        _ = BuntingMesh;
+        _ = SpotlightMesh;
+        _ = PropsButton;
+        for (var g = 0; g < MenuSprites.AvatarCount; g++)
+        {
+            _ = MenuSprites.Avatar(g);
+        }
+
+        _ = MenuSprites.Lock;
+        _ = MenuSprites.Hanger;
+        _ = MenuSprites.Arrow;
+        _ = MenuSprites.Gear;
+        for (var i = 0; i < PropContent.Count; i++)
+        {
+            _ = PropContent.IconSprite(i);
+        }
+    }
+
     /// <summary>New materials for the turntable, one per sub-mesh.</summary>
     public static Material[] CreateTurntableMaterials() =>
     [

@@ -5,8 +5,8 @@ using static SquashLine.Game.Content.TexturePainter;
 namespace SquashLine.Game.Content;
 
 /// <summary>
-/// The menu's pictures, painted once: the two profile avatars (one per gender index), the coin, the padlock on
-/// locked props, and the hanger on the props button. Texture y runs upwards.
+/// The menu's pictures, painted once: the two profile avatars (one per gender index), the padlock on locked props,
+/// the hanger and arrow of the props button, and the settings cog. Texture y runs upwards.
 /// </summary>
 public static class MenuSprites
 {
@@ -21,19 +21,16 @@ public static class MenuSprites
         new(() => Make("Avatar1", uv => PaintAvatar(uv, 1))),
     ];
 
-    private static readonly Lazy<Sprite> CoinSprite = new(() => Make("MenuCoin", PaintCoin));
     private static readonly Lazy<Sprite> LockSprite = new(() => Make("Lock", PaintLock));
     private static readonly Lazy<Sprite> HangerSprite = new(() => Make("Hanger", PaintHanger));
     private static readonly Lazy<Sprite> ArrowSprite = new(() => Make("Arrow", PaintArrow));
+    private static readonly Lazy<Sprite> GearSprite = new(() => Make("Gear", PaintGear));
 
     /// <summary>How many avatars there are: one per gender index.</summary>
     public static int AvatarCount => AvatarSprites.Length;
 
     /// <summary>The avatar of a gender index: 0 short hair on teal, 1 long hair with a bow on pink.</summary>
     public static Sprite Avatar(int gender) => AvatarSprites[gender].Value;
-
-    /// <summary>A gold coin.</summary>
-    public static Sprite Coin => CoinSprite.Value;
 
     /// <summary>A white padlock, for tinting.</summary>
     public static Sprite Lock => LockSprite.Value;
@@ -43,6 +40,9 @@ public static class MenuSprites
 
     /// <summary>A white chevron pointing down, for tinting.</summary>
     public static Sprite Arrow => ArrowSprite.Value;
+
+    /// <summary>A white cog wheel, for the settings button.</summary>
+    public static Sprite Gear => GearSprite.Value;
 
     private static Sprite Make(string name, Func<Vector2, float, Color> shade) =>
         Sprite.Create(Paint(name, Size, Size, shade, WrapMode.Clamp));
@@ -84,16 +84,6 @@ public static class MenuSprites
         return Over(c, Color.White, Cover(MathF.Abs(disc + 0.012f) - 0.012f, px));
     }
 
-    private static Color PaintCoin(Vector2 p, float px)
-    {
-        var centre = new Vector2(0.5f);
-        var c = Over(Color.Clear, Color.FromHex("#D99A1E"), Cover(Circle(p, centre, 0.46f), px));
-        c = Over(c, Color.Lerp(Color.FromHex("#FFC93C"), Color.FromHex("#FFE07A"), p.Y), Cover(Circle(p, centre, 0.38f), px));
-        c = Over(c, Color.FromHex("#E6A92A"), Cover(Polygon(p, Star(centre, 5, 0.22f, 0.1f)), px));
-        // A glint at the top left.
-        return Over(c, Color.White.WithAlpha(0.7f), Cover(Circle(p, new Vector2(0.34f, 0.68f), 0.05f), px));
-    }
-
     private static Color PaintLock(Vector2 p, float px)
     {
         var shackle = MathF.Max(MathF.Abs(Circle(p, new Vector2(0.5f, 0.58f), 0.17f)) - 0.05f, 0.5f - p.Y);
@@ -119,5 +109,16 @@ public static class MenuSprites
     {
         Span<Vector2> chevron = [new(0.2f, 0.62f), new(0.32f, 0.72f), new(0.5f, 0.5f), new(0.68f, 0.72f), new(0.8f, 0.62f), new(0.5f, 0.3f)];
         return Color.White.WithAlpha(Cover(Polygon(p, chevron), px));
+    }
+
+    private static Color PaintGear(Vector2 p, float px)
+    {
+        var d = p - new Vector2(0.5f);
+        var angle = MathF.Atan2(d.Y, d.X);
+        // Eight teeth: the rim's radius steps out where the cosine of eight times the angle is high.
+        var tooth = SmoothStep(0.2f, 0.5f, MathF.Cos(angle * 8f));
+        var outer = d.Length() - (0.34f + (0.1f * tooth));
+        var hole = Circle(p, new Vector2(0.5f), 0.14f);
+        return Color.White.WithAlpha(Cover(MathF.Max(outer, -hole), px));
     }
 }

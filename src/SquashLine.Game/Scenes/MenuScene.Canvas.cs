@@ -1,9 +1,11 @@
 using System.Numerics;
 using SquashLine.Engine;
+using SquashLine.Engine.Animation;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
+using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
 
 namespace SquashLine.Game.Scenes;
@@ -27,9 +29,21 @@ public static partial class MenuScene
         BuildProfileCard(engine, canvas, refs.Profile);
         BuildWardrobe(engine, canvas, refs.Wardrobe);
         BuildPlayButton(engine, canvas, refs.Profile);
+        BuildSettingsButton(engine, canvas);
         BuildFirstRunPanel(engine, canvas, refs.Profile);
         BuildEditPanel(engine, canvas, refs.Profile);
         BuildResultPanels(engine, canvas, refs.Wardrobe);
+        ShellKit.AddSettingsPopup(engine);
+    }
+
+    private static void BuildSettingsButton(GameEngine engine, Transform canvas)
+    {
+        var rect = Rect(engine, "SettingsButton", canvas, new Vector2(0f, 1f), new Vector2(24f, -170f), new Vector2(64f, 64f), new Vector2(0f, 1f));
+        var face = Picture(rect, Ink.WithAlpha(0.86f), UiContent.Circle, raycastTarget: true);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        Picture(Rect(engine, "Gear", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42f, 42f)), Cream, MenuSprites.Gear);
+        button.OnClick.AddListener(() => ShellKit.OpenSettings(engine));
     }
 
     private static void BuildTitle(GameEngine engine, Transform canvas)
@@ -61,15 +75,35 @@ public static partial class MenuScene
         return button;
     }
 
-    /// <summary>A full-screen dimmed cover that takes every press, holding a card in the middle.</summary>
-    private static (GameObject Cover, RectTransform Card) Modal(GameEngine engine, Transform canvas, string name, Vector2 cardSize, Color cardColor)
+    /// <summary>
+    /// A full-screen cover that takes every press, holding a card in the middle. Shaded, it dims the menu itself; a
+    /// popup opened through its handler is dimmed by the handler instead.
+    /// </summary>
+    private static (GameObject Cover, RectTransform Card) Modal(GameEngine engine, Transform canvas, string name, Vector2 cardSize, Color cardColor, bool shaded = true)
     {
         var cover = Stretched(engine, name, canvas);
-        Picture(cover, new Color(0.06f, 0.08f, 0.16f, 0.62f), raycastTarget: true);
+        Picture(cover, new Color(0.06f, 0.08f, 0.16f, shaded ? 0.62f : 0f), raycastTarget: true);
         var card = Rect(engine, "Card", cover.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
-        Picture(Rect(engine, "Shadow", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), cardSize), Ink.WithAlpha(0.5f), UiContent.Panel);
-        Picture(Stretched(engine, "Face", card.Transform), cardColor, UiContent.Panel);
+        Rounded(Picture(Rect(engine, "Shadow", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), cardSize), Ink.WithAlpha(0.5f)), 32f);
+        Rounded(Picture(Stretched(engine, "Face", card.Transform), cardColor), 32f);
         return (cover.GameObject, card);
+    }
+
+    /// <summary>Makes a modal a popup: the handler dims the menu behind it, and its card pops in and out.</summary>
+    private static void MakePopup(GameObject panel)
+    {
+        var handler = panel.AddComponent<PopupHandler>();
+        var animator = panel.AddComponent<Animator>();
+        animator.Controller = ShellAnimations.Popup("Card", []);
+        animator.UpdateMode = AnimatorUpdateMode.RealTime;
+        animator.BindEvent("Close", handler.Close);
+    }
+
+    /// <summary>Rounds an image drawn as a plain box.</summary>
+    private static Image Rounded(Image image, float radius)
+    {
+        image.CornerRadius = radius;
+        return image;
     }
 
     /// <summary>A label placed at a point of its parent, anchored at the top centre.</summary>

@@ -5,18 +5,19 @@ using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
 using SquashLine.Game.Profile;
+using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
 
 namespace SquashLine.Game.Scenes;
 
 public static partial class MenuScene
 {
-    private static readonly Vector2 ProfileCardSize = new(600f, 470f);
+    private static readonly Vector2 ProfileCardSize = new(600f, 440f);
 
     private static void BuildProfileCard(GameEngine engine, Transform canvas, ProfileWidgets profile)
     {
         var card = Rect(engine, "ProfileMenu", canvas, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(380f, 132f), new Vector2(0f, 1f));
-        Picture(card, Ink.WithAlpha(0.86f), UiContent.Panel);
+        Rounded(Picture(card, Ink.WithAlpha(0.86f)), 26f);
         var avatar = Rect(engine, "Avatar", card.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(104f, 104f), new Vector2(0f, 0.5f));
         profile.Avatar = Picture(avatar, Color.White, MenuSprites.Avatar(0));
 
@@ -33,7 +34,7 @@ public static partial class MenuScene
 
         var coins = Rect(engine, "Coins", card.Transform, new Vector2(0f, 0f), new Vector2(134f, 14f), new Vector2(232f, 52f), new Vector2(0f, 0f));
         Picture(coins, Ink.WithAlpha(0.55f), UiContent.Pill);
-        Picture(Rect(engine, "Coin", coins.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f)), Color.White, MenuSprites.Coin);
+        Picture(Rect(engine, "Coin", coins.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f)), Color.White, ResultsContent.CoinSprite);
         var balance = Label(Rect(engine, "TotalCoins", coins.Transform, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(166f, 44f), new Vector2(0f, 0.5f)), "0", 30, Gold, TextAlignment.MiddleLeft);
 
         profile.ProfileMenu = card.GameObject;
@@ -45,6 +46,8 @@ public static partial class MenuScene
     private static void BuildFirstRunPanel(GameEngine engine, Transform canvas, ProfileWidgets profile)
     {
         var (panel, field, toggles, save) = BuildNameCard(engine, canvas, "LoginMenu", "WELCOME!", "Create your profile to start playing", closable: false);
+        // Shown at the first start without opening (so it dims the menu itself); the save closes it as a popup.
+        MakePopup(panel);
         profile.LoginMenu = panel;
         profile.InputName = field;
         profile.LoginToggles = toggles;
@@ -55,6 +58,7 @@ public static partial class MenuScene
     private static void BuildEditPanel(GameEngine engine, Transform canvas, ProfileWidgets profile)
     {
         var (panel, field, toggles, save) = BuildNameCard(engine, canvas, "EditMenu", "EDIT PROFILE", "Change your name or your avatar", closable: true);
+        MakePopup(panel);
         profile.EditMenu = panel;
         profile.UpdateInputName = field;
         profile.EditToggles = toggles;
@@ -67,13 +71,13 @@ public static partial class MenuScene
     private static (GameObject Panel, InputField Field, List<Toggle> Toggles, Button Save) BuildNameCard(
         GameEngine engine, Transform canvas, string name, string title, string subtitle, bool closable)
     {
-        var (cover, card) = Modal(engine, canvas, name, ProfileCardSize, Cream);
-        Text(engine, "Title", card.Transform, -26f, title, 46, Ink, 560f, 56f);
-        Text(engine, "Subtitle", card.Transform, -84f, subtitle, 22, Ink.WithAlpha(0.7f), 560f, 30f);
-        Text(engine, "NameCaption", card.Transform, -126f, "YOUR NAME", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
+        var (cover, card) = Modal(engine, canvas, name, ProfileCardSize, Cream, shaded: !closable);
+        Text(engine, "Title", card.Transform, -20f, title, 46, Ink, 560f, 56f);
+        Text(engine, "Subtitle", card.Transform, -74f, subtitle, 22, Ink.WithAlpha(0.7f), 560f, 30f);
+        Text(engine, "NameCaption", card.Transform, -110f, "YOUR NAME", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
 
-        var fieldRect = Rect(engine, "InputName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(440f, 62f), new Vector2(0.5f, 1f));
-        var fieldFace = Picture(fieldRect, Color.White, UiContent.Panel, raycastTarget: true);
+        var fieldRect = Rect(engine, "InputName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -136f), new Vector2(440f, 62f), new Vector2(0.5f, 1f));
+        var fieldFace = Rounded(Picture(fieldRect, Color.White, raycastTarget: true), 16f);
         var field = fieldRect.GameObject.AddComponent<InputField>();
         field.TargetGraphic = fieldFace;
         field.CharacterLimit = ProfileName.MaxLength;
@@ -82,12 +86,12 @@ public static partial class MenuScene
         field.TextComponent = text;
         field.Placeholder = hint;
 
-        Text(engine, "AvatarCaption", card.Transform, -228f, "PICK YOUR AVATAR", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
+        Text(engine, "AvatarCaption", card.Transform, -208f, "PICK YOUR AVATAR", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
         var group = card.GameObject.AddComponent<ToggleGroup>();
         var toggles = new List<Toggle>();
         for (var g = 0; g < MenuSprites.AvatarCount; g++)
         {
-            var spot = Rect(engine, "Gender" + g, card.Transform, new Vector2(0.5f, 1f), new Vector2((g - 0.5f) * 140f, -258f), new Vector2(112f, 112f), new Vector2(0.5f, 1f));
+            var spot = Rect(engine, "Gender" + g, card.Transform, new Vector2(0.5f, 1f), new Vector2((g - 0.5f) * 140f, -234f), new Vector2(112f, 112f), new Vector2(0.5f, 1f));
             var ring = Picture(Rect(engine, "Checkmark", spot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 112f)), Gold, UiContent.Circle);
             var face = Picture(Rect(engine, "Avatar", spot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f)), Color.White, MenuSprites.Avatar(g), raycastTarget: true);
             var toggle = spot.GameObject.AddComponent<Toggle>();
@@ -98,7 +102,7 @@ public static partial class MenuScene
             toggles.Add(toggle);
         }
 
-        var save = PillButton(engine, "Save", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(250f, 70f), Teal, "SAVE", 36, new Vector2(0.5f, 0f));
+        var save = PillButton(engine, "Save", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(250f, 70f), Teal, "SAVE", 36, new Vector2(0.5f, 0f));
         if (closable)
         {
             var close = Rect(engine, "Close", card.Transform, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(52f, 52f), new Vector2(1f, 1f));
@@ -164,7 +168,7 @@ public static partial class MenuScene
             update.SaveButton = SaveButton;
         }
 
-        public void Bind(CreateProfile profile, UpdateProfile update, CharacterHandler wardrobe)
+        public void Bind(CreateProfile profile, UpdateProfile update, CharacterHandler wardrobe, SceneTransition fade)
         {
             LoginSave?.OnClick.AddListener(profile.SaveProfile);
             InputName?.OnSubmit.AddListener(_ => profile.SaveProfile());
@@ -204,7 +208,7 @@ public static partial class MenuScene
             Play?.OnClick.AddListener(() =>
             {
                 wardrobe.PropSelected();
-                ShellCalls.LoadScene(profile, MatchScene.Name);
+                fade.PerformTransition(MatchScene.Name);
             });
         }
     }

@@ -35,11 +35,11 @@ public static partial class MenuScene
         var gridHeight = (rows * PropButtonSize.Y) + ((rows - 1) * PropButtonGap);
         var pickerSize = new Vector2(gridWidth + 36f, gridHeight + 150f);
         var picker = Rect(engine, "PropSelection", canvas, new Vector2(1f, 1f), new Vector2(-24f, -112f), pickerSize, new Vector2(1f, 1f));
-        Picture(picker, Ink.WithAlpha(0.9f), UiContent.Panel);
+        Rounded(Picture(picker, Ink.WithAlpha(0.9f)), 26f);
         var caption = Text(engine, "Caption", picker.Transform, -12f, "PROPS", 26, Gold, gridWidth, 34f);
         caption.Alignment = TextAlignment.MiddleLeft;
         var price = Rect(engine, "Price", picker.Transform, new Vector2(1f, 1f), new Vector2(-18f, -12f), new Vector2(200f, 34f), new Vector2(1f, 1f));
-        Label(price, $"every prop {PropPrice}", 20, Cream.WithAlpha(0.8f), TextAlignment.MiddleRight);
+        Label(price, $"{PropPrice} coins each", 20, Cream.WithAlpha(0.8f), TextAlignment.MiddleRight);
 
         for (var i = 0; i < PropContent.Count; i++)
         {
@@ -51,9 +51,10 @@ public static partial class MenuScene
 
         var footer = Rect(engine, "Footer", picker.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(gridWidth, 70f), new Vector2(0.5f, 0f));
         var propName = Label(Rect(engine, "PropName", footer.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200f, 60f), new Vector2(0f, 0.5f)), string.Empty, 26, Cream, TextAlignment.MiddleLeft);
-        var nameTag = propName.GameObject.AddComponent<BrowsedPropName>();
-        nameTag.Names = [.. Enumerable.Range(0, PropContent.Count).Select(PropContent.Name)];
-        nameTag.Label = propName;
+        var marker = propName.GameObject.AddComponent<BrowsedPropMarker>();
+        marker.Names = [.. Enumerable.Range(0, PropContent.Count).Select(PropContent.Name)];
+        marker.Label = propName;
+        marker.Frames = wardrobe.Frames;
 
         var buy = PillButton(engine, "BuyButton", footer.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 64f), Play, "BUY", 30, new Vector2(1f, 0.5f));
         var buyLabel = buy.GameObject.GetComponentInChildren<TextLabel>(includeInactive: true)!;
@@ -61,7 +62,7 @@ public static partial class MenuScene
         buyLabel.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         buyLabel.RectTransform.OffsetMin = new Vector2(14f, 0f);
         buyLabel.RectTransform.OffsetMax = Vector2.Zero;
-        Picture(Rect(engine, "Coin", buy.Transform, new Vector2(0.5f, 0.5f), new Vector2(14f, 0f), new Vector2(36f, 36f)), Color.White, MenuSprites.Coin);
+        Picture(Rect(engine, "Coin", buy.Transform, new Vector2(0.5f, 0.5f), new Vector2(14f, 0f), new Vector2(36f, 36f)), Color.White, ResultsContent.CoinSprite);
         Label(Rect(engine, "Price", buy.Transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(70f, 50f), new Vector2(1f, 0.5f)), PropPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Cream, TextAlignment.MiddleRight);
         wardrobe.BuyButton = buy;
         buy.GameObject.SetActive(false);
@@ -72,13 +73,19 @@ public static partial class MenuScene
     /// <summary>One prop's button: its state label first (the label the wardrobe writes), then the icon, and the price tag while locked.</summary>
     private static Image BuildPropButton(GameEngine engine, Transform picker, int index, Vector2 at, WardrobeWidgets wardrobe)
     {
+        // The browsed button's frame: a gold box just behind and around it.
+        var frame = Rect(engine, "Frame" + index, picker, new Vector2(0f, 1f), at + new Vector2(-4f, 4f), PropButtonSize + new Vector2(8f, 8f), new Vector2(0f, 1f));
+        Rounded(Picture(frame, Gold), 18f);
+        frame.GameObject.SetActive(false);
+        wardrobe.Frames.Add(frame.GameObject);
+
         var rect = Rect(engine, "Prop" + index, picker, new Vector2(0f, 1f), at, PropButtonSize, new Vector2(0f, 1f));
-        var image = Picture(rect, Color.White, UiContent.Panel, raycastTarget: true);
+        var image = Rounded(Picture(rect, Color.White, raycastTarget: true), 14f);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         Label(Rect(engine, "State", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(PropButtonSize.X - 8f, 26f), new Vector2(0.5f, 0f)), CharacterHandler.UnlockLabel, 18, Ink);
         var well = Rect(engine, "Well", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(PropButtonSize.X - 12f, 84f), new Vector2(0.5f, 1f));
-        Picture(well, Ink.WithAlpha(0.12f), UiContent.Panel);
+        Rounded(Picture(well, Ink.WithAlpha(0.12f)), 10f);
         var icon = Picture(Rect(engine, "Icon", well.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f)), Color.White, PropContent.IconSprite(index));
         icon.PreserveAspect = true;
 
@@ -122,6 +129,8 @@ public static partial class MenuScene
         public List<Image> UnlockButtons { get; } = [];
 
         public List<Button> PropButtons { get; } = [];
+
+        public List<GameObject> Frames { get; } = [];
 
         public Button? BuyButton { get; set; }
 

@@ -39,6 +39,9 @@ public static partial class MenuScene
         BuildWorld(engine, refs);
         BuildCanvas(engine, refs);
         BuildHandlers(engine, refs);
+        // The shell: time runs here again, the menu music (the one keeper across scenes), and the settings popup.
+        ShellKit.AddFadeManager(engine);
+        ShellKit.AddMenuMusic(engine);
         BuildServices(engine);
     }
 
@@ -92,7 +95,7 @@ public static partial class MenuScene
             update.Materials.Add(Looks.CreateMaterial(i));
         }
 
-        refs.Profile.Bind(profile, update, wardrobe);
+        refs.Profile.Bind(profile, update, wardrobe, ShellKit.AddSceneTransition(engine));
         refs.Wardrobe.Bind(wardrobe);
     }
 

@@ -28,8 +28,8 @@ public sealed class NameEntryTests
         Assert.True(window is not null, "the game's window never showed:\n" + game.Output);
         Thread.Sleep(1500);
         display.Click(window, NameField);
-        display.TypeText("Ada Q_7!");
-        display.Press("Return");
+        display.Keys("type", "--delay", "150", "Ada Q_7!");
+        display.Keys("key", "Return");
         var exit = game.WaitForExit(Patience);
 
         Assert.True(exit == 0, $"exit {exit}:\n{game.Output}");

@@ -55,6 +55,41 @@ public sealed class CreateProfileTests
     }
 
     [Fact]
+    public void A_refused_name_shows_one_toast_at_the_bottom_for_a_second_however_often_save_is_pressed()
+    {
+        using var menu = new MenuFixture();
+        var save = menu.Profile.LoginMenu!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Save");
+        menu.Profile.InputName!.Text = "   ";
+
+        menu.Click(save);
+        menu.Click(save);
+        menu.Host.RunFor(0.3);
+        menu.Click(save);
+
+        var toast = Assert.Single(menu.Toasts(CreateProfile.RejectedMessage));
+        Assert.True(toast.ScreenRect.Center.Y > menu.Engine.Screen.Height * 0.75f, "the toast sits at the bottom");
+        menu.Host.RunFor(1.05);
+        Assert.Empty(menu.Toasts(CreateProfile.RejectedMessage));
+        Assert.Equal(string.Empty, menu.Engine.Store.GetString(StoreKeys.PlayerName));
+    }
+
+    [Fact]
+    public void The_success_toast_shows_even_over_a_rejection_toast()
+    {
+        using var menu = new MenuFixture();
+        var save = menu.Profile.LoginMenu!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Save");
+        menu.Click(save);
+        Assert.Single(menu.Toasts(CreateProfile.RejectedMessage));
+
+        menu.Profile.InputName!.Text = "Ada";
+        menu.Click(save);
+
+        Assert.Single(menu.Toasts(CreateProfile.RejectedMessage));
+        Assert.Single(menu.Toasts(CreateProfile.CreatedMessage));
+        Assert.Equal("Ada", menu.Engine.Store.GetString(StoreKeys.PlayerName));
+    }
+
+    [Fact]
     public void A_name_is_stored_exactly_as_typed_spaces_included_and_the_next_visit_opens_on_the_profile_panel()
     {
         var folder = Path.Combine(Path.GetTempPath(), "squashline-test-" + Guid.NewGuid().ToString("N"));
@@ -65,6 +100,7 @@ public sealed class CreateProfileTests
                 menu.Click(menu.Profile.InputName!);
                 menu.Type("  Ada Lovelace ");
                 menu.Tap(Key.Enter);
+                menu.Settle();
 
                 Assert.Equal("  Ada Lovelace ", menu.Engine.Store.GetString(StoreKeys.PlayerName));
                 Assert.Equal(1, menu.Engine.Store.GetInt(StoreKeys.SetProfile));
@@ -90,6 +126,7 @@ public sealed class CreateProfileTests
     {
         using var menu = new MenuFixture(prepareStore: CreatedProfile("Ada"));
         menu.Click(menu.Editor.UpdateButton!.GetComponent<Button>()!);
+        menu.Settle();
         Assert.True(menu.Profile.EditMenu!.ActiveSelf);
         Assert.True(menu.Editor.EditToggles[0].IsOn);
         Assert.Equal("Ada", menu.Editor.UpdateInputName!.Text);
@@ -97,6 +134,7 @@ public sealed class CreateProfileTests
         menu.Click(menu.Editor.EditToggles[1]);
         menu.Editor.UpdateInputName.Text = "Someone Else";
         menu.Click(menu.Profile.EditMenu.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Close"));
+        menu.Settle();
 
         Assert.False(menu.Profile.EditMenu.ActiveSelf);
         Assert.Equal(1, menu.Engine.Store.GetInt(StoreKeys.SetGender));
@@ -105,6 +143,7 @@ public sealed class CreateProfileTests
 
         // Opened again, the panel shows the stored gender.
         menu.Click(menu.Editor.UpdateButton!.GetComponent<Button>()!);
+        menu.Settle();
         Assert.False(menu.Editor.EditToggles[0].IsOn);
         Assert.True(menu.Editor.EditToggles[1].IsOn);
     }
@@ -115,20 +154,25 @@ public sealed class CreateProfileTests
         using var menu = new MenuFixture(prepareStore: CreatedProfile("Ada"));
         var save = menu.Profile.EditMenu!.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == "Save");
         menu.Click(menu.Editor.UpdateButton!.GetComponent<Button>()!);
+        menu.Settle();
         menu.Editor.UpdateInputName!.Text = " ";
         menu.Click(save);
+        menu.Settle();
         Assert.True(menu.Profile.EditMenu.ActiveSelf);
         Assert.Equal("Ada", menu.Engine.Store.GetString(StoreKeys.PlayerName));
 
         menu.Editor.UpdateInputName.Text = "Grace";
         menu.Click(save);
+        menu.Settle();
         Assert.False(menu.Profile.EditMenu.ActiveSelf);
         Assert.True(menu.Profile.ProfileMenu!.ActiveSelf);
         Assert.Equal("Grace", menu.Engine.Store.GetString(StoreKeys.PlayerName));
 
-        menu.Profile.EditMenu.SetActive(true);
+        menu.Click(menu.Editor.UpdateButton!.GetComponent<Button>()!);
+        menu.Settle();
         menu.Editor.UpdateInputName.Text = "Hopper";
         menu.Editor.UpdateProfileData();
+        menu.Settle();
         Assert.False(menu.Profile.EditMenu.ActiveSelf);
         Assert.True(menu.Editor.SetProfile);
         Assert.Equal("Hopper", menu.Engine.Store.GetString(StoreKeys.PlayerName));

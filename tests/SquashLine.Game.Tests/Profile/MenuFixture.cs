@@ -40,7 +40,8 @@ internal sealed class MenuFixture : IDisposable
     public void Click(Component widget)
     {
         var rect = RectTransform.GetOrAdd(widget.GameObject);
-        Assert.True(Engine.UI.IsReachable(widget as Selectable ?? widget.GameObject.GetComponent<Selectable>()!), $"{widget.GameObject.Name} cannot be clicked");
+        var control = widget as Selectable ?? widget.GameObject.GetComponent<Selectable>()!;
+        Assert.True(Engine.UI.IsReachable(control), $"{widget.GameObject.Name} cannot be clicked: {Engine.UI.HitTest(rect.ScreenRect.Center)?.GameObject.Name ?? "nothing"} is over it");
         ClickAt(rect.ScreenRect.Center);
     }
 
@@ -67,5 +68,32 @@ internal sealed class MenuFixture : IDisposable
         Host.Tick();
     }
 
+    /// <summary>Runs half a second, long enough for a popup's open or close animation, and on until a running fade has ended.</summary>
+    public void Settle()
+    {
+        Host.RunFor(0.5);
+        for (var i = 0; i < 180 && Engine.Find("TransitionCanvas") is not null; i++)
+        {
+            Host.Tick();
+        }
+    }
+
+    /// <summary>The toasts on screen showing <paramref name="message"/>, as the labels a player reads.</summary>
+    public List<TextLabel> Toasts(string message) =>
+        Engine.FindObjectsOfType<TextLabel>().FindAll(l => l.Text == message && InToast(l.Transform));
+
     public void Dispose() => Host.Dispose();
+
+    private static bool InToast(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.Name == Game.Shell.SSTools.CloneName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

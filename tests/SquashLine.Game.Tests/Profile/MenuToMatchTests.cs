@@ -22,14 +22,17 @@ public sealed class MenuToMatchTests
                 menu.Click(menu.Profile.InputName!);
                 menu.Type("Ada");
                 menu.Tap(Key.Enter);
+                menu.Settle();
                 Play(menu);
                 AssertPlayer(menu, "Ada", prop: 0);
 
-                // Coins from matches, then back to the menu to spend them.
-                menu.Engine.Store.SetFloat(StoreKeys.TotalCoins, 150f);
-                menu.Engine.Scenes.LoadScene(MenuScene.Name);
-                menu.Host.Tick(0);
-                menu.Host.Tick();
+                // The player's score is paid as coins on the results screen; MENU goes back to spend them.
+                FinishMatch(menu, purpleScore: 150f);
+                Assert.Equal(150f, menu.Engine.Store.GetFloat(StoreKeys.TotalCoins));
+                var results = ResultHandler.Instance!;
+                menu.Click(results.Transform.Find("ResultsCanvas/Menu")!.GameObject.GetComponent<Button>()!);
+                RunUntil(menu, () => menu.Engine.Scenes.ActiveScene?.Name == MenuScene.Name, "MENU leads to the menu");
+                menu.Settle();
                 Assert.True(menu.Profile.ProfileMenu!.ActiveSelf);
                 Assert.Equal("150", menu.Profile.TotalCoins!.Text);
                 // After the first match the rating prompt is due and covers the menu; the player puts it off.
@@ -63,13 +66,29 @@ public sealed class MenuToMatchTests
     {
         menu.Host.Tick();
         menu.Click(menu.Editor.SaveButton!.GetComponent<Button>()!);
-        for (var i = 0; i < 120 && menu.Engine.Scenes.ActiveScene?.Name != MatchScene.Name; i++)
+        RunUntil(menu, () => menu.Engine.Scenes.ActiveScene?.Name == MatchScene.Name, "PLAY leads to the match");
+        menu.Host.RunFrames(3);
+    }
+
+    /// <summary>Plays the match out with a score for the player, through the interlude to the results.</summary>
+    private static void FinishMatch(MenuFixture menu, float purpleScore)
+    {
+        RunUntil(menu, () => GameHandler.Instance is { CountOver: true }, "the countdown ends");
+        var board = ScoreHandler.Instance!;
+        board.Add(FaceColor.FaceColors.Purple, purpleScore);
+        GameHandler.Instance!.TimerLeft = 0.01f;
+        RunUntil(menu, () => ResultHandler.Instance is not null, "the results show", seconds: 20);
+        menu.Settle();
+    }
+
+    private static void RunUntil(MenuFixture menu, Func<bool> condition, string what, double seconds = 5)
+    {
+        for (var i = 0; i < seconds * 60 && !condition(); i++)
         {
             menu.Host.Tick();
         }
 
-        Assert.Equal(MatchScene.Name, menu.Engine.Scenes.ActiveScene!.Name);
-        menu.Host.RunFrames(3);
+        Assert.True(condition(), what);
     }
 
     private static void AssertPlayer(MenuFixture menu, string name, int prop)

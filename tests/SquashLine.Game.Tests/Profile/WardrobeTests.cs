@@ -57,9 +57,14 @@ public sealed class WardrobeTests
         Assert.True(wardrobe.BuyButton!.ActiveSelf);
         Assert.False(wardrobe.ProperSelect);
 
-        // The picker cannot be closed while a locked prop is browsed.
+        // The picker cannot be closed while a locked prop is browsed: a toast in the centre says why, once.
+        menu.Click(wardrobe.PropsButton!.GetComponent<Button>()!);
         menu.Click(wardrobe.PropsButton!.GetComponent<Button>()!);
         Assert.True(wardrobe.PropSelection!.ActiveSelf);
+        var toast = Assert.Single(menu.Toasts(CharacterHandler.SelectUnlockedMessage));
+        Assert.InRange(toast.ScreenRect.Center.Y, menu.Engine.Screen.Height * 0.35f, menu.Engine.Screen.Height * 0.65f);
+        menu.Host.RunFor(1.05);
+        Assert.Empty(menu.Toasts(CharacterHandler.SelectUnlockedMessage));
 
         menu.Click(wardrobe.BuyButton.GetComponent<Button>()!);
         Assert.True(wardrobe.SorryPanel!.ActiveSelf);

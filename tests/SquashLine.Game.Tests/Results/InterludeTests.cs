@@ -4,6 +4,7 @@ using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
 using SquashLine.Game.Match;
+using SquashLine.Game.Scenes;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
 namespace SquashLine.Game.Tests.Results;
@@ -66,11 +67,11 @@ public sealed class InterludeTests
     }
 
     [Theory]
-    [InlineData(Key.Enter)]
-    [InlineData(Key.GamepadSouth)]
-    [InlineData(Key.M)]
-    [InlineData(Key.GamepadEast)]
-    public void Both_results_buttons_answer_their_keys(Key key)
+    [InlineData(Key.Enter, MatchScene.Name)]
+    [InlineData(Key.GamepadSouth, MatchScene.Name)]
+    [InlineData(Key.M, MenuScene.Name)]
+    [InlineData(Key.GamepadEast, MenuScene.Name)]
+    public void Play_again_reloads_the_match_and_menu_goes_to_the_menu_from_their_keys(Key key, string scene)
     {
         using var match = new MatchFixture();
         match.EndWith((Purple, 25));
@@ -78,23 +79,22 @@ public sealed class InterludeTests
         var first = match.Director;
 
         match.Host.Input.TapKey(key);
-        match.Host.Tick();
-        match.Host.Tick();
+        // MENU fades out first (a second of game time); PLAY AGAIN reloads at once.
+        match.Host.RunFor(1.5);
 
-        Assert.NotSame(first, match.Director);
-        Assert.False(match.Director.GameCompleted);
-        Assert.Equal(2, match.Engine.Store.GetInt(StoreKeys.NumberOfGames));
+        Assert.Equal(scene, match.Engine.Scenes.ActiveScene!.Name);
+        Assert.NotSame(first, GameHandler.Instance);
+        Assert.Equal(scene == MatchScene.Name ? 2 : 1, match.Engine.Store.GetInt(StoreKeys.NumberOfGames));
     }
 
     [Theory]
-    [InlineData("PlayAgain")]
-    [InlineData("Menu")]
-    public void A_click_on_a_results_button_leaves_the_results(string button)
+    [InlineData("PlayAgain", MatchScene.Name)]
+    [InlineData("Menu", MenuScene.Name)]
+    public void A_click_on_a_results_button_leaves_the_results(string button, string scene)
     {
         using var match = new MatchFixture();
         match.EndWith((Purple, 25));
         var results = match.RunToResults();
-        var first = match.Director;
         var rect = results.Transform.Find("ResultsCanvas/" + button)!.GameObject.GetComponent<RectTransform>()!;
         Assert.True(match.Engine.UI.IsReachable(rect.GameObject.GetComponent<Button>()!));
 
@@ -102,9 +102,9 @@ public sealed class InterludeTests
         match.Host.Input.SetPointerButton(true);
         match.Host.Tick();
         match.Host.Input.SetPointerButton(false);
-        match.Host.Tick();
-        match.Host.Tick();
+        match.Host.RunFor(1.5);
 
-        Assert.NotSame(first, match.Director);
+        Assert.Equal(scene, match.Engine.Scenes.ActiveScene!.Name);
+        Assert.NotSame(results, ResultHandler.Instance);
     }
 }
