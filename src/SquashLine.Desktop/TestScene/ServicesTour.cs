@@ -27,6 +27,9 @@ public sealed class ServicesTour : Behaviour
     /// <summary>When the settings popup and then the reminders-and-ads popup open, with three reminders scheduled.</summary>
     public const float RemindersAt = 5f;
 
+    /// <summary>When the settings popup's REMINDERS &amp; ADS row is pressed.</summary>
+    public const float RemindersRowAt = 6f;
+
     /// <summary>When the reminders-and-ads popup closes.</summary>
     public const float RemindersCloseAt = 7.5f;
 
@@ -75,23 +78,26 @@ public sealed class ServicesTour : Behaviour
                 demo?.ScheduleRepeatLocalNotification01();
                 demo?.ScheduleLocalNotification();
                 ShellKit.OpenSettings(Engine);
+                _step++;
+                break;
+            case 5 when t >= RemindersRowAt:
                 Press(ShellKit.SettingsPopupName, "RemindersRow");
                 _step++;
                 break;
-            case 5 when t >= RemindersCloseAt:
+            case 6 when t >= RemindersCloseAt:
                 Press(ServicesKit.RemindersPopupName, "Done");
                 ShellKit.CloseSettings(Engine);
                 _step++;
                 break;
-            case 6 when t >= ShareAt:
+            case 7 when t >= ShareAt:
                 demo?.ShareScreenshot();
                 _step++;
                 break;
-            case 7 when t >= ShareOkAt:
+            case 8 when t >= ShareOkAt:
                 Press(ServicesKit.AlertPopupName, "OK");
                 _step++;
                 break;
-            case 8 when t >= AdAt:
+            case 9 when t >= AdAt:
                 Engine.FindObjectOfType<ADHandler>()?.ShowInterstitial();
                 _step++;
                 break;
