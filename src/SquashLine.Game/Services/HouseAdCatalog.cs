@@ -45,6 +45,6 @@ public sealed class HouseAdCatalog
         }
 
         var unlocked = prop == 0 || store.GetInt(StoreKeys.CharacterProp(prop)) == 1;
-        return new HouseAdCard(tip, prop, PropContent.Name(prop), PropContent.Price(prop), unlocked, store.GetFloat(StoreKeys.TotalCoins));
+        return new HouseAdCard(tip, prop, PropContent.Name(prop), PropContent.WardrobePrice, unlocked, store.GetFloat(StoreKeys.TotalCoins));
     }
 }
