@@ -85,6 +85,7 @@ public static partial class MenuScene
         }
 
         refs.Profile.Bind(profile, update, wardrobe, ShellKit.AddSceneTransition(engine));
+        refs.Wardrobe.CongratsPanel!.AddComponent<CelebrateWhileShown>().Character = refs.Character;
         refs.Wardrobe.Bind(wardrobe);
     }
 
