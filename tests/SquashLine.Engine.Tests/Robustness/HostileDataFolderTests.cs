@@ -97,7 +97,9 @@ public sealed class HostileDataFolderTests
 
         Assert.Equal(3, new FileKeyValueStore(folder.Path).GetInt("NumberOfGames"));
         Assert.Equal(FileChecks.Entry.File, FileChecks.Look(folder.File(FileKeyValueStore.BackupFileName)));
-        Assert.Equal(2, new FileKeyValueStore(Copy(folder.File(FileKeyValueStore.BackupFileName))).GetInt("NumberOfGames"));
+        using var backup = new TempFolder();
+        File.Copy(folder.File(FileKeyValueStore.BackupFileName), backup.File(FileKeyValueStore.FileName));
+        Assert.Equal(2, new FileKeyValueStore(backup.Path).GetInt("NumberOfGames"));
         Assert.Equal(outsideBefore, Snapshot(outside.Path));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
@@ -194,14 +196,6 @@ public sealed class HostileDataFolderTests
         }
 
         return text.ToString();
-    }
-
-    private static string Copy(string file)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "squashline-store-copy-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.Copy(file, Path.Combine(folder, FileKeyValueStore.FileName));
-        return folder;
     }
 
     /// <summary>Runs a step that must not hang (a FIFO opened for reading blocks until a writer comes).</summary>
