@@ -11,9 +11,9 @@ namespace SquashLine.Bench;
 internal static class GameProcess
 {
     /// <summary>Runs the game with <paramref name="args"/>; the output is standard output then standard error.</summary>
-    public static (string Output, double WallMs, int ExitCode) Run(IEnumerable<string> args, bool window)
+    public static (string Output, double WallMs, int ExitCode) Run(IEnumerable<string> args, bool window, string? game = null)
     {
-        var game = FindGame();
+        game ??= FindGame();
         var direct = !game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var viaXvfb = window && !hasDisplay;

@@ -21,46 +21,86 @@ internal sealed partial class TableBench : IBenchmark
     public void Run(TextWriter output)
     {
         var runs = int.TryParse(Environment.GetEnvironmentVariable("SQUASHLINE_BENCH_RUNS"), CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 3;
-        var rows = new Dictionary<string, List<double>>();
-        void Add(string key, double value) => (rows.TryGetValue(key, out var list) ? list : rows[key] = []).Add(value);
+        // SQUASHLINE_GAME_BEFORE names an older build to measure in alternation with this one, under the same load.
+        var before = Environment.GetEnvironmentVariable("SQUASHLINE_GAME_BEFORE") is { Length: > 0 } b ? Path.GetFullPath(b) : null;
+        var games = before is null ? new[] { (Label: "this build", Path: (string?)null) } : [("before", before), ("this build", null)];
+        var tables = games.ToDictionary(g => g.Label, _ => new Dictionary<string, List<double>>());
+        var folders = games.ToDictionary(g => g.Label, g => GameProcess.TempDataFolder("table"));
+
+        // A first start makes the content cache; the timed starts then find it, as a player's later starts do.
+        foreach (var (label, path) in games)
+        {
+            Windowed(0, folders[label], path, 2, (k, v) => Add(tables[label], k == "scene" ? "scene cold" : k + " cold", v));
+        }
 
         for (var run = 0; run < runs; run++)
         {
-            Windowed(run, Add);
-            Headless(run, Add);
+            foreach (var (label, path) in games)
+            {
+                void AddHere(string key, double value) => Add(tables[label], key, value);
+                Windowed(run, folders[label], path, WindowFrames, AddHere);
+                Headless(run, path, AddHere);
+            }
+
             var (quiet, _, _, _) = MatchBench.Play();
-            Add("alloc headless", quiet.Average(q => q.Bytes));
-            Add("alloc steady", MatchBench.SteadyBytesMedian(quiet));
-            Add("cpu warm", quiet.Select(q => q.Ms).Order().ElementAt(quiet.Count / 2));
-            Add("faces", FaceCensusBench.Measure1000().MedianMs);
+            var mine = tables["this build"];
+            Add(mine, "alloc headless", quiet.Average(q => q.Bytes));
+            Add(mine, "alloc steady", MatchBench.SteadyBytesMedian(quiet));
+            Add(mine, "cpu warm", quiet.Select(q => q.Ms).Order().ElementAt(quiet.Count / 2));
+            Add(mine, "faces", FaceCensusBench.Measure1000().MedianMs);
         }
 
-        output.WriteLine($"| Figure | Goal | Min | Median | ({runs} runs) |");
-        output.WriteLine("| --- | --- | --- | --- | --- |");
-        Row(output, rows, "Process start to first drawn frame (title card)", "<= 600 ms", "first", "F0", " ms");
-        Row(output, rows, "Process start to first scene frame", "-", "scene", "F0", " ms");
-        Row(output, rows, "Rendered frame, full match, 1280x720: median", "<= 8 ms", "median", "F2", " ms");
-        Row(output, rows, "Rendered frame, full match, 1280x720: p99", "<= 16.7 ms", "p99", "F2", " ms");
-        Row(output, rows, "Bare frame (clear, one quad, present): median", "-", "bare", "F2", " ms");
-        Row(output, rows, "Match frame / bare frame (medians)", "-", "ratio", "F1", "x");
-        Row(output, rows, "Headless 60 s match, whole process (--simulate 1)", "<= 120 ms", "simulate", "F0", " ms");
-        Row(output, rows, "Engine + game CPU per frame, first match", "<= 0.25 ms", "cpu", "F3", " ms");
-        Row(output, rows, "Engine + game CPU per frame, warm match (median)", "-", "cpu warm", "F3", " ms");
-        Row(output, rows, "Managed allocation per frame without a spawn, headless: median", "0 B", "alloc steady", "F0", " B");
-        Row(output, rows, "Managed allocation per frame without a spawn, headless: mean", "0 B", "alloc headless", "F1", " B");
-        Row(output, rows, "Managed allocation per frame, windowed: mean over all frames", "0 B", "alloc window", "F1", " B");
-        Row(output, rows, "Peak memory in a windowed match", "<= 200 MB", "peak", "F1", " MiB");
-        Row(output, rows, "1,000 live faces + 4 contestants", "<= 4 ms", "faces", "F2", " ms");
+        foreach (var folder in folders.Values)
+        {
+            GameProcess.Remove(folder);
+        }
+
+        foreach (var (label, _) in games)
+        {
+            var rows = tables[label];
+            output.WriteLine();
+            output.WriteLine($"{label}{(label == "before" ? ": " + before : string.Empty)}; load average {LoadAverage()}");
+            output.WriteLine($"| Figure | Goal | Min | Median | ({runs} runs) |");
+            output.WriteLine("| --- | --- | --- | --- | --- |");
+            Row(output, rows, "Process start to first drawn frame (title card)", "<= 600 ms", "first", "F0", " ms");
+            Row(output, rows, "Process start to first scene frame, content cache made", "-", "scene cold", "F0", " ms");
+            Row(output, rows, "Process start to first scene frame, content cache found", "-", "scene", "F0", " ms");
+            Row(output, rows, "Rendered frame, full match, 1280x720: median", "<= 8 ms", "median", "F2", " ms");
+            Row(output, rows, "Rendered frame, full match, 1280x720: p99", "<= 16.7 ms", "p99", "F2", " ms");
+            Row(output, rows, "Bare frame (clear, one quad, present): median", "-", "bare", "F2", " ms");
+            Row(output, rows, "Match frame / bare frame (medians)", "-", "ratio", "F1", "x");
+            Row(output, rows, "Headless 60 s match, whole process (--simulate 1)", "<= 120 ms", "simulate", "F0", " ms");
+            Row(output, rows, "Engine + game CPU per frame, first match", "<= 0.25 ms", "cpu", "F3", " ms");
+            Row(output, rows, "Engine + game CPU per frame, warm match (median)", "-", "cpu warm", "F3", " ms");
+            Row(output, rows, "Managed allocation per frame without a spawn, headless: median", "0 B", "alloc steady", "F0", " B");
+            Row(output, rows, "Managed allocation per frame without a spawn, headless: mean", "0 B", "alloc headless", "F1", " B");
+            Row(output, rows, "Managed allocation per frame, windowed: mean over all frames", "0 B", "alloc window", "F1", " B");
+            Row(output, rows, "Peak memory in a windowed match", "<= 200 MB", "peak", "F1", " MiB");
+            Row(output, rows, "1,000 live faces + 4 contestants", "<= 4 ms", "faces", "F2", " ms");
+        }
     }
 
-    private static void Windowed(int run, Action<string, double> add)
+    private static void Add(Dictionary<string, List<double>> rows, string key, double value) =>
+        (rows.TryGetValue(key, out var list) ? list : rows[key] = []).Add(value);
+
+    private static string LoadAverage()
     {
-        var data = GameProcess.TempDataFolder("table");
-        var frames = WindowFrames.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            return File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    private static void Windowed(int run, string data, string? game, int frames, Action<string, double> add)
+    {
         var (log, _, _) = GameProcess.Run(
-            ["--data-dir", data, "--size", "1280x720", "--frame-stats", "--frames", frames, "--seed", (run + 1).ToString(CultureInfo.InvariantCulture), "--bot-player"],
-            window: true);
-        GameProcess.Remove(data);
+            ["--data-dir", data, "--size", "1280x720", "--frame-stats", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", (run + 1).ToString(CultureInfo.InvariantCulture), "--bot-player", "--scene", "SampleScene"],
+            window: true,
+            game);
         // Before the title card came first, the first frame was the scene's.
         add("first", Number(TitleLine(), log) ?? Number(FirstFrame(), log) ?? double.NaN);
         add("scene", Number(FirstFrame(), log) ?? double.NaN);
@@ -85,9 +125,9 @@ internal sealed partial class TableBench : IBenchmark
         }
     }
 
-    private static void Headless(int run, Action<string, double> add)
+    private static void Headless(int run, string? game, Action<string, double> add)
     {
-        var (report, wallMs, _) = GameProcess.Run(["--simulate", "1", "--seed", (run + 1).ToString(CultureInfo.InvariantCulture)], window: false);
+        var (report, wallMs, _) = GameProcess.Run(["--simulate", "1", "--seed", (run + 1).ToString(CultureInfo.InvariantCulture)], window: false, game);
         add("simulate", wallMs);
         if (Number(MatchMean(), report) is { } mean)
         {

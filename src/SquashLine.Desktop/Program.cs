@@ -174,7 +174,8 @@ public static class Program
             // The overlay hides the game's panels rather than showing them through its dimming.
             drawer.ShowCanvases = !pause.IsOpen;
             drawer.Draw(engine, width, height);
-            if (!pause.IsOpen && !settingsOverPause)
+            // The on-screen joystick stays off the pause overlay, a settings popup over the paused game, and a fade's cover.
+            if (!pause.IsOpen && !settingsOverPause && !ShellKit.IsCovered)
             {
                 input.Joystick.Draw();
             }

@@ -19,7 +19,11 @@ public static class SceneCatalog
         .. GameScenes.All,
         new(TestSceneBuilder.SceneName, TestSceneBuildIndex, TestSceneBuilder.Build),
         new(ShellTourBuilder.SceneName, TestSceneBuildIndex + 1, ShellTourBuilder.Build),
+        new(ServicesTourName, TestSceneBuildIndex + 2, BuildServicesTour),
     ];
+
+    /// <summary>The host's scene for looking at the services: the menu with a <see cref="ServicesTour"/>.</summary>
+    public const string ServicesTourName = "ServicesTour";
 
     /// <summary>The registered scene names, in build order.</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Scenes, static s => s.Name);
@@ -34,5 +38,11 @@ public static class SceneCatalog
         {
             engine.Scenes.Register(scene);
         }
+    }
+
+    private static void BuildServicesTour(GameEngine engine)
+    {
+        MenuScene.Definition.Build(engine);
+        engine.CreateObject("ServicesTour").AddComponent<ServicesTour>();
     }
 }

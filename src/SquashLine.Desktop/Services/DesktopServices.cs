@@ -8,7 +8,7 @@ namespace SquashLine.Desktop.Services;
 
 /// <summary>
 /// The desktop's platform services in one place for the host's loop: house ads and their card, notifications and
-/// the screen-saver hold on the session bus, links through the system opener, sharing to the clipboard. The host
+/// the screen-saver hold on the session bus, links through the system opener, sharing to the clipboard, alerts as the game's own popups. The host
 /// calls <see cref="BeforeTick"/> and <see cref="AfterTick"/> around the engine's frame and <see cref="Draw"/> last.
 /// </summary>
 public sealed class DesktopServices : IDisposable
@@ -33,15 +33,12 @@ public sealed class DesktopServices : IDisposable
         _pump = new NotificationPump(notifications);
         _inhibitor = new ScreenSaverInhibitor(_bus, _background);
         engine.Application.LinkOpener = new SystemLinkOpener(engine.Log);
-        Sharing = new ClipboardShare(engine.Log);
-        engine.Sharing = Sharing;
+        engine.Sharing = new ClipboardShare(engine);
+        engine.Alerts = new PopupAlerts(engine);
     }
 
     /// <summary>The house ads.</summary>
     public HouseAdService HouseAds { get; }
-
-    /// <summary>Sharing to the clipboard.</summary>
-    public ClipboardShare Sharing { get; }
 
     /// <summary>True while a house ad covers the screen (the game is paused and its input held).</summary>
     public bool IsCovering => HouseAds.IsShowing;

@@ -94,7 +94,7 @@ public sealed class HouseAdOverlay
         var band = new UiRect(box.X, box.Y, box.Width, unit * 17f);
         Raylib.DrawRectangleRounded(Rect(band), 0.5f, 12, Coral);
         Raylib.DrawRectangle((int)band.X, (int)(band.Y + (band.Height * 0.5f)), (int)band.Width, (int)(band.Height * 0.5f), Coral);
-        _text.DrawBlock("SQUASHLINE", Inset(band, unit * 5f, 0f), unit * 9f, Paper, 0f, 0.5f, wrap: false);
+        _text.DrawBlock("SQUASH LINE", Inset(band, unit * 5f, 0f), unit * 9f, Paper, 0f, 0.5f, wrap: false);
         _text.DrawBlock("FROM THE GAME", Inset(band, unit * 18f, 0f), unit * 4.5f, new Color(255, 248, 236, 210), 1f, 0.5f, wrap: false);
 
         // The prop on show.

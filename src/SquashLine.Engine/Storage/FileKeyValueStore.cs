@@ -25,6 +25,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
     private const string TempSuffix = ".tmp";
+
+    // The errors a failed write carries on Linux (the IOException's HResult is the system's error number).
+    private const int NoSpaceLeft = 28;
+    private const int ReadOnlyDisk = 30;
     private const string AsideInfix = ".corrupt-";
 
     private readonly StoreTable _table = new();
@@ -119,7 +123,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 _log?.Error($"Could not write the store file \"{FilePath}\" ({e.Message}); the values are kept in memory and written at the next flush.");
             }
 
-            WriteProblem = e is UnauthorizedAccessException ? $"the game may not write in its data folder \"{Folder}\"" : e.Message;
+            WriteProblem = ForThePlayer(e);
             return;
         }
 
@@ -131,6 +135,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
             _log?.Info($"The store file \"{FilePath}\" is written again.");
         }
     }
+
+    /// <summary>A failed write in the player's words: the disk is full, or read-only, or the folder cannot be written.</summary>
+    private string ForThePlayer(Exception e) => e switch
+    {
+        UnauthorizedAccessException => $"the game may not write in its data folder \"{Folder}\"",
+        IOException { HResult: NoSpaceLeft } => "the disk is full",
+        IOException { HResult: ReadOnlyDisk } => $"the disk of the data folder \"{Folder}\" is read-only",
+        _ => $"the data folder \"{Folder}\" cannot be written",
+    };
 
     private void WriteFileAtomically(ReadOnlySpan<byte> bytes)
     {

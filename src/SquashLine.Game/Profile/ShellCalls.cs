@@ -1,4 +1,5 @@
 using SquashLine.Engine.Animation;
+using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Game.Shell;
 
@@ -43,4 +44,7 @@ internal static class ShellCalls
             panel?.SetActive(false);
         }
     }
+
+    /// <summary>Changes to another scene behind a one-second fade through black.</summary>
+    public static void LoadScene(Behaviour caller, string scene) => Transition.LoadLevel(caller.Engine, scene, 1f, new Color(0f, 0f, 0f, 1f));
 }

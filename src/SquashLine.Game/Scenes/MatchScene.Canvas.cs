@@ -267,9 +267,5 @@ public static partial class MatchScene
         director.Levels = [.. refs.Levels];
         director.Rollers = [.. refs.Rollers];
         refs.PlayAgain?.OnClick.AddListener(director.Restart);
-        if (refs.Menu is not null)
-        {
-            BindMenuButton(refs.Menu, director);
-        }
     }
 }

@@ -10,6 +10,7 @@ using SquashLine.Game.Content;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
+using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
 
 namespace SquashLine.Game.Scenes;
@@ -32,10 +33,10 @@ public static partial class MatchScene
         Pose(new Vector3(0f, 8.5f, -21.5f), StageOrigin + new Vector3(0f, 0.5f, 0f)),
         Pose(StageOrigin + new Vector3(0f, 2.75f, -9.6f), StageOrigin + new Vector3(0f, 2.25f, 0f))));
 
-    /// <summary>The one place MENU is bound: back to the menu, "CharacterScene", through a fade.</summary>
-    private static void BindMenuButton(Button menu, GameHandler director)
+    /// <summary>The one place MENU is bound: back to the menu scene behind the shell's fade.</summary>
+    private static void BindMenuButton(Button menu)
     {
-        var fade = ShellKit.AddSceneTransition(director.Engine);
+        var fade = menu.GameObject.AddComponent<SceneTransition>();
         menu.OnClick.AddListener(() => fade.PerformTransition(MenuScene.Name));
     }
 
@@ -116,6 +117,7 @@ public static partial class MatchScene
         BuildCoins(engine, canvas);
         refs.PlayAgain = ResultsButton(engine, canvas, "PlayAgain", "PLAY AGAIN", "ENTER", new Vector2(1f, 0f), new Vector2(-190f, 70f), Color.FromHex("#2EC4B6"), Key.Enter, Key.R, Key.GamepadSouth);
         refs.Menu = ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Color.FromHex("#5B6CFF"), Key.M, Key.Backspace, Key.GamepadEast);
+        BindMenuButton(refs.Menu);
         screen.SetActive(false);
 
         var upload = refs.GettingData!.GetComponent<DataUpload>()!;
@@ -148,11 +150,14 @@ public static partial class MatchScene
         figure.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         ContestantContent.Build(figure);
         var t = figure.Transform;
-        figure.AddComponent<WearLook>().Parts = [t.Find(ContestantContent.BodyPath)!.GameObject.GetComponent<MeshRenderer>()!];
-        figure.GetComponent<WearLook>()!.Color = color;
+        // The results screen dresses the head (the first renderer); the jersey wears the same look.
+        var jersey = figure.AddComponent<WearLook>();
+        jersey.Parts = [t.Find(ContestantContent.BodyPath)!.GameObject.GetComponent<MeshRenderer>()!];
+        jersey.Color = color;
         figure.AddComponent<Animator>().Controller = ResultsAnimation.Figure;
-        figure.AddComponent<BarRider>().Bar = column.Transform;
-        figure.GetComponent<BarRider>()!.UnitHeight = ResultsContent.ColumnUnit;
+        var rider = figure.AddComponent<BarRider>();
+        rider.Bar = column.Transform;
+        rider.UnitHeight = ResultsContent.ColumnUnit;
         var isPlayer = color == FaceColor.FaceColors.Purple;
         if (isPlayer)
         {

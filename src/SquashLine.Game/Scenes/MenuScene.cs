@@ -39,9 +39,20 @@ public static partial class MenuScene
         BuildWorld(engine, refs);
         BuildCanvas(engine, refs);
         BuildHandlers(engine, refs);
-        // Time runs again after a match left frozen; the menu music keeps playing across the scenes.
+        // The shell: time runs here again, the menu music (the one keeper across scenes), and the settings popup.
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
+        BuildServices(engine);
+    }
+
+    /// <summary>The settings popup with the reminders-and-ads row, the rating prompt and sharing, the ad manager, the F3 readout.</summary>
+    private static void BuildServices(GameEngine engine)
+    {
+        var canvas = engine.Find("Canvas")!.Transform;
+        var settings = ShellKit.FindSettings(engine) ?? ShellKit.AddSettingsPopup(engine);
+        ServicesKit.AddAdvertising(engine);
+        ServicesKit.AddMenuServices(engine, canvas, settings);
+        ServicesKit.AddFrameCounter(engine);
     }
 
     private static void BuildCamera(GameEngine engine)

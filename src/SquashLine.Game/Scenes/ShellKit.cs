@@ -144,6 +144,9 @@ public static class ShellKit
         return handler;
     }
 
+    /// <summary>True while a scene transition's cover is up (its canvas exists).</summary>
+    public static bool IsCovered => Transition.m_canvas is { IsAlive: true };
+
     /// <summary>The scene's settings popup, hidden or shown, or null when the scene has none.</summary>
     public static PopupHandler? FindSettings(GameEngine engine)
     {
@@ -223,7 +226,7 @@ public static class ShellKit
         return slider;
     }
 
-    private static List<(string Path, float Alpha)> GraphicAlphas(Transform root)
+    internal static List<(string Path, float Alpha)> GraphicAlphas(Transform root)
     {
         var list = new List<(string, float)>();
         foreach (var graphic in root.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true))

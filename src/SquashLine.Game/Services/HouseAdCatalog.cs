@@ -1,6 +1,7 @@
 using SquashLine.Engine.Storage;
 using SquashLine.Game.Content;
 using SquashLine.Game.Match;
+using SquashLine.Game.Scenes;
 
 namespace SquashLine.Game.Services;
 
@@ -27,7 +28,7 @@ public sealed class HouseAdCatalog
 
     private int _shown;
 
-    /// <summary>The next card, with the prop and coins as the store holds them now.</summary>
+    /// <summary>The next card, with the prop, its price in the wardrobe and the coins as the store holds them now.</summary>
     public HouseAdCard Next(IKeyValueStore store)
     {
         var n = _shown++;
@@ -45,6 +46,6 @@ public sealed class HouseAdCatalog
         }
 
         var unlocked = prop == 0 || store.GetInt(StoreKeys.CharacterProp(prop)) == 1;
-        return new HouseAdCard(tip, prop, PropContent.Name(prop), PropContent.WardrobePrice, unlocked, store.GetFloat(StoreKeys.TotalCoins));
+        return new HouseAdCard(tip, prop, PropContent.Name(prop), MenuScene.PropPrice, unlocked, store.GetFloat(StoreKeys.TotalCoins));
     }
 }

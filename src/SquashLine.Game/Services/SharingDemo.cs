@@ -7,6 +7,7 @@ using SquashLine.Engine.Services;
 using SquashLine.Engine.Time;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Match;
+using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Services;
 
@@ -78,7 +79,12 @@ public sealed partial class SharingDemo : Behaviour
     /// <summary>Shows the rating popup with five stars.</summary>
     public void OpenRatingBox()
     {
-        Ratingus?.SetActive(true);
+        if (Ratingus is not null)
+        {
+            Ratingus.SetActive(true);
+            Ratingus.GetComponent<PopupHandler>()?.Open();
+        }
+
         if (RateSlider is not null)
         {
             RateSlider.Value = 5f;
@@ -269,7 +275,7 @@ public sealed partial class SharingDemo : Behaviour
 
     private bool InitCheck() => Engine.Notifications.IsInitialized;
 
-    private void CloseRatingPopup() => Ratingus?.SetActive(false);
+    private void CloseRatingPopup() => Ratingus?.GetComponent<PopupHandler>()?.PopupClose();
 
     private void ScheduleRepeat(int k)
     {

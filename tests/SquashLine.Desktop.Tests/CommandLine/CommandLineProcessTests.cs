@@ -20,7 +20,7 @@ public sealed class CommandLineProcessTests
     [Theory]
     [InlineData(new[] { "--size", "big" }, "--size must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--size", "100x100" }, "out of range")]
-    [InlineData(new[] { "--scene", "NoSuchScene" }, "Unknown scene \"NoSuchScene\": the scenes are CharacterScene, SampleScene, TestScene, ShellTour.")]
+    [InlineData(new[] { "--scene", "NoSuchScene" }, "Unknown scene \"NoSuchScene\": the scenes are CharacterScene, SampleScene, TestScene, ShellTour, ServicesTour.")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be a whole number from 1 to 2147483647; got \"0\".")]
     [InlineData(new[] { "--screenshot-after", "soon", "a.png" }, "--screenshot-after SECONDS must be a number")]
     [InlineData(new[] { "--no-such-option" }, "--no-such-option")]

@@ -17,7 +17,7 @@ public static class GameProcess
     public static string GameAssembly { get; } = FindGameAssembly();
 
     /// <summary>Runs the game with a window (under xvfb-run when there is no display) and the given arguments.</summary>
-    public static GameRun Run(IReadOnlyList<string> args, TimeSpan? timeout = null)
+    public static GameRun Run(IReadOnlyList<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         if (!GameDisplay.Available)
         {
@@ -37,6 +37,11 @@ public static class GameProcess
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 1280x720x24");
             start.ArgumentList.Add(DotnetHost());
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         return Start(start, args, timeout ?? DefaultTimeout);

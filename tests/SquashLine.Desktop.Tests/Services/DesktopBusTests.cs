@@ -1,4 +1,5 @@
 using SquashLine.Desktop.Services;
+using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Services;
 
@@ -65,5 +66,28 @@ public sealed class DesktopBusTests
         Assert.Null(session);
         Assert.False(service.IsInitialized);
         Assert.Equal(1, lines.Count(LogLevel.Info, "D-Bus session bus could not be reached"));
+    }
+
+    [WindowFact]
+    public async Task The_game_holds_the_screen_saver_off_in_the_menu_and_lets_it_go_when_it_quits()
+    {
+        if (TestSessionBus.Daemon is null)
+        {
+            Assert.Fail("dbus-daemon is not installed (the dbus package).");
+        }
+
+        using var bus = new TestSessionBus();
+        using var server = await FakeDesktopServer.StartAsync(bus.Address);
+        using var data = new TempFolder();
+
+        var run = GameProcess.Run(
+            ["--data-dir", data.Path, "--frames", "60", "--no-ads"],
+            TimeSpan.FromSeconds(60),
+            new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(server.WaitForCalls(2, TimeSpan.FromSeconds(5)), string.Join("; ", server.Calls));
+        Assert.Equal(["Inhibit SquashLine -> 41", "UnInhibit 41"], server.Calls);
+        Assert.Contains("The screen saver is held off while the game runs.", run.Output, StringComparison.Ordinal);
     }
 }

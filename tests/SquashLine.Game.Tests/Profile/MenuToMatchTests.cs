@@ -35,6 +35,9 @@ public sealed class MenuToMatchTests
                 menu.Settle();
                 Assert.True(menu.Profile.ProfileMenu!.ActiveSelf);
                 Assert.Equal("150", menu.Profile.TotalCoins!.Text);
+                // After the first match the rating prompt is due and covers the menu; the player puts it off.
+                menu.Click(menu.Find(ServicesKit.RatingPopupName).Transform.Find("Box")!.Find("Later")!.GameObject.GetComponent<Button>()!);
+                menu.Host.RunFor(1);
                 menu.Click(menu.Wardrobe.PropsButton!.GetComponent<Button>()!);
                 menu.Click(menu.Wardrobe.UnlockButtons[1].GetComponent<Button>()!);
                 menu.Click(menu.Wardrobe.BuyButton!.GetComponent<Button>()!);

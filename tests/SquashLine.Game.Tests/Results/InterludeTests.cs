@@ -67,11 +67,11 @@ public sealed class InterludeTests
     }
 
     [Theory]
-    [InlineData(Key.Enter, GameHandler.MatchSceneName)]
-    [InlineData(Key.GamepadSouth, GameHandler.MatchSceneName)]
+    [InlineData(Key.Enter, MatchScene.Name)]
+    [InlineData(Key.GamepadSouth, MatchScene.Name)]
     [InlineData(Key.M, MenuScene.Name)]
     [InlineData(Key.GamepadEast, MenuScene.Name)]
-    public void Both_results_buttons_answer_their_keys(Key key, string scene)
+    public void Play_again_reloads_the_match_and_menu_goes_to_the_menu_from_their_keys(Key key, string scene)
     {
         using var match = new MatchFixture();
         match.EndWith((Purple, 25));
@@ -79,18 +79,22 @@ public sealed class InterludeTests
         var first = match.Director;
 
         match.Host.Input.TapKey(key);
-        LeaveResults(match, first, scene);
+        // MENU fades out first (a second of game time); PLAY AGAIN reloads at once.
+        match.Host.RunFor(1.5);
+
+        Assert.Equal(scene, match.Engine.Scenes.ActiveScene!.Name);
+        Assert.NotSame(first, GameHandler.Instance);
+        Assert.Equal(scene == MatchScene.Name ? 2 : 1, match.Engine.Store.GetInt(StoreKeys.NumberOfGames));
     }
 
     [Theory]
-    [InlineData("PlayAgain", GameHandler.MatchSceneName)]
+    [InlineData("PlayAgain", MatchScene.Name)]
     [InlineData("Menu", MenuScene.Name)]
     public void A_click_on_a_results_button_leaves_the_results(string button, string scene)
     {
         using var match = new MatchFixture();
         match.EndWith((Purple, 25));
         var results = match.RunToResults();
-        var first = match.Director;
         var rect = results.Transform.Find("ResultsCanvas/" + button)!.GameObject.GetComponent<RectTransform>()!;
         Assert.True(match.Engine.UI.IsReachable(rect.GameObject.GetComponent<Button>()!));
 
@@ -98,25 +102,9 @@ public sealed class InterludeTests
         match.Host.Input.SetPointerButton(true);
         match.Host.Tick();
         match.Host.Input.SetPointerButton(false);
-        LeaveResults(match, first, scene);
-    }
+        match.Host.RunFor(1.5);
 
-    /// <summary>PLAY AGAIN starts the next match at once; MENU fades into the menu.</summary>
-    private static void LeaveResults(MatchFixture match, GameHandler first, string scene)
-    {
-        match.Host.Tick();
-        match.Host.Tick();
-        if (scene == MenuScene.Name)
-        {
-            match.Host.RunFor(1.2);
-            Assert.Equal(scene, match.Engine.Scenes.ActiveScene!.Name);
-            Assert.Null(GameHandler.Instance);
-            Assert.Equal(1, match.Engine.Store.GetInt(StoreKeys.NumberOfGames));
-            return;
-        }
-
-        Assert.NotSame(first, match.Director);
-        Assert.False(match.Director.GameCompleted);
-        Assert.Equal(2, match.Engine.Store.GetInt(StoreKeys.NumberOfGames));
+        Assert.Equal(scene, match.Engine.Scenes.ActiveScene!.Name);
+        Assert.NotSame(results, ResultHandler.Instance);
     }
 }

@@ -37,7 +37,7 @@ public sealed class RatingPromptTests
         Assert.True(f.Popup.ActiveSelf);
 
         f.Demo.RatingLater();
-        f.Host.Tick();
+        f.Host.RunFor(1);
 
         Assert.False(f.Popup.ActiveSelf);
         Assert.Equal((0, 2), (f.Engine.Store.GetInt(StoreKeys.Rating), f.Engine.Store.GetInt(StoreKeys.ShowRate)));
@@ -86,9 +86,10 @@ public sealed class RatingPromptTests
 
     [Theory]
     [InlineData(0f, 1f)]
-    [InlineData(0.4f, 1f)]
+    [InlineData(1.4f, 2f)]
     [InlineData(2.1f, 3f)]
     [InlineData(4f, 4f)]
+    [InlineData(9f, 5f)]
     public void The_star_slider_never_shows_less_than_one_star_or_a_fraction(float dragged, float shown)
     {
         using var f = new SharingFixture(before: e => e.Store.SetInt(StoreKeys.IsRatingCompleted, 1));

@@ -3,6 +3,7 @@ using SquashLine.Engine.App;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.Services;
 using SquashLine.Engine.UI;
+using SquashLine.Game.Scenes;
 using SquashLine.Game.Services;
 
 namespace SquashLine.Game.Tests.Services;
@@ -19,24 +20,19 @@ internal sealed class SharingFixture : IDisposable
         before?.Invoke(Engine);
         Engine.Build(() =>
         {
-            var popup = Engine.CreateObject("RatingPopup");
-            var slider = Engine.CreateObject("Stars", popup.Transform).AddComponent<Slider>();
-            slider.MinValue = 0f;
-            slider.MaxValue = 5f;
-            popup.SetActive(false);
-            var list = Engine.CreateObject("PendingList").AddComponent<TextLabel>();
-            var id = Engine.CreateObject("IdField").AddComponent<InputField>();
-            Demo = Engine.CreateObject("SharingDemo").AddComponent<SharingDemo>();
-            Demo.Ratingus = popup;
-            Demo.RateSlider = slider;
-            Demo.pendingNotificationList = list;
-            Demo.idInputField = id;
+            // The menu's own popups: the settings popup, the rating popup and the reminders popup with their widgets.
+            var canvas = Engine.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var settings = ShellKit.AddSettingsPopup(Engine);
+            Demo = ServicesKit.AddMenuServices(Engine, canvas.Transform, settings);
             Demo.Message = messages ?? ["Come back and squash!", "The line is waiting."];
             Demo.Notification_Title = "SquashLine";
             Demo.repeatCategoryId = "comeback";
             Demo.Hours = [0, 1];
             Demo.Minutes = [20, 0];
             Demo.Secounds = [0, 30];
+            Demo.repeatType = NotificationRepeat.EveryMinute;
+            Demo.Message1 = "1.0";
             Demo.androidShareURL = "https://example.org/android";
             Demo.iosShareURL = "https://example.org/ios";
         });
