@@ -44,12 +44,6 @@ public static partial class MatchScene
         new(4.2f, FloorY, 2f), new(4.2f, FloorY, 3.6f), new(4.2f, FloorY, -4f),
     ];
 
-    /// <summary>
-    /// When true, the next match scenes built let a bot brain drive the player's Purple contestant (demos and long
-    /// headless runs); the catch button then does nothing.
-    /// </summary>
-    public static bool BotPlayer { get; set; }
-
     private static void BuildContestants(GameEngine engine, SceneRefs refs)
     {
         var root = Node(engine, "Contestants", null);
@@ -99,7 +93,7 @@ public static partial class MatchScene
             sight.obstacleMask = Layers.Mask(SightBlockerLayer);
 
             Contestant mind;
-            if (isPlayer && !BotPlayer)
+            if (isPlayer && !refs.BotPlayer)
             {
                 var player = contestant.AddComponent<Controller>();
                 player.Props = rig.Props;

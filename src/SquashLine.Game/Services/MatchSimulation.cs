@@ -25,25 +25,16 @@ public static class MatchSimulation
     public static SimulationReport Run(int matches, int seed)
     {
         var reports = new List<MatchReport>(matches);
-        var wasBot = MatchScene.BotPlayer;
-        MatchScene.BotPlayer = true;
-        try
+        using var host = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
+        foreach (var scene in GameScenes.WithBotPlayer)
         {
-            using var host = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
-            foreach (var scene in GameScenes.All)
-            {
-                host.Engine.Scenes.Register(scene);
-            }
-
-            var frameMs = new double[FrameLimit];
-            for (var m = 0; m < matches; m++)
-            {
-                reports.Add(RunMatch(host, m, frameMs));
-            }
+            host.Engine.Scenes.Register(scene);
         }
-        finally
+
+        var frameMs = new double[FrameLimit];
+        for (var m = 0; m < matches; m++)
         {
-            MatchScene.BotPlayer = wasBot;
+            reports.Add(RunMatch(host, m, frameMs));
         }
 
         return new SimulationReport(seed, reports);
