@@ -103,7 +103,7 @@ public static partial class MenuScene
 
     private static void BuildResultPanels(GameEngine engine, Transform canvas, WardrobeWidgets wardrobe)
     {
-        (wardrobe.CongratsPanel, wardrobe.CongratsClose) = ResultPanel(engine, canvas, "CongratsPanel", Gold, "CONGRATULATIONS!", "New prop unlocked, and you are wearing it.\nShow it off in the next match!", "AWESOME", Teal);
+        (wardrobe.CongratsPanel, wardrobe.CongratsClose) = ResultPanel(engine, canvas, "CongratsPanel", Gold, "CONGRATULATIONS!", "Unlocked, and you are wearing it!\nShow it off in the next match.", "AWESOME", Teal);
         (wardrobe.SorryPanel, wardrobe.SorryClose) = ResultPanel(engine, canvas, "SorryPanel", Coral, "NOT ENOUGH COINS", $"Every prop costs {PropPrice} coins.\nPlay a match to earn more!", "OK", Coral);
     }
 
