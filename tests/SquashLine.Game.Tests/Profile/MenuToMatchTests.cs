@@ -1,3 +1,4 @@
+using SquashLine.Engine.App;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Contestants;
@@ -13,47 +14,41 @@ public sealed class MenuToMatchTests
     [Fact]
     public void The_name_typed_on_the_first_run_and_the_prop_bought_in_the_wardrobe_go_into_the_matches_and_survive_a_restart()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "squashline-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        using (var menu = new MenuFixture(dataFolder: folder))
         {
-            using (var menu = new MenuFixture(dataFolder: folder))
-            {
-                Assert.Equal(MenuScene.Name, menu.Engine.Scenes.ActiveScene!.Name);
-                menu.Click(menu.Profile.InputName!);
-                menu.Type("Ada");
-                menu.Tap(Key.Enter);
-                Play(menu);
-                AssertPlayer(menu, "Ada", prop: 0);
+            Assert.Equal(MenuScene.Name, menu.Engine.Scenes.ActiveScene!.Name);
+            menu.Click(menu.Profile.InputName!);
+            menu.Type("Ada");
+            menu.Tap(Key.Enter);
+            Play(menu);
+            AssertPlayer(menu, "Ada", prop: 0);
 
-                // Coins from matches, then back to the menu to spend them.
-                menu.Engine.Store.SetFloat(StoreKeys.TotalCoins, 150f);
-                menu.Engine.Scenes.LoadScene(MenuScene.Name);
-                menu.Host.Tick(0);
-                menu.Host.Tick();
-                Assert.True(menu.Profile.ProfileMenu!.ActiveSelf);
-                Assert.Equal("150", menu.Profile.TotalCoins!.Text);
-                menu.Click(menu.Wardrobe.PropsButton!.GetComponent<Button>()!);
-                menu.Click(menu.Wardrobe.UnlockButtons[1].GetComponent<Button>()!);
-                menu.Click(menu.Wardrobe.BuyButton!.GetComponent<Button>()!);
-                menu.Click(menu.Wardrobe.CongratsPanel!.GetComponentsInChildren<Button>().Single());
-                Play(menu);
-                AssertPlayer(menu, "Ada", prop: 1);
-            }
+            // Coins from matches, then back to the menu to spend them.
+            menu.Engine.Store.SetFloat(StoreKeys.TotalCoins, 150f);
+            menu.Engine.Scenes.LoadScene(MenuScene.Name);
+            menu.Host.Tick(0);
+            menu.Host.Tick();
+            Assert.True(menu.Profile.ProfileMenu!.ActiveSelf);
+            Assert.Equal("150", menu.Profile.TotalCoins!.Text);
+            menu.Click(menu.Wardrobe.PropsButton!.GetComponent<Button>()!);
+            menu.Click(menu.Wardrobe.UnlockButtons[1].GetComponent<Button>()!);
+            menu.Click(menu.Wardrobe.BuyButton!.GetComponent<Button>()!);
+            menu.Click(menu.Wardrobe.CongratsPanel!.GetComponentsInChildren<Button>().Single());
+            Play(menu);
+            AssertPlayer(menu, "Ada", prop: 1);
+        }
 
-            using var restarted = new MenuFixture(dataFolder: folder);
-            var store = restarted.Engine.Store;
-            Assert.Equal("Ada", store.GetString(StoreKeys.PlayerName));
-            Assert.Equal(1, store.GetInt(StoreKeys.SetProfile));
-            Assert.Equal(1, store.GetInt(StoreKeys.CharacterProp(1)));
-            Assert.Equal(1, store.GetInt(StoreKeys.SelectedPropIndex));
-            Assert.Equal(1, store.GetInt(StoreKeys.PropSelected));
-            Assert.Equal(50f, store.GetFloat(StoreKeys.TotalCoins));
-            Assert.Equal(2, store.GetInt(StoreKeys.NumberOfGames));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var restarted = new MenuFixture(dataFolder: folder);
+        var store = restarted.Engine.Store;
+        Assert.Equal("Ada", store.GetString(StoreKeys.PlayerName));
+        Assert.Equal(1, store.GetInt(StoreKeys.SetProfile));
+        Assert.Equal(1, store.GetInt(StoreKeys.CharacterProp(1)));
+        Assert.Equal(1, store.GetInt(StoreKeys.SelectedPropIndex));
+        Assert.Equal(1, store.GetInt(StoreKeys.PropSelected));
+        Assert.Equal(50f, store.GetFloat(StoreKeys.TotalCoins));
+        Assert.Equal(2, store.GetInt(StoreKeys.NumberOfGames));
     }
 
     private static void Play(MenuFixture menu)
