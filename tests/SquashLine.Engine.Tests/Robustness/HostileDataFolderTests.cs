@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Storage;
-using SquashLine.Engine.Tests.Storage;
 
 namespace SquashLine.Engine.Tests.Robustness;
 
@@ -97,9 +96,8 @@ public sealed class HostileDataFolderTests
 
         Assert.Equal(3, new FileKeyValueStore(folder.Path).GetInt("NumberOfGames"));
         Assert.Equal(FileChecks.Entry.File, FileChecks.Look(folder.File(FileKeyValueStore.BackupFileName)));
-        using var backup = new TempFolder();
-        File.Copy(folder.File(FileKeyValueStore.BackupFileName), backup.File(FileKeyValueStore.FileName));
-        Assert.Equal(2, new FileKeyValueStore(backup.Path).GetInt("NumberOfGames"));
+        using var copy = Copy(folder.File(FileKeyValueStore.BackupFileName));
+        Assert.Equal(2, new FileKeyValueStore(copy.Path).GetInt("NumberOfGames"));
         Assert.Equal(outsideBefore, Snapshot(outside.Path));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
@@ -196,6 +194,13 @@ public sealed class HostileDataFolderTests
         }
 
         return text.ToString();
+    }
+
+    private static TempFolder Copy(string file)
+    {
+        var folder = new TempFolder("store-copy");
+        File.Copy(file, folder.File(FileKeyValueStore.FileName));
+        return folder;
     }
 
     /// <summary>Runs a step that must not hang (a FIFO opened for reading blocks until a writer comes).</summary>
