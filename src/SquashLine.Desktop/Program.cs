@@ -25,7 +25,7 @@ public static class Program
     {
         if (options.Simulate is { } matches)
         {
-            Console.Out.Write(MatchSimulation.Run(matches, options.Seed ?? 1).Describe(withTimes: true));
+            Console.Out.Write(MatchSimulation.Run(matches, options.Seed ?? 1, options.Humans).Describe(withTimes: true));
             return 0;
         }
 
