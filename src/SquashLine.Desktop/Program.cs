@@ -156,6 +156,7 @@ public static class Program
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
             input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering, escapeToGame: typing);
+            PartyDevices.Fill(engine.Input, keys, raw, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
             services.AfterTick();
             sound.Update(engine);

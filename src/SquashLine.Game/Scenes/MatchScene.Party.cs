@@ -1,6 +1,7 @@
 using SquashLine.Engine;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
+using SquashLine.Engine.UI;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match.Party;
@@ -84,5 +85,19 @@ public static partial class MatchScene
                 tag.Hands = hands;
             }
         };
+    }
+
+    /// <summary>In a party a person's scoreboard row reads their mark and name ("P2 Bo") instead of "YOU" or "BOT".</summary>
+    private static void MarkSeatRow(GameEngine engine, TextLabel rowName, FaceColor.FaceColors color)
+    {
+        if (SeatFor(PartySession.Find(engine), color) is not { } seat)
+        {
+            return;
+        }
+
+        rowName.Text = seat.Mark + " " + seat.Name;
+        rowName.BestFit = true;
+        rowName.BestFitMinSize = 12;
+        rowName.BestFitMaxSize = 22;
     }
 }
