@@ -25,7 +25,7 @@ public static class Program
     {
         if (options.Simulate is { } matches)
         {
-            Console.Out.Write(MatchSimulation.Run(matches, options.Seed ?? 1).Describe(withTimes: true));
+            Console.Out.Write(MatchSimulation.Run(matches, options.Seed ?? 1, options.Humans).Describe(withTimes: true));
             return 0;
         }
 
@@ -155,6 +155,7 @@ public static class Program
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
             input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering, escapeToGame: typing);
+            PartyDevices.Fill(engine.Input, keys, raw, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
             services.AfterTick();
             sound.Update(engine);

@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly bool[] _released = new bool[Enum.GetValues<Key>().Length];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly List<char> _typed = [];
+    private readonly InputDevice[] _devices = CreateDevices();
 
     /// <summary>The pointer (mouse or touch) in screen pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -44,6 +45,12 @@ public sealed class InputState
     /// <summary>True in the frame the key went up.</summary>
     public bool GetKeyUp(Key key) => _released[(int)key];
 
+    /// <summary>Every per-person device, in <see cref="DeviceId"/> order.</summary>
+    public IReadOnlyList<InputDevice> Devices => _devices;
+
+    /// <summary>One person's device: a keyboard half or a gamepad.</summary>
+    public InputDevice Device(DeviceId id) => _devices[(int)id];
+
     /// <summary>The value of a named axis in [-1, 1]; 0 for an axis nobody fed.</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
 
@@ -55,6 +62,10 @@ public sealed class InputState
         _typed.Clear();
         PointerPressed = false;
         PointerReleased = false;
+        foreach (var device in _devices)
+        {
+            device.BeginFrame();
+        }
     }
 
     /// <summary>Reports a key's state; a change from up to down counts as a press this frame.</summary>
@@ -113,5 +124,17 @@ public sealed class InputState
         {
             _typed.Add(c);
         }
+    }
+
+    private static InputDevice[] CreateDevices()
+    {
+        var ids = Enum.GetValues<DeviceId>();
+        var devices = new InputDevice[ids.Length];
+        foreach (var id in ids)
+        {
+            devices[(int)id] = new InputDevice(id);
+        }
+
+        return devices;
     }
 }

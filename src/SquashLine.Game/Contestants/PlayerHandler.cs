@@ -24,6 +24,9 @@ public sealed class PlayerHandler : Behaviour
     public string AIName = string.Empty;
     public TextLabel? NameText;
 
+    /// <summary>The name a party's guest plays under, shown in place of a bot name; none on a bot or the profile's player.</summary>
+    public string? SeatName;
+
     /// <summary>Faces the target squarely, turning only about the vertical axis.</summary>
     public void TargetDirection(Transform? Target)
     {
@@ -53,7 +56,8 @@ public sealed class PlayerHandler : Behaviour
     {
         if (NameText is not null)
         {
-            var shown = FaceColors != FaceColor.FaceColors.Purple ? AIName
+            var shown = SeatName is not null ? SeatName
+                : FaceColors != FaceColor.FaceColors.Purple ? AIName
                 : string.IsNullOrWhiteSpace(Playernames) ? NoNameText
                 : Playernames;
             if (!string.Equals(NameText.Text, shown, StringComparison.Ordinal))

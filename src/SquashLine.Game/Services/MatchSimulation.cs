@@ -1,15 +1,19 @@
 using SquashLine.Engine.App;
+using SquashLine.Engine.Input;
 using SquashLine.Engine.Storage;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
+using SquashLine.Game.Match.Party;
 using SquashLine.Game.Scenes;
 
 namespace SquashLine.Game.Services;
 
 /// <summary>
 /// Full matches on a headless host with a fixed seed, a bot brain on every contestant, one store for the whole
-/// run (so the match counter, and with it the bots' tier, climbs from match to match).
+/// run (so the match counter, and with it the bots' tier, climbs from match to match). A party run seats people in
+/// the first colours (P1 Purple, then Yellow, Blue, Red), each on a device of their own that a bot brain steers, so
+/// the party's set-up and its per-device input path run as in a real party match.
 /// </summary>
 public static class MatchSimulation
 {
@@ -20,14 +24,30 @@ public static class MatchSimulation
     /// <summary>The longest a match may take, in frames, before the run gives up on it (a minute and a half).</summary>
     public const int FrameLimit = 60 * 90;
 
-    /// <summary>Runs <paramref name="matches"/> full matches from seed <paramref name="seed"/>.</summary>
-    public static SimulationReport Run(int matches, int seed)
+    /// <summary>
+    /// Runs <paramref name="matches"/> full matches from seed <paramref name="seed"/>, with <paramref name="humans"/>
+    /// bot-steered people (0 to 4) in place of bots.
+    /// </summary>
+    public static SimulationReport Run(int matches, int seed, int humans = 0)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(humans);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(humans, PartySeat.MostSeats);
         var reports = new List<MatchReport>(matches);
         using var host = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
         foreach (var scene in GameScenes.WithBotPlayer)
         {
             host.Engine.Scenes.Register(scene);
+        }
+
+        if (humans > 0)
+        {
+            var seats = new List<PartySeat>();
+            for (var n = 1; n <= humans; n++)
+            {
+                seats.Add(new PartySeat(n, PartySeat.ColorOf(n), (DeviceId)(n - 1), PartySeat.DefaultName(n), BotDriven: true));
+            }
+
+            PartySession.Begin(host.Engine, seats);
         }
 
         var frameMs = new double[FrameLimit];
@@ -36,7 +56,7 @@ public static class MatchSimulation
             reports.Add(RunMatch(host, m, frameMs));
         }
 
-        return new SimulationReport(seed, reports);
+        return new SimulationReport(seed, reports) { Humans = humans };
     }
 
     private static MatchReport RunMatch(HeadlessHost host, int index, double[] frameMs)
