@@ -1,8 +1,10 @@
 using SquashLine.Desktop.CommandLine;
+using SquashLine.Desktop.Tests.Harness;
 
 namespace SquashLine.Desktop.Tests.CommandLine;
 
 /// <summary>The command line read in process: what each option turns into, and what is refused.</summary>
+[Collection(GameSceneCollection.Name)]
 public sealed class LaunchCommandTests
 {
     [Theory]
