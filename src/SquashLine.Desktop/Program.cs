@@ -29,7 +29,6 @@ public static class Program
             return 0;
         }
 
-        MatchScene.BotPlayer = options.BotPlayer;
         // Checks that need no window: a data folder that takes files, and a display to open the window on.
         var dataFolder = StartupChecks.DataFolder(options.DataDirectory, Console.Error);
         if (dataFolder is null)
@@ -59,7 +58,7 @@ public static class Program
         var engine = new GameEngine(new EngineOptions { Seed = seed, Store = StoreFactory.Create(dataFolder, storeLog) });
         engine.Log.AddSink(consoleLog);
         engine.Log.AddSink(fileLog);
-        SceneCatalog.RegisterAll(engine);
+        SceneCatalog.RegisterAll(engine, options.BotPlayer);
         Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"));
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
 
@@ -148,7 +147,7 @@ public static class Program
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
             settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
             engine.SetApplicationPaused(pause.IsOpen || window.IsAway || services.IsCovering);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (keys.IsPressed(KeyboardKey.F12))
             {
                 capture.Request();
             }

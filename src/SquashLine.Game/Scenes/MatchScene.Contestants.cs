@@ -45,12 +45,6 @@ public static partial class MatchScene
         new(4.2f, FloorY, 2f), new(4.2f, FloorY, 3.6f), new(4.2f, FloorY, -4f),
     ];
 
-    /// <summary>
-    /// When true, the next match scenes built let a bot brain drive the player's Purple contestant (demos and long
-    /// headless runs); the catch button then does nothing.
-    /// </summary>
-    public static bool BotPlayer { get; set; }
-
     private static void BuildContestants(GameEngine engine, SceneRefs refs)
     {
         var root = Node(engine, "Contestants", null);
@@ -102,8 +96,9 @@ public static partial class MatchScene
             sight.obstacleMask = Layers.Mask(SightBlockerLayer);
 
             var mind = seat is not null ? BuildSeat(engine, contestant, rig, seat, refs, throwPoints, root.Transform)
-                : isPlayer && !BotPlayer ? BuildPlayer(contestant, rig)
+                : isPlayer && !refs.BotPlayer ? BuildPlayer(contestant, rig)
                 : BuildBot(engine, contestant, rig, color, refs, throwPoints, root.Transform);
+
             mind.TargetBallPosition = rig.Hand;
             var rim = contestant.AddComponent<CarryRim>();
             rim.Hands = mind;

@@ -34,36 +34,27 @@ public static class MatchSimulation
         ArgumentOutOfRangeException.ThrowIfNegative(humans);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(humans, PartySeat.MostSeats);
         var reports = new List<MatchReport>(matches);
-        var wasBot = MatchScene.BotPlayer;
-        MatchScene.BotPlayer = true;
-        try
+        using var host = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
+        foreach (var scene in GameScenes.WithBotPlayer)
         {
-            using var host = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
-            foreach (var scene in GameScenes.All)
-            {
-                host.Engine.Scenes.Register(scene);
-            }
-
-            if (humans > 0)
-            {
-                var seats = new List<PartySeat>();
-                for (var n = 1; n <= humans; n++)
-                {
-                    seats.Add(new PartySeat(n, PartySeat.ColorOf(n), (DeviceId)(n - 1), PartySeat.DefaultName(n), BotDriven: true));
-                }
-
-                PartySession.Begin(host.Engine, seats);
-            }
-
-            var frameMs = new double[FrameLimit];
-            for (var m = 0; m < matches; m++)
-            {
-                reports.Add(RunMatch(host, m, frameMs));
-            }
+            host.Engine.Scenes.Register(scene);
         }
-        finally
+
+        if (humans > 0)
         {
-            MatchScene.BotPlayer = wasBot;
+            var seats = new List<PartySeat>();
+            for (var n = 1; n <= humans; n++)
+            {
+                seats.Add(new PartySeat(n, PartySeat.ColorOf(n), (DeviceId)(n - 1), PartySeat.DefaultName(n), BotDriven: true));
+            }
+
+            PartySession.Begin(host.Engine, seats);
+        }
+
+        var frameMs = new double[FrameLimit];
+        for (var m = 0; m < matches; m++)
+        {
+            reports.Add(RunMatch(host, m, frameMs));
         }
 
         return new SimulationReport(seed, reports) { Humans = humans };

@@ -1,8 +1,10 @@
 using SquashLine.Desktop.CommandLine;
+using SquashLine.Desktop.Tests.Harness;
 
 namespace SquashLine.Desktop.Tests.CommandLine;
 
 /// <summary>The command line read in process: what each option turns into, and what is refused.</summary>
+[Collection(GameSceneCollection.Name)]
 public sealed class LaunchCommandTests
 {
     [Theory]
@@ -52,6 +54,22 @@ public sealed class LaunchCommandTests
         Assert.True(options.BotPlayer);
         Assert.Equal(20, options.Simulate);
         Assert.Equal(SquashLine.Desktop.Drawing.GraphicsQuality.Low, options.Quality);
+    }
+
+    [Theory]
+    [InlineData(false, "Controller")]
+    [InlineData(true, "AIController")]
+    public void The_bot_player_option_decides_who_drives_the_players_contestant_in_every_match_of_the_run(bool botPlayer, string brain)
+    {
+        using var host = new SquashLine.Engine.App.HeadlessHost(seed: 1);
+        SceneCatalog.RegisterAll(host.Engine, botPlayer);
+
+        host.LoadScene(SquashLine.Game.Scenes.MatchScene.Name);
+        host.LoadScene(SquashLine.Game.Scenes.MatchScene.Name);
+
+        var player = host.Engine.Find("Player") ?? throw new InvalidOperationException("No player.");
+        var driver = player.GetComponent<SquashLine.Game.Contestants.Contestant>()!;
+        Assert.Equal(brain, driver.GetType().Name);
     }
 
     [Fact]
