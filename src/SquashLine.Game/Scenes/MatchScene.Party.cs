@@ -1,3 +1,4 @@
+using System.Numerics;
 using SquashLine.Engine;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
@@ -5,6 +6,7 @@ using SquashLine.Engine.UI;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match.Party;
+using static SquashLine.Game.Scenes.SceneKit;
 
 namespace SquashLine.Game.Scenes;
 
@@ -99,5 +101,23 @@ public static partial class MatchScene
         rowName.BestFit = true;
         rowName.BestFitMinSize = 12;
         rowName.BestFitMaxSize = 22;
+    }
+
+    /// <summary>In a party, the session's wins per person across the bottom of the results screen.</summary>
+    private static void BuildPartyTally(GameEngine engine, Transform canvas)
+    {
+        if (PartySession.Find(engine) is not { IsParty: true })
+        {
+            return;
+        }
+
+        var panel = Rect(engine, "PartyTally", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(560f, 92f), new Vector2(0.5f, 0f));
+        Picture(panel, Ink.WithAlpha(0.82f), Content.UiContent.Panel);
+        Label(Rect(engine, "Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(520f, 30f), new Vector2(0.5f, 1f)), "PARTY WINS", 22, Color.FromHex("#FFD23F"));
+        var wins = Label(Rect(engine, "Wins", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(530f, 44f), new Vector2(0.5f, 0f)), string.Empty, 24, Cream);
+        wins.BestFit = true;
+        wins.BestFitMinSize = 12;
+        wins.BestFitMaxSize = 24;
+        panel.GameObject.AddComponent<PartyTally>().Wins = wins;
     }
 }
