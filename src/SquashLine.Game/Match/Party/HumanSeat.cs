@@ -44,6 +44,21 @@ public sealed class HumanSeat : Behaviour
     /// <summary>The throw swing's release event, for whoever plays.</summary>
     public void Throw() => Hands?.Throw();
 
+    /// <summary>The person takes another device (theirs is gone), for this match and the party's next ones, and plays again.</summary>
+    public void TakeDevice(Engine.Input.DeviceId device)
+    {
+        if (Seat is null || Person is null)
+        {
+            return;
+        }
+
+        Seat = Seat with { Device = device };
+        Person.Device = device;
+        PartySession.Find(Engine)?.ReplaceSeat(Seat);
+        Engine.Log.Info($"{Seat.Mark} ({Seat.Name}) now plays on {PartyLobby.ControlsOf(device)}.");
+        HandBack();
+    }
+
     /// <summary>Hands the contestant to the bot (the device is gone).</summary>
     public void HandToBot()
     {
