@@ -24,6 +24,12 @@ public sealed class PlayerHandler : Behaviour
     public string AIName = string.Empty;
     public TextLabel? NameText;
 
+    /// <summary>
+    /// What the player's tag shows while no name is stored: <see cref="NoNameText"/>, or nothing where the tag sits
+    /// beside a "YOU" badge of its own (the results plate).
+    /// </summary>
+    public string NoName = NoNameText;
+
     /// <summary>The name a party's guest plays under, shown in place of a bot name; none on a bot or the profile's player.</summary>
     public string? SeatName;
 
@@ -58,7 +64,7 @@ public sealed class PlayerHandler : Behaviour
         {
             var shown = SeatName is not null ? SeatName
                 : FaceColors != FaceColor.FaceColors.Purple ? AIName
-                : string.IsNullOrWhiteSpace(Playernames) ? NoNameText
+                : string.IsNullOrWhiteSpace(Playernames) ? NoName
                 : Playernames;
             if (!string.Equals(NameText.Text, shown, StringComparison.Ordinal))
             {

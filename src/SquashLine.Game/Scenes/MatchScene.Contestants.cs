@@ -98,7 +98,6 @@ public static partial class MatchScene
             var mind = seat is not null ? BuildSeat(engine, contestant, rig, seat, refs, throwPoints, root.Transform)
                 : isPlayer && !refs.BotPlayer ? BuildPlayer(contestant, rig)
                 : BuildBot(engine, contestant, rig, color, refs, throwPoints, root.Transform);
-
             mind.TargetBallPosition = rig.Hand;
             var rim = contestant.AddComponent<CarryRim>();
             rim.Hands = mind;

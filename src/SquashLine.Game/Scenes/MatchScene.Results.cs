@@ -177,6 +177,8 @@ public static partial class MatchScene
         handler.SeatName = seat is { Number: > 1 } ? seat.Name : null;
         var (score, name) = BuildPlate(engine, plates, figure, color, isPlayer || seat is not null, seat?.Mark ?? "YOU");
         handler.NameText = name;
+        // The player's plate already says "YOU"; without a stored name the line under it stays empty.
+        handler.NoName = string.Empty;
         return (figure, column.Transform, score);
     }
 

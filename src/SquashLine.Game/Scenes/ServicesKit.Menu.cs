@@ -64,6 +64,10 @@ public static partial class ServicesKit
         slider.MinValue = 1f;
         slider.MaxValue = 5f;
         slider.TargetGraphic = trackImage;
+        // The stars show the value: the slider gets a fill and a handle of its own that draw nothing, so no
+        // default knob covers the fifth star.
+        slider.FillRect = Rect(engine, "Fill", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        slider.HandleRect = Rect(engine, "Handle", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var stars = track.GameObject.AddComponent<RatingStars>();
         stars.Slider = slider;
         var labels = new TextLabel[5];
@@ -151,6 +155,12 @@ public static partial class ServicesKit
             reminders.GetComponent<Animator>()?.Play("Open");
             reminders.Open();
         });
+
+        // The popup's fade is made for its graphics; remade so the new row fades with the rest.
+        if (settings.GetComponent<Animator>() is { } animator)
+        {
+            animator.Controller = ShellAnimations.Popup("Box", ShellKit.GraphicAlphas(settings.Transform));
+        }
     }
 
     private static void AddPopupAnimator(GameObject popup, PopupHandler handler)

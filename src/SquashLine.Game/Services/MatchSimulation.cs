@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Storage;
@@ -66,9 +65,8 @@ public static class MatchSimulation
         var frames = 0;
         while (frames < FrameLimit && GameHandler.Instance is not { GameCompleted: true })
         {
-            var start = Stopwatch.GetTimestamp();
             host.Tick();
-            frameMs[frames++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            frameMs[frames++] = host.LastTickMilliseconds;
         }
 
         var director = GameHandler.Instance;

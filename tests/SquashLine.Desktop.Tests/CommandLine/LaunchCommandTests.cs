@@ -57,19 +57,17 @@ public sealed class LaunchCommandTests
     }
 
     [Theory]
-    [InlineData(false, "Controller")]
-    [InlineData(true, "AIController")]
-    public void The_bot_player_option_decides_who_drives_the_players_contestant_in_every_match_of_the_run(bool botPlayer, string brain)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bot_player_option_picks_the_match_that_every_load_of_the_run_builds(bool botPlayer)
     {
-        using var host = new SquashLine.Engine.App.HeadlessHost(seed: 1);
-        SceneCatalog.RegisterAll(host.Engine, botPlayer);
+        // Only the registration is looked at: building the match here would publish its managers to the sound tests running alongside.
+        var engine = new SquashLine.Engine.GameEngine();
+        SceneCatalog.RegisterAll(engine, botPlayer);
 
-        host.LoadScene(SquashLine.Game.Scenes.MatchScene.Name);
-        host.LoadScene(SquashLine.Game.Scenes.MatchScene.Name);
-
-        var player = host.Engine.Find("Player") ?? throw new InvalidOperationException("No player.");
-        var driver = player.GetComponent<SquashLine.Game.Contestants.Contestant>()!;
-        Assert.Equal(brain, driver.GetType().Name);
+        var match = Assert.Single(engine.Scenes.Definitions, d => d.Name == SquashLine.Game.Scenes.MatchScene.Name);
+        Assert.Same(botPlayer ? SquashLine.Game.Scenes.MatchScene.BotPlayerDefinition : SquashLine.Game.Scenes.MatchScene.Definition, match);
+        Assert.Equal(SceneCatalog.Names.Count, engine.Scenes.Definitions.Count);
     }
 
     [Fact]
