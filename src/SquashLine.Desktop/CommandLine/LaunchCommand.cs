@@ -101,9 +101,13 @@ public static class LaunchCommand
             Description = "Drawing quality: auto (low on a software renderer), low (no multisampling, 3D at half resolution) or high; kept as the stored setting graphics.quality.",
             HelpName = "auto|low|high",
         };
+        var resetSettings = new Option<bool>("--reset-settings")
+        {
+            Description = "Put the controls, display and accessibility settings back to their defaults before starting (coins, profile and props are kept).",
+        };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, quality,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, quality, resetSettings,
         };
         root.SetAction(parsed => start(new LaunchOptions
         {
@@ -111,6 +115,7 @@ public static class LaunchCommand
             Seed = parsed.GetValue(seed),
             Scene = parsed.GetValue(scene) ?? SceneCatalog.DefaultScene,
             Size = parsed.GetValue(size),
+            SizeGiven = parsed.GetResult(size) is { Implicit: false },
             Fullscreen = parsed.GetValue(fullscreen),
             ScreenshotAfter = parsed.GetValue(screenshot),
             Frames = parsed.GetValue(frames),
@@ -119,6 +124,7 @@ public static class LaunchCommand
             BotPlayer = parsed.GetValue(botPlayer),
             Simulate = parsed.GetValue(simulate),
             Quality = parsed.GetValue(quality),
+            ResetSettings = parsed.GetValue(resetSettings),
         }));
 
         var result = root.Parse(args);

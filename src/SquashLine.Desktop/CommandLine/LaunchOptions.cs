@@ -15,6 +15,9 @@ public sealed class LaunchOptions
     /// <summary>The window's size when it opens.</summary>
     public WindowSize Size { get; init; } = WindowSize.Default;
 
+    /// <summary>True when --size was given (it then wins over the stored window size this run).</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Start in borderless fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
@@ -38,4 +41,7 @@ public sealed class LaunchOptions
 
     /// <summary>Run this many full bot matches headless, print the report and quit (--simulate), or null.</summary>
     public int? Simulate { get; init; }
+
+    /// <summary>Put the player's settings back to their defaults before starting (--reset-settings).</summary>
+    public bool ResetSettings { get; init; }
 }
