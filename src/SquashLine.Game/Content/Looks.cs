@@ -27,7 +27,7 @@ public static class Looks
         ("Lemon", Color.FromHex("#F0E442")),
         ("Vermilion", Color.FromHex("#D55E00")),
         ("Azure", Color.FromHex("#56B4E9")),
-        ("Slate", Color.FromHex("#33334D")),
+        ("Slate", Color.FromHex("#505070")),
     ];
 
     private const int StandardCount = 6;

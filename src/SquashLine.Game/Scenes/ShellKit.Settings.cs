@@ -81,16 +81,16 @@ public static partial class ShellKit
         var actions = Enum.GetValues<InputAction>();
         for (var column = 0; column < 2; column++)
         {
-            var x = column == 0 ? -222f : 222f;
-            Label(Rect(engine, "KeyboardHeading", page, new Vector2(0.5f, 1f), new Vector2(x + 25f, -60f), new Vector2(140f, 26f)), "KEYBOARD", 18, Mist);
-            Label(Rect(engine, "GamepadHeading", page, new Vector2(0.5f, 1f), new Vector2(x + 165f, -60f), new Vector2(130f, 26f)), "GAMEPAD", 18, Mist);
+            var x = column == 0 ? -232f : 232f;
+            Label(Rect(engine, "KeyboardHeading", page, new Vector2(0.5f, 1f), new Vector2(x + 10f, -60f), new Vector2(130f, 26f)), "KEYBOARD", 18, Mist);
+            Label(Rect(engine, "GamepadHeading", page, new Vector2(0.5f, 1f), new Vector2(x + 150f, -60f), new Vector2(135f, 26f)), "GAMEPAD", 18, Mist);
             for (var row = 0; row < 5; row++)
             {
                 var action = actions[(column * 5) + row];
                 var y = -104f - (50f * row);
-                Label(Rect(engine, action + "Name", page, new Vector2(0.5f, 1f), new Vector2(x - 215f, y), new Vector2(170f, 40f), new Vector2(0f, 0.5f)), BindingButton.ActionName(action), 22, Cream, TextAlignment.MiddleLeft);
-                BindingCell(engine, page, status, action, InputDevice.Keyboard, new Vector2(x + 25f, y), 140f);
-                BindingCell(engine, page, status, action, InputDevice.Gamepad, new Vector2(x + 165f, y), 130f);
+                Label(Rect(engine, action + "Name", page, new Vector2(0.5f, 1f), new Vector2(x - 215f, y), new Vector2(150f, 40f), new Vector2(0f, 0.5f)), BindingButton.ActionName(action), 22, Cream, TextAlignment.MiddleLeft);
+                BindingCell(engine, page, status, action, InputDevice.Keyboard, new Vector2(x + 10f, y), 130f);
+                BindingCell(engine, page, status, action, InputDevice.Gamepad, new Vector2(x + 150f, y), 135f);
             }
         }
 
@@ -122,7 +122,7 @@ public static partial class ShellKit
         binding.Background = image;
         binding.Status = status;
         binding.PlainColor = KeyColor;
-        binding.KeyLabel = Label(Stretched(engine, "Key", cell.Transform), BindingButton.KeyName(engine.Input.Bindings.Get(action, device)), 20, Cream);
+        binding.KeyLabel = Label(Stretched(engine, "Key", cell.Transform), BindingButton.KeyName(engine.Input.Bindings.Get(action, device)), device == InputDevice.Keyboard ? 20 : 17, Cream);
         button.OnClick.AddListener(binding.BeginCapture);
     }
 

@@ -96,3 +96,51 @@ public sealed class ControlsPageTests
         Assert.True(player.IsJumping);
     }
 }
+
+/// <summary>The display and accessibility pages: each row steps through its choices and stores them at once.</summary>
+public sealed class SettingsRowsTests
+{
+    [Fact]
+    public void A_row_steps_through_its_choices_stores_each_and_the_scale_applies_at_once()
+    {
+        using var stage = new ShellStage();
+        stage.Load(MatchScene.Name);
+        stage.Host.Tick();
+        ShellKit.OpenSettings(stage.Engine);
+        ShellKit.ShowSettingsPage(stage.Engine, 1);
+        stage.Host.RunFor(0.5);
+        var box = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
+        var size = box.Find("DisplayPage/SizeRow")!;
+        var sizeButton = size.GameObject.GetComponent<Button>()!;
+        Assert.Equal("<  1280 X 720  >", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
+
+        Click(stage, sizeButton);
+        Assert.Equal("1600x900", stage.Engine.Store.GetString(Engine.Settings.PlayerSettings.WindowSizeKey));
+        Assert.Equal("<  1600 X 900  >", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
+
+        ShellKit.ShowSettingsPage(stage.Engine, 2);
+        stage.Host.Tick();
+        var scale = box.Find("AccessibilityPage/UiScaleRow")!.GameObject.GetComponent<Button>()!;
+        for (var i = 0; i < 3; i++)
+        {
+            Click(stage, scale);
+        }
+
+        Assert.Equal("150", stage.Engine.Store.GetString(Engine.Settings.PlayerSettings.UiScaleKey));
+        Assert.Equal(1.5f, stage.Engine.UI.Scale);
+        Click(stage, scale);
+        Assert.Equal(0.75f, stage.Engine.UI.Scale);
+    }
+
+    private static void Click(ShellStage stage, Button button)
+    {
+        var point = button.RectTransform.ScreenRect.Center;
+        Assert.True(stage.Engine.UI.IsReachable(button), $"{button.GameObject.Name} cannot be clicked: {stage.Engine.UI.HitTest(point)?.GameObject.Name ?? "nothing"} is over it");
+        stage.Host.Input.PointerPosition = point;
+        stage.Host.Input.SetPointerButton(true);
+        stage.Host.Tick();
+        stage.Host.Input.PointerPosition = point;
+        stage.Host.Input.SetPointerButton(false);
+        stage.Host.Tick();
+    }
+}
