@@ -25,11 +25,10 @@ public static class Program
     {
         if (options.Simulate is { } matches)
         {
-            Console.Out.Write(MatchSimulation.Run(matches, options.Seed ?? 1).Describe(withTimes: true));
+            Console.Out.Write(MatchSimulation.Run(matches, options.Seed ?? 1, options.Humans).Describe(withTimes: true));
             return 0;
         }
 
-        MatchScene.BotPlayer = options.BotPlayer;
         // Checks that need no window: a data folder that takes files, and a display to open the window on.
         var dataFolder = StartupChecks.DataFolder(options.DataDirectory, Console.Error);
         if (dataFolder is null)
@@ -59,7 +58,7 @@ public static class Program
         var engine = new GameEngine(new EngineOptions { Seed = seed, Store = StoreFactory.Create(dataFolder, storeLog) });
         engine.Log.AddSink(consoleLog);
         engine.Log.AddSink(fileLog);
-        SceneCatalog.RegisterAll(engine);
+        SceneCatalog.RegisterAll(engine, options.BotPlayer);
         if (options.ResetSettings)
         {
             Engine.Settings.PlayerSettings.Reset(engine);
@@ -168,6 +167,7 @@ public static class Program
             engine.Input.BeginFrame();
             // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
             input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering, escapeToGame: typing);
+            PartyDevices.Fill(engine.Input, keys, raw, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering);
             engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
             services.AfterTick();
             sound.Update(engine);

@@ -31,12 +31,12 @@ public static class SceneCatalog
     /// <summary>True when a scene of that name (exact, case-sensitive) can be started.</summary>
     public static bool Contains(string? name) => name is not null && Array.Exists(Scenes, s => s.Name == name);
 
-    /// <summary>Registers every scene with the engine.</summary>
-    public static void RegisterAll(GameEngine engine)
+    /// <summary>Registers every scene with the engine; with <paramref name="botPlayer"/> (--bot-player) a bot drives the player in the match.</summary>
+    public static void RegisterAll(GameEngine engine, bool botPlayer = false)
     {
         foreach (var scene in Scenes)
         {
-            engine.Scenes.Register(scene);
+            engine.Scenes.Register(botPlayer && scene == MatchScene.Definition ? MatchScene.BotPlayerDefinition : scene);
         }
     }
 

@@ -8,14 +8,14 @@ using SquashLine.Game.Scenes;
 
 namespace SquashLine.Game.Tests;
 
-/// <summary>The real match scene on a headless host with a fixed seed, its sounds recorded.</summary>
+/// <summary>The real match scene on a headless host with a fixed seed, its sounds recorded; with <c>botPlayer</c> a bot drives the player.</summary>
 internal sealed class MatchFixture : IDisposable
 {
-    public MatchFixture(int seed = 11, Action<GameEngine>? prepareStore = null)
+    public MatchFixture(int seed = 11, Action<GameEngine>? prepareStore = null, bool botPlayer = false)
     {
         Host = new HeadlessHost(seed);
         prepareStore?.Invoke(Host.Engine);
-        foreach (var scene in GameScenes.All)
+        foreach (var scene in botPlayer ? GameScenes.WithBotPlayer : GameScenes.All)
         {
             Host.Engine.Scenes.Register(scene);
         }

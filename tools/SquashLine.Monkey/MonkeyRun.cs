@@ -70,7 +70,14 @@ public static class MonkeyRun
             report.Scenes[scene] = report.Scenes.GetValueOrDefault(scene) + 1;
             var budget = random.Next(options.ActionsPerLaunch.Min, options.ActionsPerLaunch.Max + 1);
             using var game = LaunchedGame.Start(screen.Display, data, home, scene, random.Next());
+            var (crashes, hangs, lines) = (report.Crashes.Count, report.Hangs.Count, report.LinesAboveInfo.Count);
             RunLaunch(game, xdo, random, budget, options, clock, report);
+            foreach (var finding in report.Crashes.Skip(crashes).Concat(report.Hangs.Skip(hangs)).Concat(report.LinesAboveInfo.Skip(lines)))
+            {
+                // Said as soon as found, so a long run shows its faults without waiting for the end.
+                progress.WriteLine("  found: " + finding);
+            }
+
             CleanScreenshots(data);
             if (clock.Elapsed - lastProgress >= TimeSpan.FromMinutes(1))
             {

@@ -95,6 +95,12 @@ public static class LaunchCommand
             HelpName = "N",
             CustomParser = static result => WholeNumber(result, "--simulate", 1, MaxSimulatedMatches),
         };
+        var humans = new Option<int?>("--humans")
+        {
+            Description = "With --simulate: seat N people (1 to 4, P1 Purple, then Yellow, Blue, Red) on devices of their own, steered by bot brains.",
+            HelpName = "N",
+            CustomParser = static result => WholeNumber(result, "--humans", 1, 4),
+        };
 
         var quality = new Option<Drawing.GraphicsQuality?>("--quality")
         {
@@ -107,7 +113,7 @@ public static class LaunchCommand
         };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, quality, resetSettings,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, humans, quality, resetSettings,
         };
         root.SetAction(parsed => start(new LaunchOptions
         {
@@ -123,6 +129,7 @@ public static class LaunchCommand
             NoAds = parsed.GetValue(noAds),
             BotPlayer = parsed.GetValue(botPlayer),
             Simulate = parsed.GetValue(simulate),
+            Humans = parsed.GetValue(humans) ?? 0,
             Quality = parsed.GetValue(quality),
             ResetSettings = parsed.GetValue(resetSettings),
         }));

@@ -42,6 +42,9 @@ public sealed class LaunchOptions
     /// <summary>Run this many full bot matches headless, print the report and quit (--simulate), or null.</summary>
     public int? Simulate { get; init; }
 
+    /// <summary>People seated in a simulated run, each steered by a bot brain through a device of their own (--humans); 0 for none.</summary>
+    public int Humans { get; init; }
+
     /// <summary>Put the player's settings back to their defaults before starting (--reset-settings).</summary>
     public bool ResetSettings { get; init; }
 }

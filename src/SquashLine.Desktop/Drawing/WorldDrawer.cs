@@ -107,8 +107,7 @@ internal sealed unsafe class WorldDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        // The physics world only when the scene made one: asking engine.Physics would create it.
-        var physics = engine.GetSystem<PhysicsWorld>();
+        var physics = engine.Physics;
         DrawShadows(world, physics);
         DrawDecals(world, physics);
         Rlgl.DrawRenderBatchActive();

@@ -25,7 +25,7 @@ public static class BoundKeys
             return false;
         }
 
-        var list = Keys(bindings.Get(action, InputDevice.Keyboard));
+        var list = Keys(bindings.Get(action, BindingDevice.Keyboard));
         for (var i = 0; i < list.Count; i++)
         {
             if (keys.IsPressed(list[i]))
@@ -34,7 +34,7 @@ public static class BoundKeys
             }
         }
 
-        return KeyMap.GamepadButtonOf(bindings.Get(action, InputDevice.Gamepad)) is { } button
+        return KeyMap.GamepadButtonOf(bindings.Get(action, BindingDevice.Gamepad)) is { } button
             && raw.IsGamepadAvailable(Pad) && raw.IsGamepadButtonPressed(Pad, button);
     }
 
@@ -43,7 +43,7 @@ public static class BoundKeys
     {
         ArgumentNullException.ThrowIfNull(bindings);
         ArgumentNullException.ThrowIfNull(keys);
-        var list = Keys(bindings.Get(action, InputDevice.Keyboard));
+        var list = Keys(bindings.Get(action, BindingDevice.Keyboard));
         for (var i = 0; i < list.Count; i++)
         {
             if (keys.IsDown(list[i]))
@@ -60,7 +60,7 @@ public static class BoundKeys
     {
         ArgumentNullException.ThrowIfNull(bindings);
         ArgumentNullException.ThrowIfNull(raw);
-        return KeyMap.GamepadButtonOf(bindings.Get(action, InputDevice.Gamepad)) is { } button && raw.IsGamepadButtonDown(Pad, button);
+        return KeyMap.GamepadButtonOf(bindings.Get(action, BindingDevice.Gamepad)) is { } button && raw.IsGamepadButtonDown(Pad, button);
     }
 
     /// <summary>The keyboard key that the window knows by an engine key's name, the first of two for Enter.</summary>

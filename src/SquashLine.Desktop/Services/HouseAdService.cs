@@ -96,6 +96,7 @@ public sealed class HouseAdService : IAdService
             }
         }
 
+        _ads.RemoveAll(static a => a.State is HouseAd.Stage.Destroyed or HouseAd.Stage.Done);
         if (_showing is null)
         {
             return;
@@ -110,8 +111,6 @@ public sealed class HouseAdService : IAdService
             closed.State = HouseAd.Stage.Done;
             Raise(closed.RaiseClosed);
         }
-
-        _ads.RemoveAll(static a => a.State is HouseAd.Stage.Destroyed or HouseAd.Stage.Done);
     }
 
     internal void StartLoading(HouseAd ad)

@@ -7,7 +7,7 @@ namespace SquashLine.Desktop.TestScene;
 /// <summary>
 /// Plays the services in turn over the menu, on real time, for a look at each: the frame-time readout from the start,
 /// the rating prompt at <see cref="RatingAt"/>, an alert at <see cref="AlertAt"/>, the reminders in the settings at
-/// <see cref="RemindersAt"/>, and a house interstitial at
+/// <see cref="RemindersAt"/>, a shared screenshot at <see cref="ShareAt"/>, and a house interstitial at
 /// <see cref="AdAt"/> (it holds the game until the player closes it).
 /// </summary>
 public sealed class ServicesTour : Behaviour
@@ -27,11 +27,20 @@ public sealed class ServicesTour : Behaviour
     /// <summary>When the settings popup and then the reminders-and-ads popup open, with three reminders scheduled.</summary>
     public const float RemindersAt = 5f;
 
+    /// <summary>When the settings popup's REMINDERS &amp; ADS row is pressed.</summary>
+    public const float RemindersRowAt = 6f;
+
     /// <summary>When the reminders-and-ads popup closes.</summary>
     public const float RemindersCloseAt = 7.5f;
 
+    /// <summary>When the screenshot is saved and shared (an alert says where, a toast that it is on the clipboard).</summary>
+    public const float ShareAt = 7.8f;
+
+    /// <summary>When that alert is dismissed.</summary>
+    public const float ShareOkAt = 9.4f;
+
     /// <summary>When the interstitial is asked for (the house ad has loaded by then).</summary>
-    public const float AdAt = 8.2f;
+    public const float AdAt = 9.8f;
 
     private float _started = -1f;
     private int _step;
@@ -69,6 +78,9 @@ public sealed class ServicesTour : Behaviour
                 demo?.ScheduleRepeatLocalNotification01();
                 demo?.ScheduleLocalNotification();
                 ShellKit.OpenSettings(Engine);
+                _step++;
+                break;
+            case 5 when t >= RemindersRowAt:
                 ShellKit.ShowSettingsPage(Engine, ShellKit.SettingsPageNames.Length - 1);
                 if (ShellKit.FindSettings(Engine) is { } settings)
                 {
@@ -77,12 +89,20 @@ public sealed class ServicesTour : Behaviour
 
                 _step++;
                 break;
-            case 5 when t >= RemindersCloseAt:
+            case 6 when t >= RemindersCloseAt:
                 Press(ServicesKit.RemindersPopupName, "Done");
                 ShellKit.CloseSettings(Engine);
                 _step++;
                 break;
-            case 6 when t >= AdAt:
+            case 7 when t >= ShareAt:
+                demo?.ShareScreenshot();
+                _step++;
+                break;
+            case 8 when t >= ShareOkAt:
+                Press(ServicesKit.AlertPopupName, "OK");
+                _step++;
+                break;
+            case 9 when t >= AdAt:
                 Engine.FindObjectOfType<ADHandler>()?.ShowInterstitial();
                 _step++;
                 break;

@@ -21,9 +21,6 @@ public static class TestSceneBuilder
     /// <summary>The scene's name.</summary>
     public const string SceneName = "TestScene";
 
-    /// <summary>The scene's build index.</summary>
-    public const int BuildIndex = 0;
-
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(GameEngine engine)
     {

@@ -42,7 +42,7 @@ public sealed class WindowWatch
         {
             if (BoundKeys.Pressed(bindings, InputAction.Fullscreen, keys, raw))
             {
-                if (BoundKeys.KeyboardKeyOf(bindings.Get(InputAction.Fullscreen, InputDevice.Keyboard)) is { } bound)
+                if (BoundKeys.KeyboardKeyOf(bindings.Get(InputAction.Fullscreen, BindingDevice.Keyboard)) is { } bound)
                 {
                     keys.Take(bound);
                 }

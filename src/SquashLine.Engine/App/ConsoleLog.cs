@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace SquashLine.Engine.App;
 
 /// <summary>A log sink that writes to standard error, one line each, with its level.</summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log's console sink is the one place the engine writes to the console.")]
 public sealed class ConsoleLog : ILogSink
 {
     /// <inheritdoc />

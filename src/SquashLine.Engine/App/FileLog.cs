@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace SquashLine.Engine.App;
 
 /// <summary>
@@ -49,6 +51,7 @@ public sealed class FileLog : ILogSink, IDisposable
     public string? Problem { get; }
 
     /// <inheritdoc />
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A log line carries the wall-clock time it was written.")]
     public void Write(LogLevel level, string message)
     {
         try

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Storage;
 
@@ -12,7 +14,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The default frame length: 60 frames a second.</summary>
     public const double DefaultFrame = 1.0 / 60.0;
 
-    private readonly bool _ownsFolder;
+    private readonly TempFolder? _ownFolder;
 
     /// <summary>Creates a host with an engine seeded by <paramref name="seed"/>.</summary>
     /// <param name="seed">The random seed.</param>
@@ -20,8 +22,8 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="store">The store to use; when null, one is made in the data folder.</param>
     public HeadlessHost(int seed = 1, string? dataFolder = null, IKeyValueStore? store = null)
     {
-        _ownsFolder = dataFolder is null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "squashline-test-" + Guid.NewGuid().ToString("N"));
+        _ownFolder = dataFolder is null ? new TempFolder() : null;
+        DataFolder = _ownFolder?.Path ?? dataFolder!;
         Directory.CreateDirectory(DataFolder);
         // The log exists before the engine so that the store's lines about its file, written while it loads, are kept.
         var log = new DebugLog();
@@ -41,10 +43,16 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The engine's input, to script before a tick.</summary>
     public InputState Input => Engine.Input;
 
+    /// <summary>How long the last <see cref="Tick"/> took to run, in real milliseconds (what a headless run reports as frame time).</summary>
+    public double LastTickMilliseconds { get; private set; }
+
     /// <summary>Runs one frame of the given real length, then starts a fresh input frame.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A host measures the real cost of the frames it runs.")]
     public void Tick(double seconds = DefaultFrame)
     {
+        var start = Stopwatch.GetTimestamp();
         Engine.Tick(seconds);
+        LastTickMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Engine.Input.BeginFrame();
     }
 
@@ -75,19 +83,6 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Engine.Shutdown();
-        if (_ownsFolder)
-        {
-            try
-            {
-                Directory.Delete(DataFolder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A leftover temp folder is harmless.
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
-        }
+        _ownFolder?.Dispose();
     }
 }

@@ -29,39 +29,39 @@ public sealed class InputBindings
 
     /// <summary>Every store key the bindings use.</summary>
     public static IEnumerable<string> StoreKeys =>
-        Enum.GetValues<InputAction>().SelectMany(a => new[] { StoreKey(a, InputDevice.Keyboard), StoreKey(a, InputDevice.Gamepad) });
+        Enum.GetValues<InputAction>().SelectMany(a => new[] { StoreKey(a, BindingDevice.Keyboard), StoreKey(a, BindingDevice.Gamepad) });
 
     /// <summary>
     /// The binding waiting for its new key, or null. While one waits, the host passes every key to the game (its own
     /// Escape, F11 and F12 included) and acts on none, and the focus does not move.
     /// </summary>
-    public (InputAction Action, InputDevice Device)? Capturing { get; set; }
+    public (InputAction Action, BindingDevice Device)? Capturing { get; set; }
 
     /// <summary>Goes up by one with every change, for views that show the bindings.</summary>
     public int Version { get; private set; }
 
     /// <summary>The store key of one binding: "controls.keyboard.moveup", "controls.gamepad.catch".</summary>
-    public static string StoreKey(InputAction action, InputDevice device) =>
-        $"controls.{(device == InputDevice.Keyboard ? "keyboard" : "gamepad")}.{action.ToString().ToLowerInvariant()}";
+    public static string StoreKey(InputAction action, BindingDevice device) =>
+        $"controls.{(device == BindingDevice.Keyboard ? "keyboard" : "gamepad")}.{action.ToString().ToLowerInvariant()}";
 
     /// <summary>The default binding of an action.</summary>
-    public static Key Default(InputAction action, InputDevice device) =>
-        (device == InputDevice.Keyboard ? KeyboardDefaults : GamepadDefaults)[(int)action];
+    public static Key Default(InputAction action, BindingDevice device) =>
+        (device == BindingDevice.Keyboard ? KeyboardDefaults : GamepadDefaults)[(int)action];
 
     /// <summary>True when the key can be bound on that device: a keyboard key for the keyboard, a gamepad button for the gamepad.</summary>
-    public static bool Fits(Key key, InputDevice device) =>
-        key != Key.None && (device == InputDevice.Gamepad) == IsGamepadKey(key);
+    public static bool Fits(Key key, BindingDevice device) =>
+        key != Key.None && (device == BindingDevice.Gamepad) == IsGamepadKey(key);
 
     /// <summary>True for the gamepad's buttons.</summary>
     public static bool IsGamepadKey(Key key) => key >= Key.GamepadSouth;
 
     /// <summary>The key or button an action answers to.</summary>
-    public Key Get(InputAction action, InputDevice device) => Table(device)[(int)action];
+    public Key Get(InputAction action, BindingDevice device) => Table(device)[(int)action];
 
     /// <summary>The action bound to a key on its device, or null.</summary>
     public InputAction? ActionOf(Key key)
     {
-        var table = Table(IsGamepadKey(key) ? InputDevice.Gamepad : InputDevice.Keyboard);
+        var table = Table(IsGamepadKey(key) ? BindingDevice.Gamepad : BindingDevice.Keyboard);
         var i = Array.IndexOf(table, key);
         return i >= 0 ? (InputAction)i : null;
     }
@@ -70,7 +70,7 @@ public sealed class InputBindings
     /// Binds an action to a key. When another action held that key, the two swap and that action is returned (the
     /// conflict the settings show); null otherwise. A key that does not fit the device is refused.
     /// </summary>
-    public InputAction? Bind(InputAction action, InputDevice device, Key key)
+    public InputAction? Bind(InputAction action, BindingDevice device, Key key)
     {
         if (!Fits(key, device))
         {
@@ -112,7 +112,7 @@ public sealed class InputBindings
     {
         ArgumentNullException.ThrowIfNull(store);
         Reset();
-        foreach (var device in Enum.GetValues<InputDevice>())
+        foreach (var device in Enum.GetValues<BindingDevice>())
         {
             var table = Table(device);
             var taken = new HashSet<Key>();
@@ -166,7 +166,7 @@ public sealed class InputBindings
     public void Save(IKeyValueStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        foreach (var device in Enum.GetValues<InputDevice>())
+        foreach (var device in Enum.GetValues<BindingDevice>())
         {
             for (var a = 0; a < ActionCount; a++)
             {
@@ -177,12 +177,12 @@ public sealed class InputBindings
         }
     }
 
-    private static Key? ParseKey(string text, InputDevice device) =>
+    private static Key? ParseKey(string text, BindingDevice device) =>
         !int.TryParse(text, out _) && Enum.TryParse<Key>(text, ignoreCase: true, out var key) && Enum.IsDefined(key) && Fits(key, device) ? key : null;
 
-    private static Key FreeDefault(InputDevice device, HashSet<Key> taken)
+    private static Key FreeDefault(BindingDevice device, HashSet<Key> taken)
     {
-        foreach (var key in device == InputDevice.Keyboard ? KeyboardDefaults : GamepadDefaults)
+        foreach (var key in device == BindingDevice.Keyboard ? KeyboardDefaults : GamepadDefaults)
         {
             if (key != Key.None && taken.Add(key))
             {
@@ -193,5 +193,5 @@ public sealed class InputBindings
         return Key.None;
     }
 
-    private Key[] Table(InputDevice device) => device == InputDevice.Keyboard ? _keyboard : _gamepad;
+    private Key[] Table(BindingDevice device) => device == BindingDevice.Keyboard ? _keyboard : _gamepad;
 }

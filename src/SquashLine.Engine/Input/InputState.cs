@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly bool[] _released = new bool[Enum.GetValues<Key>().Length];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly List<char> _typed = [];
+    private readonly InputDevice[] _devices = CreateDevices();
 
     /// <summary>The pointer (mouse or touch) in screen pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -49,14 +50,14 @@ public sealed class InputState
 
     /// <summary>True while the action's key or gamepad button is held (nothing while a binding waits for its key).</summary>
     public bool GetAction(InputAction action) =>
-        Bindings.Capturing is null && (_held[(int)Bindings.Get(action, InputDevice.Keyboard)] || _held[(int)Bindings.Get(action, InputDevice.Gamepad)]);
+        Bindings.Capturing is null && (_held[(int)Bindings.Get(action, BindingDevice.Keyboard)] || _held[(int)Bindings.Get(action, BindingDevice.Gamepad)]);
 
     /// <summary>True in the frame the action's key or gamepad button went down (nothing while a binding waits for its key).</summary>
     public bool GetActionDown(InputAction action) =>
-        Bindings.Capturing is null && (_pressed[(int)Bindings.Get(action, InputDevice.Keyboard)] || _pressed[(int)Bindings.Get(action, InputDevice.Gamepad)]);
+        Bindings.Capturing is null && (_pressed[(int)Bindings.Get(action, BindingDevice.Keyboard)] || _pressed[(int)Bindings.Get(action, BindingDevice.Gamepad)]);
 
     /// <summary>The first key of <paramref name="device"/> pressed this frame, or <see cref="Key.None"/>.</summary>
-    public Key FirstKeyDown(InputDevice device)
+    public Key FirstKeyDown(BindingDevice device)
     {
         for (var k = 1; k < _pressed.Length; k++)
         {
@@ -69,6 +70,12 @@ public sealed class InputState
         return Key.None;
     }
 
+    /// <summary>Every per-person device, in <see cref="DeviceId"/> order.</summary>
+    public IReadOnlyList<InputDevice> Devices => _devices;
+
+    /// <summary>One person's device: a keyboard half or a gamepad.</summary>
+    public InputDevice Device(DeviceId id) => _devices[(int)id];
+
     /// <summary>The value of a named axis in [-1, 1]; 0 for an axis nobody fed.</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
 
@@ -80,6 +87,10 @@ public sealed class InputState
         _typed.Clear();
         PointerPressed = false;
         PointerReleased = false;
+        foreach (var device in _devices)
+        {
+            device.BeginFrame();
+        }
     }
 
     /// <summary>Reports a key's state; a change from up to down counts as a press this frame.</summary>
@@ -138,5 +149,17 @@ public sealed class InputState
         {
             _typed.Add(c);
         }
+    }
+
+    private static InputDevice[] CreateDevices()
+    {
+        var ids = Enum.GetValues<DeviceId>();
+        var devices = new InputDevice[ids.Length];
+        foreach (var id in ids)
+        {
+            devices[(int)id] = new InputDevice(id);
+        }
+
+        return devices;
     }
 }

@@ -23,7 +23,7 @@ public abstract class Behaviour : Component
             }
 
             _enabled = value;
-            if (IsAlive && HasAwoken && GameObject.ActiveInHierarchy)
+            if (HasAwoken && GameObject.ActiveInHierarchy)
             {
                 Engine.NotifyEnabledChanged(this, value);
             }
@@ -39,11 +39,50 @@ public abstract class Behaviour : Component
     /// </summary>
     public int ExecutionOrder { get; set; }
 
-    internal bool HasAwoken { get; set; }
+    /// <summary>Where the behaviour is in its life.</summary>
+    public LifecycleState Lifecycle { get; private set; }
 
-    internal bool HasStarted { get; set; }
+    /// <summary>True once the creation call ran and until the behaviour is destroyed.</summary>
+    internal bool HasAwoken => Lifecycle is LifecycleState.Awake or LifecycleState.Enabled or LifecycleState.Started or LifecycleState.Disabled;
 
-    internal bool IsEnabledCalled { get; set; }
+    /// <summary>True while its last enable call has not been followed by a disable call.</summary>
+    internal bool IsEnabledCalled => Lifecycle is LifecycleState.Enabled or LifecycleState.Started;
+
+    /// <summary>True when it gets the fixed-step, per-frame and late calls.</summary>
+    internal bool IsRunning => Lifecycle == LifecycleState.Started;
+
+    /// <summary>
+    /// Moves the behaviour to the next state of its life, or throws when the step is impossible: the engine's
+    /// bookkeeping went wrong, and carrying on would call a behaviour out of order.
+    /// </summary>
+    internal void MoveTo(LifecycleState next)
+    {
+        if (!CanMove(Lifecycle, next))
+        {
+            throw new InvalidOperationException($"{GetType().Name} on \"{GameObject.Name}\" cannot go from {Lifecycle} to {next}.");
+        }
+
+        Lifecycle = next;
+    }
+
+    /// <summary>The steps the lifecycle allows: the creation call once, enable and disable around the one start call, destruction from anywhere but the end.</summary>
+    internal static bool CanMove(LifecycleState from, LifecycleState to) => (from, to) switch
+    {
+        (LifecycleState.Created, LifecycleState.Awake) => true,
+        (LifecycleState.Awake, LifecycleState.Enabled) => true,
+        (LifecycleState.Enabled, LifecycleState.Started) => true,
+        (LifecycleState.Enabled, LifecycleState.Awake) => true,
+        (LifecycleState.Started, LifecycleState.Disabled) => true,
+        (LifecycleState.Disabled, LifecycleState.Started) => true,
+        (not LifecycleState.Destroyed, LifecycleState.Destroyed) => true,
+        _ => false,
+    };
+
+    internal override void MarkDestroyed()
+    {
+        MoveTo(LifecycleState.Destroyed);
+        base.MarkDestroyed();
+    }
 
     /// <summary>Called once when the object first becomes active, before any start call of its scene.</summary>
     protected internal virtual void Awake()

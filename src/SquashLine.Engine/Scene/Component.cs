@@ -42,7 +42,7 @@ public abstract class Component
         CreationIndex = creationIndex;
     }
 
-    internal void MarkDestroyed() => IsAlive = false;
+    internal virtual void MarkDestroyed() => IsAlive = false;
 
     /// <summary>Called once when the component is attached, before any other call; the transform uses it.</summary>
     internal virtual void OnAttached()

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using SquashLine.Engine.App;
@@ -303,6 +304,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     }
 
     /// <summary>Moves a bad file to a time-stamped name beside it and says where it went.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The kept-aside file is named after the wall-clock time, for the player to find.")]
     private static string KeepAside(string path)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);

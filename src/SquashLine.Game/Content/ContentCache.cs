@@ -41,15 +41,24 @@ public static class ContentCache
     public static IReadOnlyCollection<string> RepeatedNames => Made.Where(p => p.Value > 1).Select(p => p.Key).ToList();
 
     /// <summary>
-    /// Turns the cache on under <paramref name="cacheFolder"/> (a version folder is made inside it); false, with the
-    /// cache left off, when the folder cannot be made.
+    /// The cache folder's name for this build: the format version and the game code's module id, which a
+    /// deterministic build changes exactly when the code (and so possibly what it paints) changes. A forgotten
+    /// version bump can then never serve an older build's pictures or sounds.
+    /// </summary>
+    public static string FolderName { get; } =
+        "content-v" + ContentVersion + "-" + typeof(ContentCache).Module.ModuleVersionId.ToString("N")[..12];
+
+    /// <summary>
+    /// Turns the cache on under <paramref name="cacheFolder"/> (a folder for this build is made inside it, and the
+    /// folders older builds left are removed); false, with the cache left off, when the folder cannot be made.
     /// </summary>
     public static bool Open(string cacheFolder)
     {
         try
         {
-            var folder = Path.Combine(cacheFolder, "content-v" + ContentVersion);
+            var folder = Path.Combine(cacheFolder, FolderName);
             Directory.CreateDirectory(folder);
+            RemoveOtherBuilds(cacheFolder);
             _folder = folder;
             return true;
         }
@@ -57,6 +66,27 @@ public static class ContentCache
         {
             _folder = null;
             return false;
+        }
+    }
+
+    private static void RemoveOtherBuilds(string cacheFolder)
+    {
+        foreach (var dir in new DirectoryInfo(cacheFolder).EnumerateDirectories("content-v*"))
+        {
+            // Only real folders of ours: a link is never followed out of the data folder.
+            if (dir.Name == FolderName || dir.LinkTarget is not null)
+            {
+                continue;
+            }
+
+            try
+            {
+                dir.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start; an old folder is only wasted space.
+            }
         }
     }
 

@@ -12,7 +12,8 @@ namespace SquashLine.Game.Content;
 /// Every prop is placed relative to the contestant's "PropAnchor" (<see cref="ContestantContent.PropAnchorPath"/>),
 /// the crown of the head: the head's centre is 0.3 below it, the head 0.64 wide, 0.6 tall and 0.62 deep, its face
 /// toward +Z. Hats sit on the crown; the shades sit on the eyes and the flower over the right ear, all from the
-/// same anchor. Prop 0 is free (the wardrobe unlocks it on the first visit); the prices then rise.
+/// same anchor. Prop 0 is free (the wardrobe unlocks it on the first visit); the wardrobe sells every other prop at
+/// <see cref="WardrobePrice"/>.
 /// </remarks>
 public static class PropContent
 {
@@ -35,13 +36,16 @@ public static class PropContent
     private static readonly Lazy<Mesh>[] Meshes = CreateMeshCache();
     private static readonly Lazy<Sprite>[] Icons = CreateIconCache();
 
+    /// <summary>What every prop costs in the wardrobe, in coins: one price for all of them.</summary>
+    public const int WardrobePrice = 100;
+
     /// <summary>How many props there are.</summary>
     public static int Count => Designs.Length;
 
     /// <summary>A prop's name, shown in the wardrobe and given to its object.</summary>
     public static string Name(int index) => Designs[Check(index)].Name;
 
-    /// <summary>A prop's price in coins: 0 for prop 0, rising with the index.</summary>
+    /// <summary>A prop's catalogue value in coins: 0 for prop 0, rising with the index (the wardrobe sells at <see cref="WardrobePrice"/>).</summary>
     public static int Price(int index) => Designs[Check(index)].Price;
 
     /// <summary>A prop's mesh, in the anchor's space once placed (<see cref="Position"/>, <see cref="Rotation"/>); one sub-mesh per material.</summary>

@@ -60,6 +60,15 @@ public sealed class AIController : Contestant
     public GameObject[] Props = [];
     public int NumberOfGame;
 
+    /// <summary>
+    /// When set, the bot plays for a person (a headless party run): its moves and catch presses go through that
+    /// person's device, as the person's own would.
+    /// </summary>
+    public Engine.Input.DeviceId? Device;
+
+    /// <summary>A bot taking over a person's contestant keeps the prop the person wears instead of drawing one.</summary>
+    public bool KeepsProps;
+
     // Membership beside the list, so the census stays one pass over the faces.
     private readonly HashSet<FaceHandler> _known = [];
 
@@ -201,6 +210,11 @@ public sealed class AIController : Contestant
     {
         NumberOfGame = GameHandler.Instance?.NumberOfGame ?? 0;
         FetchComponents();
+        if (KeepsProps)
+        {
+            return;
+        }
+
         if (Props.Length > 0)
         {
             SelectedPropIndex = Engine.Random.Range(0, Props.Length);
@@ -210,6 +224,25 @@ public sealed class AIController : Contestant
         {
             Props[i].SetActive(i == SelectedPropIndex);
         }
+    }
+
+    /// <summary>Plays on from where a person left their contestant: the face in hand is carried to a throw point.</summary>
+    public void TakeOver(Contestant from)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        TakeHandsFrom(from);
+        BallInHand = Target is { IsAlive: true };
+        TargetEnd = false;
+        TargetSet = false;
+        TargetBall = null;
+        TargetPointSet = false;
+        StableAI = false;
+        ChangeTarget = 0;
+        FollowTime = 0f;
+        DestinationTime = 0f;
+        DestinationReached = false;
+        FaceCollection.Clear();
+        _known.Clear();
     }
 
     protected override void Update()
@@ -332,7 +365,7 @@ public sealed class AIController : Contestant
             Stop();
             if (IsCatching)
             {
-                Catching();
+                PressCatch();
             }
 
             return;
@@ -362,7 +395,7 @@ public sealed class AIController : Contestant
         Stop();
         if (IsCatching)
         {
-            Catching();
+            PressCatch();
         }
     }
 
@@ -383,7 +416,7 @@ public sealed class AIController : Contestant
         if (visible.Count > 0 && visible[0] == ball && !IsCatching)
         {
             Stop();
-            Catching();
+            PressCatch();
         }
 
         FollowTime += Time.DeltaTime;
@@ -451,7 +484,32 @@ public sealed class AIController : Contestant
             d = Vector3.Zero;
         }
 
+        if (Device is { } id)
+        {
+            var device = Engine.Input.Device(id);
+            device.Stick = new Vector2(d.X, d.Z);
+            var stick = device.Stick;
+            Drive(stick.X, stick.Y);
+            return;
+        }
+
         Drive(d.X, d.Z);
+    }
+
+    /// <summary>The decision loop's press of the catch control: straight to the hands, or through the person's device.</summary>
+    private void PressCatch()
+    {
+        if (Device is { } id)
+        {
+            var device = Engine.Input.Device(id);
+            device.TapCatch();
+            if (!device.TakeCatchPress())
+            {
+                return;
+            }
+        }
+
+        Catching();
     }
 
     private void Stop()

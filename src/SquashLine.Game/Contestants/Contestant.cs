@@ -268,6 +268,25 @@ public abstract class Contestant : Behaviour
         }
     }
 
+    /// <summary>
+    /// Takes the hands and the motion of another contestant on the same object (a person's contestant handed between
+    /// them and a bot): the carried face, an open catch, the move and the knock-back. The other is left empty-handed.
+    /// </summary>
+    protected void TakeHandsFrom(Contestant other)
+    {
+        Target = other.Target;
+        IsCatching = other.IsCatching;
+        IsPunching = other.IsPunching;
+        MoveDirection = other.MoveDirection;
+        impact = other.impact;
+        IsGrounded = other.IsGrounded;
+        GroundDistance = other.GroundDistance;
+        other.Target = null;
+        other.IsCatching = false;
+        other.IsPunching = false;
+        other.impact = Vector3.Zero;
+    }
+
     /// <summary>Grab steps of the player or of a bot, after the face is in the hand.</summary>
     protected abstract void OnGrabbed();
 

@@ -9,7 +9,8 @@ namespace SquashLine.Game.Contestants;
 
 /// <summary>
 /// A contestant's sight cone: five times a second it lists the faces it can see and could catch. The player sees
-/// every untaken face; a bot only the untaken faces of its own colour.
+/// every untaken face; a bot only the untaken faces of its own colour. A person's contestant that a bot plays for
+/// sees as the bot does, and as the person again once they are back.
 /// </summary>
 public sealed class FieldOfView : Behaviour
 {
@@ -28,7 +29,7 @@ public sealed class FieldOfView : Behaviour
     public readonly List<Transform> visibleTargets = [];
 
     private readonly List<Collider> _hits = [];
-    private bool _isPlayer;
+    private Controller? _player;
     private AIController? _bot;
 
     /// <summary>Scans every <paramref name="delay"/> seconds of game time for as long as the cone lives.</summary>
@@ -76,7 +77,7 @@ public sealed class FieldOfView : Behaviour
                 continue;
             }
 
-            if (_isPlayer || (_bot is not null && face.FaceColor == _bot.FaceColors))
+            if (_player is { Enabled: true } || (_bot is { Enabled: true } && face.FaceColor == _bot.FaceColors))
             {
                 visibleTargets.Add(t);
             }
@@ -101,7 +102,7 @@ public sealed class FieldOfView : Behaviour
 
     protected override void Start()
     {
-        _isPlayer = GetComponent<Controller>() is not null;
+        _player = GetComponent<Controller>();
         _bot = GetComponent<AIController>();
         StartCoroutine(FindTargetsWithDelay(0.2f));
     }

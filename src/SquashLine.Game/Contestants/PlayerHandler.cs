@@ -24,6 +24,15 @@ public sealed class PlayerHandler : Behaviour
     public string AIName = string.Empty;
     public TextLabel? NameText;
 
+    /// <summary>
+    /// What the player's tag shows while no name is stored: <see cref="NoNameText"/>, or nothing where the tag sits
+    /// beside a "YOU" badge of its own (the results plate).
+    /// </summary>
+    public string NoName = NoNameText;
+
+    /// <summary>The name a party's guest plays under, shown in place of a bot name; none on a bot or the profile's player.</summary>
+    public string? SeatName;
+
     /// <summary>Faces the target squarely, turning only about the vertical axis.</summary>
     public void TargetDirection(Transform? Target)
     {
@@ -53,8 +62,9 @@ public sealed class PlayerHandler : Behaviour
     {
         if (NameText is not null)
         {
-            var shown = FaceColors != FaceColor.FaceColors.Purple ? AIName
-                : string.IsNullOrWhiteSpace(Playernames) ? NoNameText
+            var shown = SeatName is not null ? SeatName
+                : FaceColors != FaceColor.FaceColors.Purple ? AIName
+                : string.IsNullOrWhiteSpace(Playernames) ? NoName
                 : Playernames;
             if (!string.Equals(NameText.Text, shown, StringComparison.Ordinal))
             {

@@ -97,8 +97,7 @@ public sealed partial class GameHandler : Behaviour
     /// <summary>Stores a dealt look under the contestant's colour; the player, who has no bot, is Purple.</summary>
     public void SetFace(GameObject Players, Material TargetMaterials, int i)
     {
-        var bot = Players.GetComponent<AIController>();
-        var color = bot?.FaceColors ?? FaceColor.FaceColors.Purple;
+        var color = Players.GetComponent<AIController>()?.FaceColors ?? Players.GetComponent<Controller>()?.FaceColors ?? FaceColor.FaceColors.Purple;
         switch (color)
         {
             case FaceColor.FaceColors.Red:

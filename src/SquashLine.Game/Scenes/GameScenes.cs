@@ -10,4 +10,7 @@ public static class GameScenes
 
     /// <summary>Every scene of the game.</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } = [MenuScene.Definition, MatchScene.Definition];
+
+    /// <summary>Every scene of the game, with a bot brain on the player's contestant in the match.</summary>
+    public static IReadOnlyList<SceneDefinition> WithBotPlayer { get; } = [MenuScene.Definition, MatchScene.BotPlayerDefinition];
 }

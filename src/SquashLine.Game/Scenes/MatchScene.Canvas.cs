@@ -136,7 +136,8 @@ public static partial class MatchScene
                 }
             }
 
-            Label(Rect(engine, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 40f), new Vector2(0f, 0.5f)), i == 0 ? "YOU" : "BOT", 22, Cream, TextAlignment.MiddleLeft);
+            var rowName = Label(Rect(engine, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 40f), new Vector2(0f, 0.5f)), i == 0 ? "YOU" : "BOT", 22, Cream, TextAlignment.MiddleLeft);
+            MarkSeatRow(engine, rowName, color);
             var value = Label(Rect(engine, "Score", row.Transform, new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(80f, 40f), new Vector2(1f, 0.5f)), "00", 30, Cream, TextAlignment.MiddleRight);
             switch (color)
             {

@@ -10,6 +10,7 @@ using SquashLine.Game.Content;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
+using SquashLine.Game.Match.Party;
 using static SquashLine.Game.Scenes.SceneKit;
 
 namespace SquashLine.Game.Scenes;
@@ -44,12 +45,6 @@ public static partial class MatchScene
         new(4.2f, FloorY, 2f), new(4.2f, FloorY, 3.6f), new(4.2f, FloorY, -4f),
     ];
 
-    /// <summary>
-    /// When true, the next match scenes built let a bot brain drive the player's Purple contestant (demos and long
-    /// headless runs); the catch button then does nothing.
-    /// </summary>
-    public static bool BotPlayer { get; set; }
-
     private static void BuildContestants(GameEngine engine, SceneRefs refs)
     {
         var root = Node(engine, "Contestants", null);
@@ -73,14 +68,16 @@ public static partial class MatchScene
         canvas.SortOrder = -10;
         var plates = new List<RectTransform>();
 
+        var party = PartySession.Find(engine);
         for (var i = 0; i < ContestantColors.Length; i++)
         {
             var color = ContestantColors[i];
             var isPlayer = color == FaceColor.FaceColors.Purple;
-            var contestant = Node(engine, isPlayer ? "Player" : "Bot " + color, root.Transform, StartPlaces[i]);
+            var seat = SeatFor(party, color);
+            var contestant = Node(engine, ContestantName(color, seat), root.Transform, StartPlaces[i]);
             contestant.Layer = ContestantLayer;
             contestant.Transform.Rotation = MathUtil.LookRotation(new Vector3(-StartPlaces[i].X, 0f, 0f), Vector3.UnitY);
-            var rig = ContestantRig.Build(engine, contestant, isPlayer);
+            var rig = ContestantRig.Build(engine, contestant, isPlayer || seat is not null);
             starters[i] = contestant.Transform;
             startZones[i] = refs.Zones.Find(zone => zone.FaceColor == color)?.Transform;
 
@@ -98,53 +95,62 @@ public static partial class MatchScene
             sight.targetMask = Layers.Mask(Layers.Default);
             sight.obstacleMask = Layers.Mask(SightBlockerLayer);
 
-            Contestant mind;
-            if (isPlayer && !BotPlayer)
-            {
-                var player = contestant.AddComponent<Controller>();
-                player.Props = rig.Props;
-                var source = contestant.AddComponent<AudioSource>();
-                source.PlayOnAwake = false;
-                player._CatchClip = ContestantRig.CatchClip;
-                player._ThrowClip = ContestantRig.ThrowClip;
-                mind = player;
-            }
-            else
-            {
-                var bot = contestant.AddComponent<AIController>();
-                bot.FaceColors = color;
-                bot.WanderHeight = FloorY + 0.25f;
-                bot.Props = rig.Props;
-                bot.TargetPoints = Node(engine, "WanderPoint " + color, root.Transform, new Vector3(0f, FloorY + 0.25f, 0f)).Transform;
-                var own = refs.Zones.FindIndex(zone => zone.FaceColor == color);
-                var ends = new List<Transform> { throwPoints[own] };
-                for (var z = 0; z < throwPoints.Length; z++)
-                {
-                    if (z != own)
-                    {
-                        ends.Add(throwPoints[z]);
-                    }
-                }
-
-                bot.TargetEndPosition = [.. ends];
-                mind = bot;
-            }
-
+            var mind = seat is not null ? BuildSeat(engine, contestant, rig, seat, refs, throwPoints, root.Transform)
+                : isPlayer && !refs.BotPlayer ? BuildPlayer(contestant, rig)
+                : BuildBot(engine, contestant, rig, color, refs, throwPoints, root.Transform);
             mind.TargetBallPosition = rig.Hand;
             var rim = contestant.AddComponent<CarryRim>();
             rim.Hands = mind;
             rim.Ring = rig.Rim;
             mind.WalkEffects = rig.Dust;
-            animator.BindEvent("CatchFace", mind.CatchFace);
-            animator.BindEvent("Throw", mind.Throw);
+            var handOver = contestant.GetComponent<HumanSeat>();
+            animator.BindEvent("CatchFace", handOver is not null ? handOver.CatchFace : mind.CatchFace);
+            animator.BindEvent("Throw", handOver is not null ? handOver.Throw : mind.Throw);
 
             plates.Add(BuildNameTag(engine, contestant, color, camera, canvas));
+            if (handOver is not null)
+            {
+                FollowHands(handOver, rim);
+            }
+
             refs.Players.Add(contestant);
         }
 
         spots.Contestants = starters;
         spots.Zones = startZones;
         tagCanvas.AddComponent<PlateSpacer>().Plates = [.. plates];
+    }
+
+    private static Controller BuildPlayer(GameObject contestant, ContestantRig.Parts rig)
+    {
+        var player = contestant.AddComponent<Controller>();
+        player.Props = rig.Props;
+        var source = contestant.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        player._CatchClip = ContestantRig.CatchClip;
+        player._ThrowClip = ContestantRig.ThrowClip;
+        return player;
+    }
+
+    private static AIController BuildBot(GameEngine engine, GameObject contestant, ContestantRig.Parts rig, FaceColor.FaceColors color, SceneRefs refs, Transform[] throwPoints, Transform root)
+    {
+        var bot = contestant.AddComponent<AIController>();
+        bot.FaceColors = color;
+        bot.WanderHeight = FloorY + 0.25f;
+        bot.Props = rig.Props;
+        bot.TargetPoints = Node(engine, "WanderPoint " + color, root, new Vector3(0f, FloorY + 0.25f, 0f)).Transform;
+        var own = refs.Zones.FindIndex(zone => zone.FaceColor == color);
+        var ends = new List<Transform> { throwPoints[own] };
+        for (var z = 0; z < throwPoints.Length; z++)
+        {
+            if (z != own)
+            {
+                ends.Add(throwPoints[z]);
+            }
+        }
+
+        bot.TargetEndPosition = [.. ends];
+        return bot;
     }
 
     private static RectTransform BuildNameTag(GameEngine engine, GameObject contestant, FaceColor.FaceColors color, Transform? camera, Canvas canvas)
@@ -176,12 +182,18 @@ public static partial class MatchScene
             return;
         }
 
-        catchButton.AddComponent<ButtonShortcut>();
+        var shortcut = catchButton.AddComponent<ButtonShortcut>();
+        if (PartySession.Find(engine) is { IsParty: true })
+        {
+            // Each person catches with their own device; the on-screen button stays the profile player's, for the mouse.
+            shortcut.Keys = [];
+        }
+
         // It has keys of its own; the arrows that would move the focus to it move the player.
         button.Navigable = false;
         foreach (var contestant in refs.Players)
         {
-            if (contestant.GetComponent<Controller>() is { } player)
+            if (contestant.GetComponent<Controller>() is { OwnsCatchButton: true } player)
             {
                 button.OnClick.AddListener(player.Catching);
             }

@@ -172,6 +172,8 @@ public static partial class MatchScene
 
         var (score, name) = BuildPlate(engine, plates, figure, color, isPlayer);
         handler.NameText = name;
+        // The player's plate already says "YOU"; without a stored name the line under it stays empty.
+        handler.NoName = string.Empty;
         return (figure, column.Transform, score);
     }
 

@@ -24,17 +24,23 @@ public static partial class MatchScene
     public const int BuildIndex = 1;
 
     /// <summary>The scene as data, ready to register.</summary>
-    public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
+    public static SceneDefinition Definition { get; } = new(Name, BuildIndex, static engine => Build(engine, botPlayer: false));
+
+    /// <summary>
+    /// The scene with a bot brain driving the player's Purple contestant (demos and long headless runs); the catch
+    /// button then does nothing. An engine that registers this one plays every match of its run that way.
+    /// </summary>
+    public static SceneDefinition BotPlayerDefinition { get; } = new(Name, BuildIndex, static engine => Build(engine, botPlayer: true));
 
     /// <summary>Colour identities in the order the contestants are listed: the player first.</summary>
     internal static readonly FaceColor.FaceColors[] ContestantColors =
         [FaceColor.FaceColors.Purple, FaceColor.FaceColors.Yellow, FaceColor.FaceColors.Blue, FaceColor.FaceColors.Red];
 
-    private static void Build(GameEngine engine)
+    private static void Build(GameEngine engine, bool botPlayer)
     {
         // Everything the match draws and plays is made before its first frame, so no first use hitches.
         GameContent.Preload();
-        var refs = new SceneRefs();
+        var refs = new SceneRefs { BotPlayer = botPlayer };
         BuildCameraAndLight(engine);
         BuildArena(engine, refs.Levels);
         BuildConveyor(engine, refs.Rollers);
@@ -88,6 +94,8 @@ public static partial class MatchScene
     /// <summary>What the builders hand on to the director and the panels.</summary>
     private sealed class SceneRefs
     {
+        public bool BotPlayer { get; init; }
+
         public List<GameObject> Levels { get; } = [];
 
         public List<GameObject> Rollers { get; } = [];

@@ -26,7 +26,8 @@ public static partial class MenuScene
         var nameFace = Picture(name, Cream.WithAlpha(0.14f), UiContent.Pill, raycastTarget: true);
         var nameButton = name.GameObject.AddComponent<Button>();
         nameButton.TargetGraphic = nameFace;
-        var nameLabel = Label(Rect(engine, "Name", name.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(170f, 44f), new Vector2(0f, 0.5f)), string.Empty, 26, Cream, TextAlignment.MiddleLeft);
+        // The name keeps clear of EDIT: a long one shrinks to fit rather than running under it.
+        var nameLabel = Label(Rect(engine, "Name", name.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(148f, 44f), new Vector2(0f, 0.5f)), string.Empty, 26, Cream, TextAlignment.MiddleLeft);
         nameLabel.BestFit = true;
         nameLabel.BestFitMinSize = 14;
         nameLabel.BestFitMaxSize = 26;

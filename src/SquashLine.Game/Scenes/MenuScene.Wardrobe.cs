@@ -18,13 +18,17 @@ public static partial class MenuScene
 
     private static void BuildWardrobe(GameEngine engine, Transform canvas, WardrobeWidgets wardrobe)
     {
-        var props = Rect(engine, "PropsButton", canvas, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(300f, 74f), new Vector2(1f, 1f));
-        Picture(Rect(engine, "Depth", props.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(300f, 74f)), Shade(Orange, 0.7f), UiContent.Pill);
+        var props = Rect(engine, "PropsButton", canvas, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(320f, 74f), new Vector2(1f, 1f));
+        Picture(Rect(engine, "Depth", props.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(320f, 74f)), Shade(Orange, 0.7f), UiContent.Pill);
         var face = Picture(Stretched(engine, "Face", props.Transform), Orange, UiContent.Pill, raycastTarget: true);
         var propsButton = props.GameObject.AddComponent<Button>();
         propsButton.TargetGraphic = face;
         Picture(Rect(engine, "Hanger", props.Transform, new Vector2(0f, 0.5f), new Vector2(22f, 2f), new Vector2(52f, 52f), new Vector2(0f, 0.5f)), Cream, MenuSprites.Hanger);
-        Label(Rect(engine, "Label", props.Transform, new Vector2(0.5f, 0.5f), new Vector2(4f, 0f), new Vector2(170f, 60f)), "WARDROBE", 32, Cream);
+        // Between the hanger and the arrow, never over either.
+        var propsLabel = Label(Rect(engine, "Label", props.Transform, new Vector2(0.5f, 0.5f), new Vector2(8f, 0f), new Vector2(180f, 60f)), "WARDROBE", 30, Cream);
+        propsLabel.BestFit = true;
+        propsLabel.BestFitMinSize = 18;
+        propsLabel.BestFitMaxSize = 30;
         Picture(Rect(engine, MenuContent.PropsArrowPath, props.Transform, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(36f, 36f)), Cream, MenuSprites.Arrow);
         var animator = props.GameObject.AddComponent<Animator>();
         animator.Controller = MenuContent.PropsButton;
@@ -103,7 +107,7 @@ public static partial class MenuScene
 
     private static void BuildResultPanels(GameEngine engine, Transform canvas, WardrobeWidgets wardrobe)
     {
-        (wardrobe.CongratsPanel, wardrobe.CongratsClose) = ResultPanel(engine, canvas, "CongratsPanel", Gold, "CONGRATULATIONS!", "New prop unlocked, and you are wearing it.\nShow it off in the next match!", "AWESOME", Teal);
+        (wardrobe.CongratsPanel, wardrobe.CongratsClose) = ResultPanel(engine, canvas, "CongratsPanel", Gold, "CONGRATULATIONS!", "Unlocked, and you are wearing it!\nShow it off in the next match.", "AWESOME", Teal);
         (wardrobe.SorryPanel, wardrobe.SorryClose) = ResultPanel(engine, canvas, "SorryPanel", Coral, "NOT ENOUGH COINS", $"Every prop costs {PropPrice} coins.\nPlay a match to earn more!", "OK", Coral);
     }
 

@@ -24,7 +24,7 @@ public static partial class MenuScene
     public const int BuildIndex = 0;
 
     /// <summary>The price of every prop, in coins.</summary>
-    public const int PropPrice = 100;
+    public const int PropPrice = PropContent.WardrobePrice;
 
     /// <summary>The scene as data, ready to register.</summary>
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
@@ -96,6 +96,7 @@ public static partial class MenuScene
         }
 
         refs.Profile.Bind(profile, update, wardrobe, ShellKit.AddSceneTransition(engine));
+        refs.Wardrobe.CongratsPanel!.AddComponent<CelebrateWhileShown>().Character = refs.Character;
         refs.Wardrobe.Bind(wardrobe);
     }
 

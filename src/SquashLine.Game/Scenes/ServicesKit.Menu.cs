@@ -150,6 +150,12 @@ public static partial class ServicesKit
             reminders.GetComponent<Animator>()?.Play("Open");
             reminders.Open();
         });
+
+        // The popup's fade is made for its graphics; remade so the new row fades with the rest.
+        if (settings.GetComponent<Animator>() is { } animator)
+        {
+            animator.Controller = ShellAnimations.Popup(ShellKit.SettingsBoxPath, ShellKit.GraphicAlphas(settings.Transform));
+        }
     }
 
     private static void AddPopupAnimator(GameObject popup, PopupHandler handler)

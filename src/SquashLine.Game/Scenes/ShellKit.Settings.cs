@@ -13,6 +13,9 @@ namespace SquashLine.Game.Scenes;
 /// <summary>The settings popup's pages: controls, display, accessibility and audio, behind four tabs.</summary>
 public static partial class ShellKit
 {
+    /// <summary>The settings box's path under the popup (the box inside the frame that fits it to the canvas).</summary>
+    public const string SettingsBoxPath = "Fit/Box";
+
     /// <summary>The settings box's size in canvas units (it shrinks to fit a smaller canvas).</summary>
     public static readonly Vector2 SettingsBoxSize = new(960f, 640f);
 
@@ -33,13 +36,13 @@ public static partial class ShellKit
     public static Transform? SettingsAudioPage(PopupHandler settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        return settings.Transform.Find("Fit/Box/" + SettingsPageNames[^1]);
+        return settings.Transform.Find(SettingsBoxPath + "/" + SettingsPageNames[^1]);
     }
 
     /// <summary>Shows one page of the scene's settings popup (0 controls, 1 display, 2 accessibility, 3 audio); false when the scene has no popup.</summary>
     public static bool ShowSettingsPage(GameEngine engine, int index)
     {
-        if (FindSettings(engine)?.Transform.Find("Fit/Box")?.GameObject.GetComponent<SettingsPages>() is not { } pages)
+        if (FindSettings(engine)?.Transform.Find(SettingsBoxPath)?.GameObject.GetComponent<SettingsPages>() is not { } pages)
         {
             return false;
         }
@@ -89,8 +92,8 @@ public static partial class ShellKit
                 var action = actions[(column * 5) + row];
                 var y = -104f - (50f * row);
                 Label(Rect(engine, action + "Name", page, new Vector2(0.5f, 1f), new Vector2(x - 215f, y), new Vector2(150f, 40f), new Vector2(0f, 0.5f)), BindingButton.ActionName(action), 22, Cream, TextAlignment.MiddleLeft);
-                BindingCell(engine, page, status, action, InputDevice.Keyboard, new Vector2(x + 10f, y), 130f);
-                BindingCell(engine, page, status, action, InputDevice.Gamepad, new Vector2(x + 150f, y), 135f);
+                BindingCell(engine, page, status, action, BindingDevice.Keyboard, new Vector2(x + 10f, y), 130f);
+                BindingCell(engine, page, status, action, BindingDevice.Gamepad, new Vector2(x + 150f, y), 135f);
             }
         }
 
@@ -109,7 +112,7 @@ public static partial class ShellKit
         Label(Stretched(engine, "Label", reset.Transform), "RESET TO DEFAULTS", 22, Cream);
     }
 
-    private static void BindingCell(GameEngine engine, Transform page, TextLabel status, InputAction action, InputDevice device, Vector2 at, float width)
+    private static void BindingCell(GameEngine engine, Transform page, TextLabel status, InputAction action, BindingDevice device, Vector2 at, float width)
     {
         var cell = Rect(engine, $"{action}{device}", page, new Vector2(0.5f, 1f), at, new Vector2(width, 40f));
         var image = Picture(cell, KeyColor, raycastTarget: true);
@@ -122,7 +125,7 @@ public static partial class ShellKit
         binding.Background = image;
         binding.Status = status;
         binding.PlainColor = KeyColor;
-        binding.KeyLabel = Label(Stretched(engine, "Key", cell.Transform), BindingButton.KeyName(engine.Input.Bindings.Get(action, device)), device == InputDevice.Keyboard ? 20 : 17, Cream);
+        binding.KeyLabel = Label(Stretched(engine, "Key", cell.Transform), BindingButton.KeyName(engine.Input.Bindings.Get(action, device)), device == BindingDevice.Keyboard ? 20 : 17, Cream);
         button.OnClick.AddListener(binding.BeginCapture);
     }
 

@@ -140,7 +140,7 @@ public static partial class ShellKit
         Label(Stretched(engine, "Label", done.Transform), "DONE", 32, Cream);
 
         var animator = popup.GameObject.AddComponent<Animator>();
-        animator.Controller = ShellAnimations.Popup("Fit/Box", GraphicAlphas(popup.Transform));
+        animator.Controller = ShellAnimations.Popup(SettingsBoxPath, GraphicAlphas(popup.Transform));
         // Real time: the popup opens and closes over a held or frozen match too.
         animator.UpdateMode = AnimatorUpdateMode.RealTime;
         animator.PlaysWhileHeld = true;

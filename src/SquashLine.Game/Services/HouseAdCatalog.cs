@@ -1,7 +1,6 @@
 using SquashLine.Engine.Storage;
 using SquashLine.Game.Content;
 using SquashLine.Game.Match;
-using SquashLine.Game.Scenes;
 
 namespace SquashLine.Game.Services;
 
@@ -46,6 +45,6 @@ public sealed class HouseAdCatalog
         }
 
         var unlocked = prop == 0 || store.GetInt(StoreKeys.CharacterProp(prop)) == 1;
-        return new HouseAdCard(tip, prop, PropContent.Name(prop), MenuScene.PropPrice, unlocked, store.GetFloat(StoreKeys.TotalCoins));
+        return new HouseAdCard(tip, prop, PropContent.Name(prop), PropContent.WardrobePrice, unlocked, store.GetFloat(StoreKeys.TotalCoins));
     }
 }

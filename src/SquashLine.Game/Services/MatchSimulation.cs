@@ -1,16 +1,19 @@
-using System.Diagnostics;
 using SquashLine.Engine.App;
+using SquashLine.Engine.Input;
 using SquashLine.Engine.Storage;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
+using SquashLine.Game.Match.Party;
 using SquashLine.Game.Scenes;
 
 namespace SquashLine.Game.Services;
 
 /// <summary>
 /// Full matches on a headless host with a fixed seed, a bot brain on every contestant, one store for the whole
-/// run (so the match counter, and with it the bots' tier, climbs from match to match).
+/// run (so the match counter, and with it the bots' tier, climbs from match to match). A party run seats people in
+/// the first colours (P1 Purple, then Yellow, Blue, Red), each on a device of their own that a bot brain steers, so
+/// the party's set-up and its per-device input path run as in a real party match.
 /// </summary>
 public static class MatchSimulation
 {
@@ -21,32 +24,39 @@ public static class MatchSimulation
     /// <summary>The longest a match may take, in frames, before the run gives up on it (a minute and a half).</summary>
     public const int FrameLimit = 60 * 90;
 
-    /// <summary>Runs <paramref name="matches"/> full matches from seed <paramref name="seed"/>.</summary>
-    public static SimulationReport Run(int matches, int seed)
+    /// <summary>
+    /// Runs <paramref name="matches"/> full matches from seed <paramref name="seed"/>, with <paramref name="humans"/>
+    /// bot-steered people (0 to 4) in place of bots.
+    /// </summary>
+    public static SimulationReport Run(int matches, int seed, int humans = 0)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(humans);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(humans, PartySeat.MostSeats);
         var reports = new List<MatchReport>(matches);
-        var wasBot = MatchScene.BotPlayer;
-        MatchScene.BotPlayer = true;
-        try
+        using var host = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
+        foreach (var scene in GameScenes.WithBotPlayer)
         {
-            using var host = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
-            foreach (var scene in GameScenes.All)
-            {
-                host.Engine.Scenes.Register(scene);
-            }
-
-            var frameMs = new double[FrameLimit];
-            for (var m = 0; m < matches; m++)
-            {
-                reports.Add(RunMatch(host, m, frameMs));
-            }
-        }
-        finally
-        {
-            MatchScene.BotPlayer = wasBot;
+            host.Engine.Scenes.Register(scene);
         }
 
-        return new SimulationReport(seed, reports);
+        if (humans > 0)
+        {
+            var seats = new List<PartySeat>();
+            for (var n = 1; n <= humans; n++)
+            {
+                seats.Add(new PartySeat(n, PartySeat.ColorOf(n), (DeviceId)(n - 1), PartySeat.DefaultName(n), BotDriven: true));
+            }
+
+            PartySession.Begin(host.Engine, seats);
+        }
+
+        var frameMs = new double[FrameLimit];
+        for (var m = 0; m < matches; m++)
+        {
+            reports.Add(RunMatch(host, m, frameMs));
+        }
+
+        return new SimulationReport(seed, reports) { Humans = humans };
     }
 
     private static MatchReport RunMatch(HeadlessHost host, int index, double[] frameMs)
@@ -55,9 +65,8 @@ public static class MatchSimulation
         var frames = 0;
         while (frames < FrameLimit && GameHandler.Instance is not { GameCompleted: true })
         {
-            var start = Stopwatch.GetTimestamp();
             host.Tick();
-            frameMs[frames++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            frameMs[frames++] = host.LastTickMilliseconds;
         }
 
         var director = GameHandler.Instance;

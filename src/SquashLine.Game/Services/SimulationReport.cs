@@ -7,12 +7,21 @@ namespace SquashLine.Game.Services;
 /// <summary>The matches of one simulated run and their totals.</summary>
 public sealed record SimulationReport(int Seed, IReadOnlyList<MatchReport> Matches)
 {
+    /// <summary>How many bot-steered people played in place of bots (0: a bot on every colour).</summary>
+    public int Humans { get; init; }
+
     /// <summary>The run as text: each match, then the totals per colour; frame costs when asked.</summary>
     public string Describe(bool withTimes)
     {
         var inv = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
-        text.Append(inv, $"{Matches.Count} matches, seed {Seed}").AppendLine();
+        text.Append(inv, $"{Matches.Count} matches, seed {Seed}");
+        if (Humans > 0)
+        {
+            text.Append(inv, $", {Humans} people on their own devices (P1 to P{Humans}), steered by bot brains");
+        }
+
+        text.AppendLine();
         foreach (var match in Matches)
         {
             text.Append(match.Describe(withTimes));

@@ -18,7 +18,7 @@ public sealed class BindingButton : Behaviour
     public InputAction Action;
 
     /// <summary>The keyboard or the gamepad binding.</summary>
-    public InputDevice Device;
+    public BindingDevice Device;
 
     /// <summary>The label that shows the key.</summary>
     public TextLabel? KeyLabel;
@@ -49,7 +49,7 @@ public sealed class BindingButton : Behaviour
         _justBegan = true;
         if (Status is not null)
         {
-            Status.Text = Device == InputDevice.Keyboard
+            Status.Text = Device == BindingDevice.Keyboard
                 ? $"PRESS A KEY FOR {ActionName(Action)}   (ESC CANCELS)"
                 : $"PRESS A GAMEPAD BUTTON FOR {ActionName(Action)}   (ESC CANCELS)";
         }
@@ -98,7 +98,7 @@ public sealed class BindingButton : Behaviour
     {
         var input = Engine.Input;
         var escape = input.GetKeyDown(Key.Escape);
-        if (escape && !(Action == InputAction.Pause && Device == InputDevice.Keyboard))
+        if (escape && !(Action == InputAction.Pause && Device == BindingDevice.Keyboard))
         {
             bindings.Capturing = null;
             SetStatus("NOTHING CHANGED");

@@ -1,8 +1,10 @@
 using SquashLine.Desktop.CommandLine;
+using SquashLine.Desktop.Tests.Harness;
 
 namespace SquashLine.Desktop.Tests.CommandLine;
 
 /// <summary>The command line read in process: what each option turns into, and what is refused.</summary>
+[Collection(GameSceneCollection.Name)]
 public sealed class LaunchCommandTests
 {
     [Theory]
@@ -52,6 +54,20 @@ public sealed class LaunchCommandTests
         Assert.True(options.BotPlayer);
         Assert.Equal(20, options.Simulate);
         Assert.Equal(SquashLine.Desktop.Drawing.GraphicsQuality.Low, options.Quality);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bot_player_option_picks_the_match_that_every_load_of_the_run_builds(bool botPlayer)
+    {
+        // Only the registration is looked at: building the match here would publish its managers to the sound tests running alongside.
+        var engine = new SquashLine.Engine.GameEngine();
+        SceneCatalog.RegisterAll(engine, botPlayer);
+
+        var match = Assert.Single(engine.Scenes.Definitions, d => d.Name == SquashLine.Game.Scenes.MatchScene.Name);
+        Assert.Same(botPlayer ? SquashLine.Game.Scenes.MatchScene.BotPlayerDefinition : SquashLine.Game.Scenes.MatchScene.Definition, match);
+        Assert.Equal(SceneCatalog.Names.Count, engine.Scenes.Definitions.Count);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Desktop.Tests.Window;
 using SquashLine.Desktop.TestScene;
+using SquashLine.Engine.App;
 
 namespace SquashLine.Desktop.Tests.Drawing;
 

@@ -1,5 +1,6 @@
 using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Desktop.TestScene;
+using SquashLine.Engine.App;
 
 namespace SquashLine.Desktop.Tests.Drawing;
 

@@ -2,6 +2,7 @@ using SquashLine.Desktop.Tests.Drawing;
 using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Desktop.Tests.Window;
 using SquashLine.Desktop.TestScene;
+using SquashLine.Engine.App;
 
 namespace SquashLine.Desktop.Tests.Input;
 
@@ -12,7 +13,7 @@ public sealed class KeyboardWindowTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     [PointerFact]
-    public void Quick_taps_of_tab_and_enter_press_the_focused_button_and_alt_enter_does_not_press_it_again()
+    public void Quick_taps_of_tab_enter_and_f12_press_the_focused_button_and_capture_and_alt_enter_does_not_press_it_again()
     {
         using var data = new TempFolder();
         var path = Path.Combine(data.Path, "keys.png");
@@ -38,11 +39,15 @@ public sealed class KeyboardWindowTests
         Thread.Sleep(400);
         display.Keys("keyup", "Return");
         display.Keys("keyup", "alt");
+        Thread.Sleep(300);
+        // The game's own capture key, tapped as quickly: it must save a picture like any other key press counts.
+        display.Keys("key", "F12");
         var exit = game.WaitForExit(Patience);
 
         Assert.True(exit == 0, $"exit {exit}:\n{game.Output}");
         var image = PngImage.Load(path);
         var box = ScreenColour.MeanAround(image, TestSceneView.ScreenPoint(TestSceneLayout.BoxPosition));
         Assert.True(ScreenColour.HueMatch(box, TestSceneLayout.BoxGreen) > 0.85f && ScreenColour.Saturation(box) > 40f, $"after the keys the box looks {box}");
+        Assert.True(Directory.GetFiles(data.Path, "SquashLine-*.png").Length == 1, "a quick tap of F12 should save one screenshot:\n" + game.Output);
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using SquashLine.Desktop.Tests.Drawing;
-using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Desktop.Tests.Window;
+using SquashLine.Engine.App;
 
 namespace SquashLine.Desktop.Tests.Input;
 

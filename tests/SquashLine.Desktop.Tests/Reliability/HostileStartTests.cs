@@ -2,6 +2,7 @@ using System.Globalization;
 using SquashLine.Desktop.Tests.Drawing;
 using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Desktop.Tests.Window;
+using SquashLine.Engine.App;
 
 namespace SquashLine.Desktop.Tests.Reliability;
 

@@ -1,6 +1,6 @@
 using SquashLine.Desktop.Tests.Drawing;
-using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Desktop.Tests.Window;
+using SquashLine.Engine.App;
 using SquashLine.Monkey;
 
 namespace SquashLine.Desktop.Tests.Reliability;

@@ -1,4 +1,5 @@
 using SquashLine.Desktop.Services;
+using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Scene;
 using SquashLine.Game.Match;
@@ -7,6 +8,7 @@ using SquashLine.Game.Services;
 namespace SquashLine.Desktop.Tests.Services;
 
 /// <summary>The house-ad service under the game's real ad manager, on a headless engine, with frames of real time handed in.</summary>
+[Collection(GameSceneCollection.Name)]
 public sealed class HouseAdTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -6,19 +6,18 @@ namespace SquashLine.Desktop.Tests.Services;
 
 public sealed class LinkOpenerTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "squashline-links-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly TempFolder _temp = new("links");
     private readonly DebugLog _log = new();
     private readonly CapturedLog _lines = new();
 
     public LinkOpenerTests()
     {
-        Directory.CreateDirectory(_folder);
         _log.AddSink(_lines);
     }
 
-    private string Record => Path.Combine(_folder, "opened.txt");
+    private string Record => Path.Combine(_temp.Path, "opened.txt");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Theory]
     [InlineData("file:///etc/passwd")]
@@ -57,14 +56,14 @@ public sealed class LinkOpenerTests : IDisposable
         var lines = File.ReadAllLines(Record);
         // The opener got exactly one argument, the link as given, and its parent is this process, not a shell.
         Assert.Equal(["1", url, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)], lines);
-        Assert.Empty(Directory.GetFiles(_folder, "pwned*"));
+        Assert.Empty(Directory.GetFiles(_temp.Path, "pwned*"));
         Assert.Empty(Directory.GetFiles(Environment.CurrentDirectory, "pwned*"));
     }
 
     [Fact]
     public void With_no_opener_installed_a_clear_line_says_the_link_was_not_opened()
     {
-        var opener = new SystemLinkOpener(_log, searchPath: _folder);
+        var opener = new SystemLinkOpener(_log, searchPath: _temp.Path);
 
         Assert.False(opener.Open("https://example.org/"));
 
@@ -74,10 +73,10 @@ public sealed class LinkOpenerTests : IDisposable
     /// <summary>A folder with a fake xdg-open that writes its argument count, its arguments and its parent's id.</summary>
     private string FakeOpenerFolder()
     {
-        var bin = Path.Combine(_folder, "bin");
+        var bin = Path.Combine(_temp.Path, "bin");
         Directory.CreateDirectory(bin);
         var script = Path.Combine(bin, "xdg-open");
-        File.WriteAllText(script, $"#!/bin/sh\ncd '{_folder}'\n{{ echo \"$#\"; printf '%s\\n' \"$@\"; echo \"$PPID\"; }} > '{Record}.tmp'\nmv '{Record}.tmp' '{Record}'\n");
+        File.WriteAllText(script, $"#!/bin/sh\ncd '{_temp.Path}'\n{{ echo \"$#\"; printf '%s\\n' \"$@\"; echo \"$PPID\"; }} > '{Record}.tmp'\nmv '{Record}.tmp' '{Record}'\n");
         if (!OperatingSystem.IsWindows())
         {
             File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);

@@ -1,4 +1,5 @@
 using SquashLine.Desktop.Sound;
+using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Engine;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Scene;
@@ -14,6 +15,7 @@ namespace SquashLine.Desktop.Tests.Sound;
 /// sound card in CI, and the output logs what it starts either way): the menu loop, the match loop from "GO !", and
 /// the game-over piece, with the sound switch leaving the menu music alone.
 /// </summary>
+[Collection(GameSceneCollection.Name)]
 public sealed class MusicOutputTests
 {
     private const string MenuScene = "MenuForSound";

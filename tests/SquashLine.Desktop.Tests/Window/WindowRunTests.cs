@@ -1,4 +1,5 @@
 using SquashLine.Desktop.Tests.Harness;
+using SquashLine.Engine.App;
 
 namespace SquashLine.Desktop.Tests.Window;
 

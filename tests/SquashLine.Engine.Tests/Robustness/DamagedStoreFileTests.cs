@@ -1,7 +1,6 @@
 using System.Text;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Storage;
-using SquashLine.Engine.Tests.Storage;
 
 namespace SquashLine.Engine.Tests.Robustness;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Storage;
-using SquashLine.Engine.Tests.Storage;
 
 namespace SquashLine.Engine.Tests.Robustness;
 
@@ -97,7 +96,8 @@ public sealed class HostileDataFolderTests
 
         Assert.Equal(3, new FileKeyValueStore(folder.Path).GetInt("NumberOfGames"));
         Assert.Equal(FileChecks.Entry.File, FileChecks.Look(folder.File(FileKeyValueStore.BackupFileName)));
-        Assert.Equal(2, new FileKeyValueStore(Copy(folder.File(FileKeyValueStore.BackupFileName))).GetInt("NumberOfGames"));
+        using var copy = Copy(folder.File(FileKeyValueStore.BackupFileName));
+        Assert.Equal(2, new FileKeyValueStore(copy.Path).GetInt("NumberOfGames"));
         Assert.Equal(outsideBefore, Snapshot(outside.Path));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
@@ -196,11 +196,10 @@ public sealed class HostileDataFolderTests
         return text.ToString();
     }
 
-    private static string Copy(string file)
+    private static TempFolder Copy(string file)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "squashline-store-copy-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.Copy(file, Path.Combine(folder, FileKeyValueStore.FileName));
+        var folder = new TempFolder("store-copy");
+        File.Copy(file, folder.File(FileKeyValueStore.FileName));
         return folder;
     }
 

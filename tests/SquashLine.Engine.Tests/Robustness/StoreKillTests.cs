@@ -3,7 +3,6 @@ using System.Globalization;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Random;
 using SquashLine.Engine.Storage;
-using SquashLine.Engine.Tests.Storage;
 
 namespace SquashLine.Engine.Tests.Robustness;
 

@@ -1,7 +1,6 @@
 using SquashLine.Engine.App;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Settings;
-using SquashLine.Engine.Tests.Storage;
 
 namespace SquashLine.Engine.Tests.Settings;
 
@@ -14,8 +13,8 @@ public sealed class BindingTests
         using (var host = new HeadlessHost(dataFolder: folder.Path))
         {
             var bindings = host.Input.Bindings;
-            Assert.Null(bindings.Bind(InputAction.Jump, InputDevice.Keyboard, Key.J));
-            Assert.Null(bindings.Bind(InputAction.Catch, InputDevice.Gamepad, Key.GamepadRightShoulder));
+            Assert.Null(bindings.Bind(InputAction.Jump, BindingDevice.Keyboard, Key.J));
+            Assert.Null(bindings.Bind(InputAction.Catch, BindingDevice.Gamepad, Key.GamepadRightShoulder));
             bindings.Save(host.Engine.Store);
             host.Tick();
         }
@@ -23,7 +22,7 @@ public sealed class BindingTests
         using var again = new HeadlessHost(dataFolder: folder.Path);
         PlayerSettings.ApplyToEngine(again.Engine);
         var input = again.Input;
-        Assert.Equal(Key.J, input.Bindings.Get(InputAction.Jump, InputDevice.Keyboard));
+        Assert.Equal(Key.J, input.Bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
         input.SetKey(Key.Space, true);
         Assert.False(input.GetActionDown(InputAction.Jump), "the old key no longer jumps");
         input.SetKey(Key.J, true);
@@ -35,10 +34,10 @@ public sealed class BindingTests
     }
 
     [Theory]
-    [InlineData(InputDevice.Keyboard, InputAction.Jump, Key.CapsLock, InputAction.Catch, Key.Space)]
-    [InlineData(InputDevice.Keyboard, InputAction.Pause, Key.W, InputAction.MoveUp, Key.Escape)]
-    [InlineData(InputDevice.Gamepad, InputAction.Slide, Key.GamepadWest, InputAction.Catch, Key.GamepadEast)]
-    public void Binding_a_key_another_action_holds_swaps_the_two(InputDevice device, InputAction action, Key key, InputAction other, Key otherGets)
+    [InlineData(BindingDevice.Keyboard, InputAction.Jump, Key.CapsLock, InputAction.Catch, Key.Space)]
+    [InlineData(BindingDevice.Keyboard, InputAction.Pause, Key.W, InputAction.MoveUp, Key.Escape)]
+    [InlineData(BindingDevice.Gamepad, InputAction.Slide, Key.GamepadWest, InputAction.Catch, Key.GamepadEast)]
+    public void Binding_a_key_another_action_holds_swaps_the_two(BindingDevice device, InputAction action, Key key, InputAction other, Key otherGets)
     {
         var bindings = new InputBindings();
 
@@ -53,26 +52,26 @@ public sealed class BindingTests
     public void A_key_of_the_other_device_is_refused_and_reset_restores_every_default()
     {
         var bindings = new InputBindings();
-        Assert.Throws<ArgumentException>(() => bindings.Bind(InputAction.Jump, InputDevice.Keyboard, Key.GamepadSouth));
-        Assert.Throws<ArgumentException>(() => bindings.Bind(InputAction.Jump, InputDevice.Gamepad, Key.J));
-        bindings.Bind(InputAction.Jump, InputDevice.Keyboard, Key.J);
-        bindings.Bind(InputAction.Slide, InputDevice.Keyboard, Key.W);
-        bindings.Bind(InputAction.Catch, InputDevice.Gamepad, Key.GamepadSouth);
+        Assert.Throws<ArgumentException>(() => bindings.Bind(InputAction.Jump, BindingDevice.Keyboard, Key.GamepadSouth));
+        Assert.Throws<ArgumentException>(() => bindings.Bind(InputAction.Jump, BindingDevice.Gamepad, Key.J));
+        bindings.Bind(InputAction.Jump, BindingDevice.Keyboard, Key.J);
+        bindings.Bind(InputAction.Slide, BindingDevice.Keyboard, Key.W);
+        bindings.Bind(InputAction.Catch, BindingDevice.Gamepad, Key.GamepadSouth);
 
         bindings.Reset();
 
         foreach (var action in Enum.GetValues<InputAction>())
         {
-            foreach (var device in Enum.GetValues<InputDevice>())
+            foreach (var device in Enum.GetValues<BindingDevice>())
             {
                 Assert.Equal(InputBindings.Default(action, device), bindings.Get(action, device));
             }
         }
 
         // The game's own keys are the defaults of catch, slide and jump.
-        Assert.Equal(Key.CapsLock, bindings.Get(InputAction.Catch, InputDevice.Keyboard));
-        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, InputDevice.Keyboard));
-        Assert.Equal(Key.Space, bindings.Get(InputAction.Jump, InputDevice.Keyboard));
+        Assert.Equal(Key.CapsLock, bindings.Get(InputAction.Catch, BindingDevice.Keyboard));
+        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, BindingDevice.Keyboard));
+        Assert.Equal(Key.Space, bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
     }
 
     [Theory]
@@ -83,15 +82,15 @@ public sealed class BindingTests
     {
         using var host = new HeadlessHost();
         var store = host.Engine.Store;
-        store.SetString(InputBindings.StoreKey(InputAction.Jump, InputDevice.Keyboard), stored);
-        store.SetString(InputBindings.StoreKey(InputAction.Slide, InputDevice.Keyboard), "K");
+        store.SetString(InputBindings.StoreKey(InputAction.Jump, BindingDevice.Keyboard), stored);
+        store.SetString(InputBindings.StoreKey(InputAction.Slide, BindingDevice.Keyboard), "K");
 
         host.Input.Bindings.Load(store, host.Engine.Log);
         host.Input.Bindings.Load(store, host.Engine.Log);
 
-        Assert.Equal(Key.Space, host.Input.Bindings.Get(InputAction.Jump, InputDevice.Keyboard));
-        Assert.Equal(Key.K, host.Input.Bindings.Get(InputAction.Slide, InputDevice.Keyboard));
-        Assert.Equal(Key.W, host.Input.Bindings.Get(InputAction.MoveUp, InputDevice.Keyboard));
+        Assert.Equal(Key.Space, host.Input.Bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
+        Assert.Equal(Key.K, host.Input.Bindings.Get(InputAction.Slide, BindingDevice.Keyboard));
+        Assert.Equal(Key.W, host.Input.Bindings.Get(InputAction.MoveUp, BindingDevice.Keyboard));
         Assert.Equal(1, host.Log.Count(LogLevel.Warning, "controls.keyboard.jump"));
         Assert.Equal(1, host.Log.Lines.Count(l => l.Level == LogLevel.Warning));
     }
@@ -101,18 +100,18 @@ public sealed class BindingTests
     {
         using var host = new HeadlessHost();
         var store = host.Engine.Store;
-        store.SetString(InputBindings.StoreKey(InputAction.Jump, InputDevice.Keyboard), "K");
-        store.SetString(InputBindings.StoreKey(InputAction.Slide, InputDevice.Keyboard), "K");
+        store.SetString(InputBindings.StoreKey(InputAction.Jump, BindingDevice.Keyboard), "K");
+        store.SetString(InputBindings.StoreKey(InputAction.Slide, BindingDevice.Keyboard), "K");
         // A key stored for one action wins over another action's default: that action takes the key left free.
-        store.SetString(InputBindings.StoreKey(InputAction.Catch, InputDevice.Keyboard), "W");
+        store.SetString(InputBindings.StoreKey(InputAction.Catch, BindingDevice.Keyboard), "W");
 
         host.Input.Bindings.Load(store, host.Engine.Log);
 
         var bindings = host.Input.Bindings;
-        Assert.Equal(Key.K, bindings.Get(InputAction.Jump, InputDevice.Keyboard));
-        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, InputDevice.Keyboard));
-        Assert.Equal(Key.W, bindings.Get(InputAction.Catch, InputDevice.Keyboard));
-        Assert.Equal(Key.CapsLock, bindings.Get(InputAction.MoveUp, InputDevice.Keyboard));
+        Assert.Equal(Key.K, bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
+        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, BindingDevice.Keyboard));
+        Assert.Equal(Key.W, bindings.Get(InputAction.Catch, BindingDevice.Keyboard));
+        Assert.Equal(Key.CapsLock, bindings.Get(InputAction.MoveUp, BindingDevice.Keyboard));
         Assert.Equal(1, host.Log.Count(LogLevel.Warning, "controls.keyboard.slide"));
     }
 
@@ -121,12 +120,12 @@ public sealed class BindingTests
     {
         using var host = new HeadlessHost();
         var input = host.Input;
-        input.Bindings.Capturing = (InputAction.Jump, InputDevice.Keyboard);
+        input.Bindings.Capturing = (InputAction.Jump, BindingDevice.Keyboard);
         input.SetKey(Key.Space, true);
 
         Assert.False(input.GetActionDown(InputAction.Jump));
-        Assert.Equal(Key.Space, input.FirstKeyDown(InputDevice.Keyboard));
-        Assert.Equal(Key.None, input.FirstKeyDown(InputDevice.Gamepad));
+        Assert.Equal(Key.Space, input.FirstKeyDown(BindingDevice.Keyboard));
+        Assert.Equal(Key.None, input.FirstKeyDown(BindingDevice.Gamepad));
         input.Bindings.Capturing = null;
         Assert.True(input.GetActionDown(InputAction.Jump));
     }

@@ -52,7 +52,7 @@ public sealed class StoredSettingTests
         store.SetString(PlayerSettings.UiScaleKey, "150");
         store.SetString(PlayerSettings.HighContrastKey, "on");
         store.SetString(PlayerSettings.WindowSizeKey, "1920x1080");
-        host.Input.Bindings.Bind(InputAction.Jump, InputDevice.Keyboard, Key.J);
+        host.Input.Bindings.Bind(InputAction.Jump, BindingDevice.Keyboard, Key.J);
         host.Input.Bindings.Save(store);
         PlayerSettings.ApplyToEngine(host.Engine);
         Assert.Equal(1.5f, host.Engine.UI.Scale);
@@ -60,7 +60,7 @@ public sealed class StoredSettingTests
         PlayerSettings.Reset(host.Engine);
 
         Assert.All(PlayerSettings.AllKeys, key => Assert.Equal(string.Empty, store.GetString(key)));
-        Assert.Equal(Key.Space, host.Input.Bindings.Get(InputAction.Jump, InputDevice.Keyboard));
+        Assert.Equal(Key.Space, host.Input.Bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
         Assert.Equal(1f, host.Engine.UI.Scale);
         Assert.Equal(175f, store.GetFloat("TotalCoins"));
         Assert.Equal("Ada", store.GetString("PlayerName"));

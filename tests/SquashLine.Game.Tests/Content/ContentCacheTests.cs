@@ -84,6 +84,30 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_new_build_opens_a_folder_of_its_own_and_clears_older_builds_folders_but_never_follows_a_link()
+    {
+        var older = Path.Combine(_folder, "content-v1");
+        var otherBuild = Path.Combine(_folder, "content-v1-0123456789ab");
+        var outside = Path.Combine(_folder, "outside");
+        foreach (var dir in new[] { older, otherBuild, outside })
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "piece"), "old");
+        }
+
+        var link = Path.Combine(_folder, "content-v7");
+        Directory.CreateSymbolicLink(link, outside);
+
+        Assert.True(ContentCache.Open(_folder));
+
+        Assert.Equal(Path.Combine(_folder, ContentCache.FolderName), ContentCache.Folder);
+        Assert.StartsWith("content-v" + ContentCache.ContentVersion + "-", ContentCache.FolderName, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(older));
+        Assert.False(Directory.Exists(otherBuild));
+        Assert.True(File.Exists(Path.Combine(outside, "piece")), "a linked folder's target must be left alone");
+    }
+
+    [Fact]
     public void A_closed_cache_writes_nothing_and_every_piece_of_content_has_its_own_name()
     {
         ContentCache.Close();

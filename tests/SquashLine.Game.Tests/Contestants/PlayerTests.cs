@@ -94,22 +94,14 @@ public sealed class PlayerTests
     [Fact]
     public void With_the_bot_player_option_a_bot_brain_drives_the_purple_contestant()
     {
-        SquashLine.Game.Scenes.MatchScene.BotPlayer = true;
-        try
-        {
-            using var match = new MatchFixture();
-            match.RunCountdown();
-            var purple = match.Find("Player");
-            Assert.Null(purple.GetComponent<Controller>());
-            Assert.Equal(Purple, purple.GetComponent<AIController>()!.FaceColors);
-            var start = purple.Transform.Position;
-            match.Host.RunFor(3.0);
-            Assert.True(System.Numerics.Vector3.Distance(start, purple.Transform.Position) > 0.5f);
-        }
-        finally
-        {
-            SquashLine.Game.Scenes.MatchScene.BotPlayer = false;
-        }
+        using var match = new MatchFixture(botPlayer: true);
+        match.RunCountdown();
+        var purple = match.Find("Player");
+        Assert.Null(purple.GetComponent<Controller>());
+        Assert.Equal(Purple, purple.GetComponent<AIController>()!.FaceColors);
+        var start = purple.Transform.Position;
+        match.Host.RunFor(3.0);
+        Assert.True(System.Numerics.Vector3.Distance(start, purple.Transform.Position) > 0.5f);
     }
 
     [Fact]

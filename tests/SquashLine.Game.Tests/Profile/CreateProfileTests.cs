@@ -92,33 +92,27 @@ public sealed class CreateProfileTests
     [Fact]
     public void A_name_is_stored_exactly_as_typed_spaces_included_and_the_next_visit_opens_on_the_profile_panel()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "squashline-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder();
+        var folder = temp.Path;
+        using (var menu = new MenuFixture(dataFolder: folder))
         {
-            using (var menu = new MenuFixture(dataFolder: folder))
-            {
-                menu.Click(menu.Profile.InputName!);
-                menu.Type("  Ada Lovelace ");
-                menu.Tap(Key.Enter);
-                menu.Settle();
+            menu.Click(menu.Profile.InputName!);
+            menu.Type("  Ada Lovelace ");
+            menu.Tap(Key.Enter);
+            menu.Settle();
 
-                Assert.Equal("  Ada Lovelace ", menu.Engine.Store.GetString(StoreKeys.PlayerName));
-                Assert.Equal(1, menu.Engine.Store.GetInt(StoreKeys.SetProfile));
-                Assert.False(menu.Profile.LoginMenu!.ActiveSelf);
-                Assert.True(menu.Profile.ProfileMenu!.ActiveSelf);
-            }
+            Assert.Equal("  Ada Lovelace ", menu.Engine.Store.GetString(StoreKeys.PlayerName));
+            Assert.Equal(1, menu.Engine.Store.GetInt(StoreKeys.SetProfile));
+            Assert.False(menu.Profile.LoginMenu!.ActiveSelf);
+            Assert.True(menu.Profile.ProfileMenu!.ActiveSelf);
+        }
 
-            using var again = new MenuFixture(dataFolder: folder);
-            again.Host.Tick();
-            Assert.True(again.Profile.SetProfile);
-            Assert.True(again.Profile.ProfileMenu!.ActiveSelf);
-            Assert.False(again.Profile.LoginMenu!.ActiveSelf);
-            Assert.Equal("  Ada Lovelace ", again.Editor.UpdateButton!.GetComponentInChildren<TextLabel>()!.Text);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var again = new MenuFixture(dataFolder: folder);
+        again.Host.Tick();
+        Assert.True(again.Profile.SetProfile);
+        Assert.True(again.Profile.ProfileMenu!.ActiveSelf);
+        Assert.False(again.Profile.LoginMenu!.ActiveSelf);
+        Assert.Equal("  Ada Lovelace ", again.Editor.UpdateButton!.GetComponentInChildren<TextLabel>()!.Text);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Faces;
+using SquashLine.Game.Profile;
 
 namespace SquashLine.Game.Tests.Profile;
 
@@ -92,4 +93,38 @@ public sealed class UpdateProfileTests
         menu.Host.Tick();
         Assert.True(play.ActiveSelf);
     }
+    [Fact]
+    public void The_turntable_spins_by_itself_turns_under_a_drag_off_the_widgets_and_rests_a_moment_after()
+    {
+        using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
+        menu.Settle();
+        var table = menu.Engine.FindObjectOfType<Turntable>()!;
+        var start = table.Heading;
+        menu.Host.RunFor(1);
+        Assert.Equal(24f, Turned(start, table.Heading), 1);
+
+        // A drag over the floor (no widget there) turns it by hand, half a degree a pixel.
+        var floor = new System.Numerics.Vector2(400f, 560f);
+        Assert.Null(menu.Engine.UI.HitTest(floor));
+        menu.Host.Input.PointerPosition = floor;
+        menu.Host.Input.SetPointerButton(true);
+        menu.Host.Tick();
+        var before = table.Heading;
+        menu.Host.Input.PointerPosition = floor + new System.Numerics.Vector2(60f, 0f);
+        menu.Host.Tick();
+        Assert.True(table.IsDragged);
+        Assert.Equal(30f, Turned(before, table.Heading), 1);
+        menu.Host.Input.SetPointerButton(false);
+        menu.Host.Tick();
+        var released = table.Heading;
+        menu.Host.RunFor(1);
+        Assert.Equal(released, table.Heading);
+
+        // A press on a widget turns nothing.
+        menu.Host.RunFor(1.5);
+        menu.Click(menu.Wardrobe.PropsButton!.GetComponent<Button>()!);
+        Assert.False(table.IsDragged);
+    }
+
+    private static float Turned(float from, float to) => ((to - from) % 360f + 360f) % 360f;
 }

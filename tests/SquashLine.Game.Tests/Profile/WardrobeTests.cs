@@ -93,6 +93,8 @@ public sealed class WardrobeTests
         Assert.Equal(0f, store.GetFloat(StoreKeys.TotalCoins));
         Assert.Equal(2, store.GetInt(StoreKeys.SelectedPropIndex));
         Assert.True(wardrobe.CongratsPanel!.ActiveSelf);
+        var character = menu.Find("Character").GetComponent<Engine.Animation.Animator>()!;
+        Assert.True(character.GetBool(CelebrateWhileShown.WinParameter), "the character jumps for joy");
         menu.Host.Tick();
         Assert.Equal(CharacterHandler.SelectedLabel, LabelOf(wardrobe.UnlockButtons[2]));
         Assert.False(wardrobe.BuyButton.ActiveSelf);
@@ -102,6 +104,7 @@ public sealed class WardrobeTests
 
         menu.Click(wardrobe.CongratsPanel.GetComponentsInChildren<Button>().Single());
         Assert.False(wardrobe.CongratsPanel.ActiveSelf);
+        Assert.False(character.GetBool(CelebrateWhileShown.WinParameter));
     }
 
     [Fact]

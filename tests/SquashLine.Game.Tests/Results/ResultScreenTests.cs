@@ -41,6 +41,20 @@ public sealed class ResultScreenTests
         Assert.Equal(results.PurpleScore, match.Engine.Store.GetFloat(StoreKeys.TotalCoins));
     }
 
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("Ada", "Ada")]
+    public void The_players_plate_says_you_once_with_the_stored_name_under_it(string stored, string shown)
+    {
+        using var match = new MatchFixture(prepareStore: e => e.Store.SetString(StoreKeys.PlayerName, stored));
+        match.EndWith((Red, 25));
+        var results = match.RunToResults();
+
+        var plate = results.Transform.Find("ResultsCanvas/Plates/Plate " + Purple)!;
+        Assert.Equal("YOU", plate.Find("You/Label")!.GameObject.GetComponent<Engine.UI.TextLabel>()!.Text);
+        Assert.Equal(shown, plate.Find("Name")!.GameObject.GetComponent<Engine.UI.TextLabel>()!.Text);
+    }
+
     [Fact]
     public void The_scores_show_in_two_digits_and_figures_and_bars_wear_their_colours_looks()
     {

@@ -38,4 +38,24 @@ public sealed class AdBreakTests
         Assert.Single(match.Engine.FindObjectsOfType<ADManager>());
         Assert.Single(((ScriptedAdService)match.Engine.Ads).Interstitials);
     }
+
+    [Fact]
+    public void The_house_ads_switch_is_stored_at_once_and_says_which_way_it_stands()
+    {
+        using var host = new Engine.App.HeadlessHost();
+        var obj = host.Engine.CreateObject("HouseAds");
+        var label = obj.AddComponent<Engine.UI.TextLabel>();
+        var toggle = obj.AddComponent<HouseAdsSwitch>();
+        toggle.Label = label;
+        host.Tick();
+        Assert.Equal("HOUSE ADS: ON", label.Text);
+
+        toggle.Flip();
+        host.Tick();
+
+        Assert.Equal(1, host.Engine.Store.GetInt(HouseAdCatalog.HouseAdsOffKey));
+        Assert.Equal("HOUSE ADS: OFF", label.Text);
+        toggle.Flip();
+        Assert.Equal(0, host.Engine.Store.GetInt(HouseAdCatalog.HouseAdsOffKey));
+    }
 }

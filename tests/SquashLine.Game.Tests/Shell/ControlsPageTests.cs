@@ -25,7 +25,7 @@ public sealed class ControlsPageTests
         // The key that pressed the button is not taken for the new one.
         stage.Host.Input.TapKey(Key.Enter);
         stage.Host.Tick();
-        Assert.Equal((InputAction.Jump, InputDevice.Keyboard), bindings.Capturing);
+        Assert.Equal((InputAction.Jump, BindingDevice.Keyboard), bindings.Capturing);
         Assert.Equal("PRESS...", jump.Find("Key")!.GameObject.GetComponent<TextLabel>()!.Text);
         Assert.Contains("PRESS A KEY FOR JUMP", status.Text, StringComparison.Ordinal);
 
@@ -33,20 +33,20 @@ public sealed class ControlsPageTests
         stage.Host.Tick();
 
         Assert.Null(bindings.Capturing);
-        Assert.Equal(Key.CapsLock, bindings.Get(InputAction.Jump, InputDevice.Keyboard));
-        Assert.Equal(Key.Space, bindings.Get(InputAction.Catch, InputDevice.Keyboard));
+        Assert.Equal(Key.CapsLock, bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
+        Assert.Equal(Key.Space, bindings.Get(InputAction.Catch, BindingDevice.Keyboard));
         Assert.Equal("JUMP IS NOW CAPS LOCK; CATCH TAKES SPACE", status.Text);
         stage.Host.Tick();
         Assert.Equal("CAPS LOCK", jump.Find("Key")!.GameObject.GetComponent<TextLabel>()!.Text);
         Assert.Equal("SPACE", page.Find("CatchKeyboard/Key")!.GameObject.GetComponent<TextLabel>()!.Text);
-        Assert.Equal("CapsLock", stage.Engine.Store.GetString(InputBindings.StoreKey(InputAction.Jump, InputDevice.Keyboard)));
-        Assert.Equal("Space", stage.Engine.Store.GetString(InputBindings.StoreKey(InputAction.Catch, InputDevice.Keyboard)));
+        Assert.Equal("CapsLock", stage.Engine.Store.GetString(InputBindings.StoreKey(InputAction.Jump, BindingDevice.Keyboard)));
+        Assert.Equal("Space", stage.Engine.Store.GetString(InputBindings.StoreKey(InputAction.Catch, BindingDevice.Keyboard)));
 
         page.Find("ResetControls")!.GameObject.GetComponent<Button>()!.Press();
         stage.Host.Tick();
-        Assert.Equal(Key.Space, bindings.Get(InputAction.Jump, InputDevice.Keyboard));
+        Assert.Equal(Key.Space, bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
         Assert.Equal("SPACE", jump.Find("Key")!.GameObject.GetComponent<TextLabel>()!.Text);
-        Assert.Equal(string.Empty, stage.Engine.Store.GetString(InputBindings.StoreKey(InputAction.Jump, InputDevice.Keyboard)));
+        Assert.Equal(string.Empty, stage.Engine.Store.GetString(InputBindings.StoreKey(InputAction.Jump, BindingDevice.Keyboard)));
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class ControlsPageTests
         stage.Host.Input.TapKey(Key.Escape);
         stage.Host.Tick();
         Assert.Null(bindings.Capturing);
-        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, InputDevice.Keyboard));
+        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, BindingDevice.Keyboard));
 
         page.Find("SlideGamepad")!.GameObject.GetComponent<Button>()!.Press();
         stage.Host.Tick();
@@ -74,8 +74,8 @@ public sealed class ControlsPageTests
         stage.Host.Input.TapKey(Key.GamepadLeftShoulder);
         stage.Host.Tick();
         Assert.Null(bindings.Capturing);
-        Assert.Equal(Key.GamepadLeftShoulder, bindings.Get(InputAction.Slide, InputDevice.Gamepad));
-        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, InputDevice.Keyboard));
+        Assert.Equal(Key.GamepadLeftShoulder, bindings.Get(InputAction.Slide, BindingDevice.Gamepad));
+        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, BindingDevice.Keyboard));
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class ControlsPageTests
         var player = arena.Player;
         ContestantArena.Place(player, new Vector3(-4.5f, MatchScene.FloorY, -1f), Vector3.UnitZ);
         arena.Match.Host.RunFor(2.0);
-        arena.Match.Host.Engine.Input.Bindings.Bind(InputAction.Jump, InputDevice.Keyboard, Key.J);
+        arena.Match.Host.Engine.Input.Bindings.Bind(InputAction.Jump, BindingDevice.Keyboard, Key.J);
 
         arena.Match.Host.Input.TapKey(Key.Space);
         arena.Match.Host.Tick();

@@ -1,3 +1,4 @@
+using SquashLine.Engine.App;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
 using SquashLine.Game.Match;
@@ -91,42 +92,36 @@ public sealed class SettingsPopupTests
     [Fact]
     public void Flipping_a_switch_is_stored_at_once_and_holds_after_a_restart()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "squashline-settings-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder("settings");
+        var folder = temp.Path;
+        using (var stage = new ShellStage(dataFolder: folder))
         {
-            using (var stage = new ShellStage(dataFolder: folder))
-            {
-                stage.Load(MatchScene.Name);
-                stage.Host.Tick();
-                ShellKit.OpenSettings(stage.Engine);
-                ShellKit.ShowSettingsPage(stage.Engine, 3);
-                var box = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
+            stage.Load(MatchScene.Name);
+            stage.Host.Tick();
+            ShellKit.OpenSettings(stage.Engine);
+            ShellKit.ShowSettingsPage(stage.Engine, 3);
+            var box = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
 
-                box.Find("AudioPage/MusicRow")!.GameObject.GetComponent<Button>()!.Press();
-                Assert.Equal(0, stage.Engine.Store.GetInt("music_on"));
-                box.Find("AudioPage/SoundRow")!.GameObject.GetComponent<Button>()!.Press();
-                Assert.Equal(0, stage.Engine.Store.GetInt("sound_on"));
-                Assert.Equal(0f, stage.Engine.Audio.ListenerVolume);
-                stage.Host.Tick();
-                Assert.Equal(0f, box.Find("AudioPage/MusicRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
+            box.Find("AudioPage/MusicRow")!.GameObject.GetComponent<Button>()!.Press();
+            Assert.Equal(0, stage.Engine.Store.GetInt("music_on"));
+            box.Find("AudioPage/SoundRow")!.GameObject.GetComponent<Button>()!.Press();
+            Assert.Equal(0, stage.Engine.Store.GetInt("sound_on"));
+            Assert.Equal(0f, stage.Engine.Audio.ListenerVolume);
+            stage.Host.Tick();
+            Assert.Equal(0f, box.Find("AudioPage/MusicRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
 
-                box.Find("AudioPage/MusicRow")!.GameObject.GetComponent<Button>()!.Press();
-                Assert.Equal(1, stage.Engine.Store.GetInt("music_on"));
-            }
-
-            using (var again = new ShellStage(dataFolder: folder))
-            {
-                again.Load(MatchScene.Name);
-                again.Host.Tick();
-                var box = ShellKit.FindSettings(again.Engine)!.Transform.Find("Fit/Box")!;
-                Assert.Equal(1f, box.Find("AudioPage/MusicRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
-                Assert.Equal(0f, box.Find("AudioPage/SoundRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
-                Assert.Equal(0f, again.Engine.Audio.ListenerVolume);
-            }
+            box.Find("AudioPage/MusicRow")!.GameObject.GetComponent<Button>()!.Press();
+            Assert.Equal(1, stage.Engine.Store.GetInt("music_on"));
         }
-        finally
+
+        using (var again = new ShellStage(dataFolder: folder))
         {
-            Directory.Delete(folder, recursive: true);
+            again.Load(MatchScene.Name);
+            again.Host.Tick();
+            var box = ShellKit.FindSettings(again.Engine)!.Transform.Find("Fit/Box")!;
+            Assert.Equal(1f, box.Find("AudioPage/MusicRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
+            Assert.Equal(0f, box.Find("AudioPage/SoundRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
+            Assert.Equal(0f, again.Engine.Audio.ListenerVolume);
         }
     }
 

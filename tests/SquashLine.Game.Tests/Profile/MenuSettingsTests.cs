@@ -1,14 +1,13 @@
 using SquashLine.Engine.UI;
 using SquashLine.Game.Scenes;
-using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Tests.Profile;
 
-/// <summary>The shell's pieces in the menu: its music, running time, and the settings behind the cog.</summary>
-public sealed class MenuShellTests
+/// <summary>The menu after a frozen match, and the settings behind its cog.</summary>
+public sealed class MenuSettingsTests
 {
     [Fact]
-    public void The_menu_plays_its_music_runs_time_after_a_frozen_match_and_opens_the_settings_from_the_cog()
+    public void Time_runs_again_in_the_menu_after_a_frozen_match_and_the_cog_opens_the_settings()
     {
         using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
         menu.Engine.Time.TimeScale = 0f;
@@ -16,7 +15,6 @@ public sealed class MenuShellTests
         menu.Settle();
 
         Assert.Equal(1f, menu.Engine.Time.TimeScale);
-        Assert.True(BackgroundMusic.Instance!.m_audioSource!.IsPlaying, "the menu music plays");
         Assert.False(ShellKit.IsSettingsOpen(menu.Engine));
         menu.Click(menu.Find("SettingsButton").GetComponent<Button>()!);
         menu.Settle();
