@@ -14,9 +14,6 @@ namespace SquashLine.Game.Match;
 /// </summary>
 public sealed partial class GameHandler : Behaviour
 {
-    /// <summary>The name of the match scene; the clock and the counters run only there.</summary>
-    public const string MatchSceneName = "SampleScene";
-
     /// <summary>The live director.</summary>
     public static GameHandler? Instance;
 
@@ -57,7 +54,7 @@ public sealed partial class GameHandler : Behaviour
 
     private int _shownClock = int.MinValue;
 
-    private bool InMatchScene => Engine.Scenes.ActiveScene?.Name == MatchSceneName;
+    private bool InMatchScene => Engine.Scenes.ActiveScene?.Name == Scenes.MatchScene.Name;
 
     /// <summary>
     /// The clock text: whole minutes, a blank, a colon, a blank, then the seconds rounded (not cut), so

@@ -5,8 +5,7 @@ using SquashLine.Engine.Audio;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Game.Content;
-using SquashLine.Game.Faces;
-using SquashLine.Game.Match;
+using SquashLine.Game.Contestants;
 using static SquashLine.Game.Scenes.SceneKit;
 
 namespace SquashLine.Game.Scenes;
@@ -87,30 +86,5 @@ public static partial class MatchScene
 
         /// <summary>What the contestants' components are wired to.</summary>
         public sealed record Parts(Transform Hand, GameObject[] Props, ParticleSystem Dust, Renderer Rim);
-    }
-
-    /// <summary>Dresses the head and body in the colour's look once the director has dealt the looks.</summary>
-    internal sealed class WearLook : Behaviour
-    {
-        public MeshRenderer[] Parts = [];
-
-        /// <summary>The colour whose look to wear; when unset, the bot's colour, or Purple for the player.</summary>
-        public FaceColor.FaceColors? Color;
-
-        public WearLook() => ExecutionOrder = -40;
-
-        protected override void Start()
-        {
-            var color = Color ?? GetComponent<Contestants.AIController>()?.FaceColors ?? FaceColor.FaceColors.Purple;
-            if (GameHandler.Instance?.LookOf(color) is not { } look)
-            {
-                return;
-            }
-
-            foreach (var part in Parts)
-            {
-                part.Material = look;
-            }
-        }
     }
 }

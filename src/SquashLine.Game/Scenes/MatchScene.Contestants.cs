@@ -3,7 +3,6 @@ using SquashLine.Engine;
 using SquashLine.Engine.Animation;
 using SquashLine.Engine.Audio;
 using SquashLine.Engine.Physics;
-using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
@@ -27,9 +26,6 @@ public static partial class MatchScene
     internal const float ViewRadius = 3.2f;
 
     internal const float ViewAngle = 110f;
-
-    /// <summary>How far in front of its zone a bot stands to throw.</summary>
-    internal const float ThrowPointOffset = 1.1f;
 
     /// <summary>Where the four contestants start, in the order of <see cref="ContestantColors"/>.</summary>
     internal static readonly Vector3[] StartPlaces =
@@ -196,92 +192,6 @@ public static partial class MatchScene
             if (contestant.GetComponent<Controller>() is { OwnsCatchButton: true } player)
             {
                 button.OnClick.AddListener(player.Catching);
-            }
-        }
-    }
-
-    /// <summary>Places a throw point between its zone and the arena's centre once the director has placed the zones.</summary>
-    internal sealed class ThrowPointPlacer : Behaviour
-    {
-        public Transform? Zone;
-
-        public ThrowPointPlacer() => ExecutionOrder = -40;
-
-        protected override void Start()
-        {
-            if (Zone is null)
-            {
-                return;
-            }
-
-            var at = Zone.Position;
-            var inward = new Vector3(-at.X, 0f, -at.Z);
-            if (inward.LengthSquared() > 1e-6f)
-            {
-                inward = Vector3.Normalize(inward);
-            }
-
-            Transform.Position = new Vector3(at.X, at.Y, at.Z) + (inward * ThrowPointOffset);
-        }
-    }
-
-    /// <summary>
-    /// Keeps a contestant's name plate over its head on the screen, tinted with the contestant's look; while the
-    /// contestant carries a face the plate grows. A contestant without a name (a fresh profile) shows no plate.
-    /// </summary>
-    internal sealed class ScreenTag : Behaviour
-    {
-        private static readonly Vector2 PlateSize = new(128f, 26f);
-
-        public RectTransform? Plate;
-        public TextLabel? Name;
-        public Contestant? Hands;
-        public FaceColor.FaceColors Color;
-        private bool _carrying;
-
-        protected override void OnEnable() => Plate?.GameObject.SetActive(true);
-
-        protected override void OnDisable()
-        {
-            if (Plate is { IsAlive: true } plate)
-            {
-                plate.GameObject.SetActive(false);
-            }
-        }
-
-        protected override void Start()
-        {
-            var look = GameHandler.Instance?.LookOf(Color);
-            if (look is not null && Plate?.GameObject.GetComponent<Image>() is { } image)
-            {
-                image.Color = look.Color.WithAlpha(0.72f);
-            }
-        }
-
-        protected override void LateUpdate()
-        {
-            if (Plate is not { } plate || Camera.GetMain(Engine) is not { } camera || plate.Canvas is not { } canvas)
-            {
-                return;
-            }
-
-            var screen = camera.WorldToScreenPoint(Transform.Position);
-            var scale = canvas.ScaleFactor;
-            if (scale > 0f)
-            {
-                plate.AnchoredPosition = new Vector2(screen.X / scale, screen.Y / scale);
-            }
-
-            if (Plate.GameObject.GetComponent<Image>() is { } image)
-            {
-                image.Enabled = Name is { Text.Length: > 0 };
-            }
-
-            var carrying = Hands?.Target is { IsAlive: true };
-            if (carrying != _carrying)
-            {
-                _carrying = carrying;
-                plate.SizeDelta = _carrying ? PlateSize * 1.25f : PlateSize;
             }
         }
     }

@@ -5,7 +5,6 @@ using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
 using SquashLine.Game.Faces;
-using SquashLine.Game.Match;
 using static SquashLine.Game.Scenes.SceneKit;
 
 namespace SquashLine.Game.Scenes;
@@ -18,7 +17,7 @@ namespace SquashLine.Game.Scenes;
 public static partial class MatchScene
 {
     /// <summary>The match scene's name.</summary>
-    public const string Name = GameHandler.MatchSceneName;
+    public const string Name = "SampleScene";
 
     /// <summary>The match scene's build index.</summary>
     public const int BuildIndex = 1;

@@ -1,6 +1,5 @@
 using SquashLine.Engine.Audio;
 using SquashLine.Engine.Scene;
-using SquashLine.Game.Match;
 
 namespace SquashLine.Game.Shell;
 
@@ -40,7 +39,7 @@ public sealed class BackgroundManager : Behaviour
             return;
         }
 
-        if (Engine.Scenes.ActiveScene?.Name == GameHandler.MatchSceneName)
+        if (Engine.Scenes.ActiveScene?.Name == Scenes.MatchScene.Name)
         {
             source.Stop();
         }
