@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
+using SquashLine.Game.Content.Geometry;
 
 namespace SquashLine.Game.Content;
 

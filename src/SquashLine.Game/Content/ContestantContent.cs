@@ -2,6 +2,8 @@ using System.Numerics;
 using SquashLine.Engine.Animation;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
+using SquashLine.Game.Content.Geometry;
+using SquashLine.Game.Content.Painting;
 
 namespace SquashLine.Game.Content;
 
@@ -341,14 +343,14 @@ public static class ContestantContent
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var eye = new Vector2(0.5f + (side * 0.13f), 0.59f);
-            r.Draw(p => Raster.Ellipse(p, new Vector2(0.5f + (side * 0.25f), 0.41f), new Vector2(0.07f * squeeze, 0.05f)), Color.FromHex("#FF7A8A").WithAlpha(0.55f), softness: 3f);
-            r.Draw(p => Raster.Ellipse(p, eye, new Vector2(0.065f * squeeze, 0.085f)), ink);
-            r.Draw(p => Raster.Circle(p, eye + new Vector2(-0.018f, 0.032f), 0.022f), Color.White);
-            r.Draw(p => Raster.Circle(p, eye + new Vector2(0.014f, -0.03f), 0.009f), Color.White.WithAlpha(0.8f));
+            r.Draw(p => Shapes.Ellipse(p, new Vector2(0.5f + (side * 0.25f), 0.41f), new Vector2(0.07f * squeeze, 0.05f)), Color.FromHex("#FF7A8A").WithAlpha(0.55f), softness: 3f);
+            r.Draw(p => Shapes.Ellipse(p, eye, new Vector2(0.065f * squeeze, 0.085f)), ink);
+            r.Draw(p => Shapes.Circle(p, eye + new Vector2(-0.018f, 0.032f), 0.022f), Color.White);
+            r.Draw(p => Shapes.Circle(p, eye + new Vector2(0.014f, -0.03f), 0.009f), Color.White.WithAlpha(0.8f));
         }
 
-        var smile = Raster.Curve(new Vector2(0.42f, 0.36f), new Vector2(0.5f, 0.27f), new Vector2(0.58f, 0.36f));
-        r.Draw(p => Raster.Stroke(p, smile, 0.016f), ink);
+        var smile = Shapes.Curve(new Vector2(0.42f, 0.36f), new Vector2(0.5f, 0.27f), new Vector2(0.58f, 0.36f));
+        r.Draw(p => Shapes.Stroke(p, smile, 0.016f), ink);
         return r.ToTexture("ContestantFace");
     }
 

@@ -1,3 +1,5 @@
+using SquashLine.Game.Content.Animation;
+using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Faces;
 
 namespace SquashLine.Game.Content;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
-using static SquashLine.Game.Content.TexturePainter;
+using static SquashLine.Game.Content.Painting.Shapes;
+using static SquashLine.Game.Content.Painting.TexturePainter;
 
 namespace SquashLine.Game.Content;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
-using static SquashLine.Game.Content.TexturePainter;
+using SquashLine.Game.Content.Animation;
+using SquashLine.Game.Content.Geometry;
+using static SquashLine.Game.Content.Painting.TexturePainter;
 
 namespace SquashLine.Game.Content;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
+using SquashLine.Game.Content.Geometry;
+using SquashLine.Game.Content.Painting;
 
 namespace SquashLine.Game.Content;
 

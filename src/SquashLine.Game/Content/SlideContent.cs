@@ -1,7 +1,9 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
+using SquashLine.Game.Content.Geometry;
 using SquashLine.Game.Faces;
-using static SquashLine.Game.Content.TexturePainter;
+using static SquashLine.Game.Content.Painting.Shapes;
+using static SquashLine.Game.Content.Painting.TexturePainter;
 
 namespace SquashLine.Game.Content;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
+using SquashLine.Game.Content.Painting;
 
 namespace SquashLine.Game.Content;
 
@@ -95,14 +96,14 @@ public static class SplashContent
             foreach (var (tip, width) in tips)
             {
                 // A finger thins toward its end and finishes in a round drop.
-                var finger = Raster.Segment(p, centre, tip) - (width * (0.6f + (0.4f * (1f - (Vector2.Distance(p, centre) / Vector2.Distance(tip, centre))))));
-                var drop = Raster.Circle(p, tip, width * 1.25f);
+                var finger = Shapes.Segment(p, centre, tip) - (width * (0.6f + (0.4f * (1f - (Vector2.Distance(p, centre) / Vector2.Distance(tip, centre))))));
+                var drop = Shapes.Circle(p, tip, width * 1.25f);
                 d = SmoothMin(d, MathF.Min(finger, drop), 0.03f);
             }
 
             foreach (var (at, r) in droplets)
             {
-                d = MathF.Min(d, Raster.Circle(p, at, r));
+                d = MathF.Min(d, Shapes.Circle(p, at, r));
             }
 
             return d;
@@ -113,7 +114,7 @@ public static class SplashContent
         if (shaded)
         {
             // A touch darker toward the rim, as a wet pool reads, then the white body inside it.
-            canvas.Shade(p => 0.88f + (0.12f * Raster.Smooth(0f, 0.035f, -Shape(p))));
+            canvas.Shade(p => 0.88f + (0.12f * Shapes.SmoothStep(0f, 0.035f, -Shape(p))));
         }
 
         return canvas.ToTexture(name);
@@ -143,17 +144,17 @@ public static class SplashContent
             outline[i] = centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r);
         }
 
-        float Shape(Vector2 p) => Raster.Polygon(p, outline) - 0.06f;
+        float Shape(Vector2 p) => Shapes.Polygon(p, outline) - 0.06f;
         var canvas = new Raster(SmallSize, SmallSize);
         canvas.Paint(p =>
         {
             var d = Shape(p);
             var a = Math.Clamp(0.5f - (d * SmallSize), 0f, 1f);
             // Lit from the top-left: darker toward the lower-right rim, a soft glint near the top-left.
-            var rim = Raster.Smooth(0f, 0.12f, -d);
+            var rim = Shapes.SmoothStep(0f, 0.12f, -d);
             var side = Vector2.Dot(Vector2.Normalize(p - centre + new Vector2(1e-4f)), new Vector2(0.6f, -0.8f));
             var v = 0.72f + (0.28f * rim) - (0.1f * Math.Max(side, 0f) * (1f - rim));
-            var glint = 0.25f * Raster.Smooth(0.09f, 0f, Vector2.Distance(p, centre + new Vector2(-0.08f, 0.09f)));
+            var glint = 0.25f * Shapes.SmoothStep(0.09f, 0f, Vector2.Distance(p, centre + new Vector2(-0.08f, 0.09f)));
             v = MathF.Min(1f, v + glint);
             return new Color(v, v, v, a);
         });

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
-using static SquashLine.Game.Content.TexturePainter;
+using SquashLine.Game.Content.Painting;
+using static SquashLine.Game.Content.Painting.Shapes;
+using static SquashLine.Game.Content.Painting.TexturePainter;
 
 namespace SquashLine.Game.Content;
 
@@ -14,7 +16,7 @@ public static class UiContent
 
     private static readonly Lazy<Sprite> PanelSprite = new(() => Make("Panel", Size, Size, PaintPanel));
     private static readonly Lazy<Sprite> PillSprite = new(() => Make("Pill", Size, 96, PaintPill));
-    private static readonly Lazy<Sprite> CircleSprite = new(() => Make("Circle", Size, Size, (uv, px) => White(TexturePainter.Circle(uv, new Vector2(0.5f), 0.48f), px)));
+    private static readonly Lazy<Sprite> CircleSprite = new(() => Make("Circle", Size, Size, (uv, px) => White(Shapes.Circle(uv, new Vector2(0.5f), 0.48f), px)));
     private static readonly Lazy<Sprite> ClockBadgeSprite = new(() => Make("ClockBadge", Size, Size, PaintClockBadge));
     private static readonly Lazy<Sprite> StarburstSprite = new(() => Make("Starburst", Size, Size, PaintStarburst));
     private static readonly Lazy<Sprite> JoystickRingSprite = new(() => Make("JoystickRing", Size, Size, PaintJoystickRing));
@@ -62,8 +64,8 @@ public static class UiContent
     private static Color PaintClockBadge(Vector2 p, float px)
     {
         var centre = new Vector2(0.5f);
-        var outer = TexturePainter.Circle(p, centre, 0.48f);
-        var inner = TexturePainter.Circle(p, centre, 0.4f);
+        var outer = Shapes.Circle(p, centre, 0.48f);
+        var inner = Shapes.Circle(p, centre, 0.4f);
         var rim = new Color(0.72f, 0.72f, 0.75f);
         var c = Color.Lerp(rim, Color.White, Cover(inner, px));
         var d = p - centre;
@@ -71,7 +73,7 @@ public static class UiContent
         var step = MathF.PI / 6f;
         var nearest = MathF.Round(angle / step) * step;
         var tick = new Vector2(MathF.Cos(nearest), MathF.Sin(nearest)) * 0.44f;
-        c = Color.Lerp(c, Color.White, Cover(TexturePainter.Circle(d, tick, 0.018f), px));
+        c = Color.Lerp(c, Color.White, Cover(Shapes.Circle(d, tick, 0.018f), px));
         // A faint inner shadow under the rim lifts the face.
         c = Shade(c, 1f - (0.08f * SmoothStep(0.3f, 0.4f, d.Length()) * Cover(inner, px)));
         return c.WithAlpha(Cover(outer, px));
@@ -85,7 +87,7 @@ public static class UiContent
         var wave = MathF.Abs(MathF.Cos(angle * 8f));
         var radius = 0.36f + (0.12f * MathF.Pow(wave, 3f));
         var burst = d.Length() - radius;
-        var c = Color.Lerp(new Color(0.9f, 0.9f, 0.92f), Color.White, Cover(TexturePainter.Circle(p, centre, 0.33f), px));
+        var c = Color.Lerp(new Color(0.9f, 0.9f, 0.92f), Color.White, Cover(Shapes.Circle(p, centre, 0.33f), px));
         return c.WithAlpha(Cover(burst, px * 1.5f));
     }
 
@@ -102,7 +104,7 @@ public static class UiContent
         var centre = new Vector2(0.5f);
         var d = p - centre;
         var shade = 0.86f + (0.14f * SmoothStep(-0.45f, 0.45f, d.Y - (0.3f * d.X)));
-        var c = Color.Lerp(Color.White, new Color(shade, shade, shade), Cover(TexturePainter.Circle(p, centre, 0.4f), px));
-        return c.WithAlpha(Cover(TexturePainter.Circle(p, centre, 0.47f), px));
+        var c = Color.Lerp(Color.White, new Color(shade, shade, shade), Cover(Shapes.Circle(p, centre, 0.4f), px));
+        return c.WithAlpha(Cover(Shapes.Circle(p, centre, 0.47f), px));
     }
 }

@@ -8,6 +8,8 @@ using SquashLine.Engine.Scene;
 using SquashLine.Engine.Settings;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
+using SquashLine.Game.Content.Animation;
+using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
 using static SquashLine.Game.Scenes.SceneKit;

@@ -5,6 +5,7 @@ using SquashLine.Engine.Audio;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Game.Content;
+using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Contestants;
 using static SquashLine.Game.Scenes.SceneKit;
 

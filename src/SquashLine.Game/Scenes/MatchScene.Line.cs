@@ -5,6 +5,8 @@ using SquashLine.Engine.Physics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Game.Content;
+using SquashLine.Game.Content.Animation;
+using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Faces;
 using static SquashLine.Game.Scenes.SceneKit;
 

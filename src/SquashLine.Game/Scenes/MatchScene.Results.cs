@@ -7,6 +7,8 @@ using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
+using SquashLine.Game.Content.Animation;
+using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;

@@ -5,7 +5,8 @@ using SquashLine.Engine.Audio;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Content;
+using SquashLine.Game.Content.Animation;
+using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
 

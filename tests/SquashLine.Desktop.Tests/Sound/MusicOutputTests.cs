@@ -37,7 +37,7 @@ public sealed class MusicOutputTests
             var sound = engine.Find(ShellKit.AudioSwitchesName)!.GetComponent<SoundManager>()!;
             sound.m_soundSlider!.SetValueWithoutNotify(0f);
             sound.SwitchSound();
-            engine.Find("Effects")!.GetComponent<Engine.Audio.AudioSource>()!.PlayOneShot(Game.Content.SoundLibrary.Catch);
+            engine.Find("Effects")!.GetComponent<Engine.Audio.AudioSource>()!.PlayOneShot(Game.Content.Sound.SoundLibrary.Catch);
             Run(host, output, 0.1);
             sound.m_soundSlider.SetValueWithoutNotify(1f);
             sound.SwitchSound();

@@ -1,6 +1,6 @@
 using SquashLine.Desktop.Sound;
 using SquashLine.Engine.Audio;
-using SquashLine.Game.Content;
+using SquashLine.Game.Content.Sound;
 
 namespace SquashLine.Desktop.Tests.Sound;
 

@@ -1,7 +1,7 @@
 using SquashLine.Engine.Animation;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Scene;
-using SquashLine.Game.Content;
+using SquashLine.Game.Content.Animation;
 
 namespace SquashLine.Game.Tests.Content;
 

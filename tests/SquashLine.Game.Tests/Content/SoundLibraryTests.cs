@@ -1,4 +1,4 @@
-using SquashLine.Game.Content;
+using SquashLine.Game.Content.Sound;
 
 namespace SquashLine.Game.Tests.Content;
 

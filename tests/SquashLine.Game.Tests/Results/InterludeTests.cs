@@ -2,7 +2,7 @@ using SquashLine.Engine.Animation;
 using SquashLine.Engine.Audio;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Content;
+using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Match;
 using SquashLine.Game.Scenes;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;

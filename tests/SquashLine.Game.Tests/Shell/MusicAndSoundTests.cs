@@ -1,5 +1,5 @@
 using SquashLine.Engine.Audio;
-using SquashLine.Game.Content;
+using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Match;
 using SquashLine.Game.Scenes;
 using SquashLine.Game.Shell;

@@ -1,6 +1,6 @@
 using SquashLine.Engine.App;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Content;
+using SquashLine.Game.Content.Animation;
 using SquashLine.Game.Match;
 using SquashLine.Game.Scenes;
 using SquashLine.Game.Shell;

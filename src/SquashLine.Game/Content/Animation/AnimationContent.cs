@@ -1,7 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Animation;
 
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Animation;
 
 /// <summary>
 /// The animator controllers of the match scene, made once. Controllers are shared read-only data (each

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
 
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Geometry;
 
 /// <summary>Makes the new material objects the content factories hand out; textures are shared, never copied.</summary>
 internal static class MaterialMaker

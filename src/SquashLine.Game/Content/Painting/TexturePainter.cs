@@ -1,7 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
 
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Painting;
 
 /// <summary>
 /// Paints textures from a colour function of the texture coordinate, and the signed-distance shapes, blends and
@@ -32,76 +32,6 @@ internal static class TexturePainter
         texture.SetPixels(pixels);
         texture.Apply();
         return texture;
-    }
-
-    /// <summary>How much of a pixel a shape covers, from its signed distance (negative inside) and the pixel's size.</summary>
-    public static float Cover(float distance, float pixel) => Math.Clamp(0.5f - (distance / pixel), 0f, 1f);
-
-    /// <summary>Hermite step from 0 at <paramref name="edge0"/> to 1 at <paramref name="edge1"/>.</summary>
-    public static float SmoothStep(float edge0, float edge1, float x)
-    {
-        var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
-
-    /// <summary>Signed distance to a circle.</summary>
-    public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
-
-    /// <summary>Signed distance to a box with rounded corners (half size includes the rounding).</summary>
-    public static float RoundedBox(Vector2 p, Vector2 centre, Vector2 halfSize, float radius)
-    {
-        var q = Vector2.Abs(p - centre) - halfSize + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    /// <summary>Signed distance to a simple polygon given by its corners in order.</summary>
-    public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> corners)
-    {
-        var d = Vector2.DistanceSquared(p, corners[0]);
-        var sign = 1f;
-        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i, i++)
-        {
-            var e = corners[j] - corners[i];
-            var w = p - corners[i];
-            var b = w - (e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f));
-            d = MathF.Min(d, Vector2.Dot(b, b));
-            var c1 = p.Y >= corners[i].Y;
-            var c2 = p.Y < corners[j].Y;
-            var c3 = (e.X * w.Y) > (e.Y * w.X);
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
-            {
-                sign = -sign;
-            }
-        }
-
-        return sign * MathF.Sqrt(d);
-    }
-
-    /// <summary>The corners of a regular star (or polygon when inner equals outer), first point straight up.</summary>
-    public static Vector2[] Star(Vector2 centre, int points, float outer, float inner)
-    {
-        var corners = new Vector2[points * 2];
-        for (var i = 0; i < corners.Length; i++)
-        {
-            var angle = (MathF.PI * 0.5f) + (i * MathF.PI / points);
-            var r = (i & 1) == 0 ? outer : inner;
-            corners[i] = centre + new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
-        }
-
-        return corners;
-    }
-
-    /// <summary>The corners of a regular polygon, first corner straight up.</summary>
-    public static Vector2[] RegularPolygon(Vector2 centre, int sides, float radius)
-    {
-        var corners = new Vector2[sides];
-        for (var i = 0; i < sides; i++)
-        {
-            var angle = (MathF.PI * 0.5f) + (i * 2f * MathF.PI / sides);
-            corners[i] = centre + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
-        }
-
-        return corners;
     }
 
     /// <summary><paramref name="top"/> laid over <paramref name="bottom"/> with a coverage (its own alpha included).</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
 
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Painting;
 
 /// <summary>
 /// A small drawing surface for the game's made-by-code pictures. Shapes are given as signed distance functions
@@ -77,12 +77,13 @@ internal sealed class Raster
                         {
                             var p = new Vector2((x + 0.5f) / Width, (y + 0.5f) / Height);
                             var d = distance(origin + ((p - centre) / zoom)) * zoom;
-                            coverage = Math.Clamp(0.5f - (d / edge), 0f, 1f);
+                            coverage = Shapes.Cover(d, edge);
                         }
 
                         if (coverage > 0f)
                         {
-                            Blend(x, y, color, coverage);
+                            ref var dst = ref _pixels[(y * Width) + x];
+                            dst = TexturePainter.Over(dst, color, coverage);
                         }
                     }
                 }
@@ -141,132 +142,7 @@ internal sealed class Raster
         return texture;
     }
 
-    // Straight-alpha "over".
-    private void Blend(int x, int y, Color color, float coverage)
-    {
-        ref var dst = ref _pixels[(y * Width) + x];
-        var a = color.A * coverage;
-        var outA = a + (dst.A * (1f - a));
-        if (outA <= 0f)
-        {
-            dst = Color.Clear;
-            return;
-        }
-
-        var k = dst.A * (1f - a);
-        dst = new Color(
-            ((color.R * a) + (dst.R * k)) / outA,
-            ((color.G * a) + (dst.G * k)) / outA,
-            ((color.B * a) + (dst.B * k)) / outA,
-            outA);
-    }
 
     private static Color Mix(Color below, Color above, float a) =>
         new(below.R + ((above.R - below.R) * a), below.G + ((above.G - below.G) * a), below.B + ((above.B - below.B) * a), below.A + ((1f - below.A) * a));
-
-    // Distance functions, canvas units, negative inside.
-    public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
-
-    /// <summary>An ellipse, approximately (exact on the axes; close enough for eyes and mouths).</summary>
-    public static float Ellipse(Vector2 p, Vector2 centre, Vector2 radii, float angle = 0f)
-    {
-        var q = Rotate(p - centre, -angle) / radii;
-        var len = q.Length();
-        if (len < 1e-6f)
-        {
-            return -MathF.Min(radii.X, radii.Y);
-        }
-
-        // Scale the normalised distance back by the radius in that direction.
-        var dir = q / len;
-        var r = (dir * radii).Length();
-        return (len - 1f) * r;
-    }
-
-    /// <summary>A stroke along a polyline, with round caps and joins.</summary>
-    public static float Stroke(Vector2 p, ReadOnlySpan<Vector2> points, float halfWidth)
-    {
-        var best = float.MaxValue;
-        for (var i = 0; i + 1 < points.Length; i++)
-        {
-            best = MathF.Min(best, Segment(p, points[i], points[i + 1]));
-        }
-
-        return best - halfWidth;
-    }
-
-    public static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
-        return Vector2.Distance(p, a + (ab * t));
-    }
-
-    /// <summary>A filled polygon (any winding, simple).</summary>
-    public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var sign = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            if (e.LengthSquared() < 1e-12f)
-            {
-                continue;
-            }
-
-            var w = p - v[i];
-            var b = w - (e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0f, 1f));
-            d = MathF.Min(d, b.LengthSquared());
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = (e.X * w.Y) > (e.Y * w.X);
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
-            {
-                sign = -sign;
-            }
-        }
-
-        return sign * MathF.Sqrt(d);
-    }
-
-    /// <summary>A quadratic curve from a through control point c to b, as a polyline of <paramref name="count"/> points.</summary>
-    public static Vector2[] Curve(Vector2 a, Vector2 c, Vector2 b, int count = 16)
-    {
-        var points = new Vector2[count];
-        for (var i = 0; i < count; i++)
-        {
-            var t = i / (float)(count - 1);
-            var u = 1f - t;
-            points[i] = (a * (u * u)) + (c * (2f * u * t)) + (b * (t * t));
-        }
-
-        return points;
-    }
-
-    /// <summary>A regular star (or, with inner = outer · cos(π/n), a regular polygon) pointing up.</summary>
-    public static Vector2[] Star(Vector2 centre, float outer, float inner, int points)
-    {
-        var v = new Vector2[points * 2];
-        for (var i = 0; i < v.Length; i++)
-        {
-            var angle = (MathF.PI / 2f) + (MathF.PI * i / points);
-            var r = i % 2 == 0 ? outer : inner;
-            v[i] = centre + new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
-        }
-
-        return v;
-    }
-
-    public static Vector2 Rotate(Vector2 v, float angle)
-    {
-        var (s, c) = MathF.SinCos(angle);
-        return new Vector2((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
-    }
-
-    public static float Smooth(float edge0, float edge1, float x)
-    {
-        var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
 }

@@ -1,6 +1,6 @@
-using static SquashLine.Game.Content.SoundSynth;
+using static SquashLine.Game.Content.Sound.SoundSynth;
 
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Sound;
 
 /// <summary>
 /// A chiptune loop being written: notes and drum hits placed on a beat grid and mixed into a buffer of a whole

@@ -1,4 +1,4 @@
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Sound;
 
 /// <summary>
 /// The building blocks of the game's synthesised sounds: band-limited oscillators, envelopes, a fixed-seed

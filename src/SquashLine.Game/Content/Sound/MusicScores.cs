@@ -1,6 +1,6 @@
-using static SquashLine.Game.Content.MusicLoop;
+using static SquashLine.Game.Content.Sound.MusicLoop;
 
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Sound;
 
 /// <summary>
 /// The game's three pieces of music, written on <see cref="MusicLoop"/>'s beat grid so each loops without a seam.

@@ -1,7 +1,7 @@
 using SquashLine.Engine.Audio;
-using static SquashLine.Game.Content.SoundSynth;
+using static SquashLine.Game.Content.Sound.SoundSynth;
 
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Sound;
 
 /// <summary>
 /// The game's sounds, synthesised on first use as 44.1 kHz mono clips, the same every time. Four are loops

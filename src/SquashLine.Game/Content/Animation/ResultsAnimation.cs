@@ -1,7 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Animation;
 
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Animation;
 
 /// <summary>
 /// The controllers of the match's end: the interlude with its four events, the main camera's glide to the

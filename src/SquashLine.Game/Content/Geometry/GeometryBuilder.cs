@@ -1,7 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
 
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Geometry;
 
 /// <summary>
 /// Builds a low-poly mesh out of boxes, tubes and quads, each piece into a numbered material slot; every slot

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Animation;
 
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Animation;
 
 /// <summary>
 /// The shell's animations, made for one widget tree at a time: a popup's "Open" and "Close" states (a short pop of

@@ -1,7 +1,7 @@
-using static SquashLine.Game.Content.MusicLoop;
-using static SquashLine.Game.Content.SoundSynth;
+using static SquashLine.Game.Content.Sound.MusicLoop;
+using static SquashLine.Game.Content.Sound.SoundSynth;
 
-namespace SquashLine.Game.Content;
+namespace SquashLine.Game.Content.Sound;
 
 /// <summary>The two sounds of the match's end: the interlude's drum roll and the winners' fanfare.</summary>
 internal static class ResultsSounds
