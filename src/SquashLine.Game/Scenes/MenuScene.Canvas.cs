@@ -5,6 +5,7 @@ using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
+using SquashLine.Game.Content.Animation;
 using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
 

@@ -7,6 +7,7 @@ using SquashLine.Engine.Scene;
 using SquashLine.Engine.Services;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
+using SquashLine.Game.Content.Animation;
 using SquashLine.Game.Match;
 using SquashLine.Game.Services;
 using SquashLine.Game.Shell;

@@ -5,7 +5,7 @@ using SquashLine.Engine.Input;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Content;
+using SquashLine.Game.Content.Animation;
 using SquashLine.Game.Services;
 using static SquashLine.Game.Scenes.SceneKit;
 
