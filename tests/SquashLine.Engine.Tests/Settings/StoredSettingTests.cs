@@ -2,7 +2,7 @@ using System.Numerics;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Settings;
-using SquashLine.Engine.Tests.UI;
+using SquashLine.Engine.Tests.Behavior.UI;
 using SquashLine.Engine.UI;
 
 namespace SquashLine.Engine.Tests.Settings;

@@ -4,7 +4,7 @@ using SquashLine.Game.Contestants;
 using SquashLine.Game.Match;
 using SquashLine.Game.Match.Party;
 using SquashLine.Game.Scenes;
-using SquashLine.Game.Tests.Profile;
+using SquashLine.Game.Tests.Behavior.Profile;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
 namespace SquashLine.Game.Tests.Party;

@@ -4,7 +4,7 @@ using SquashLine.Engine.Input;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Match;
 using SquashLine.Game.Match.Party;
-using SquashLine.Game.Tests.Contestants;
+using SquashLine.Game.Tests.Behavior.Contestants;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
 namespace SquashLine.Game.Tests.Party;

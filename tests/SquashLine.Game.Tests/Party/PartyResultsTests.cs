@@ -2,7 +2,7 @@ using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Match;
 using SquashLine.Game.Match.Party;
-using SquashLine.Game.Tests.Results;
+using SquashLine.Game.Tests.Behavior.Results;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
 namespace SquashLine.Game.Tests.Party;

@@ -1,0 +1,87 @@
+using SquashLine.Desktop.Services;
+using SquashLine.Desktop.Tests.Harness;
+using SquashLine.Engine.App;
+
+namespace SquashLine.Desktop.Tests.Behavior.Services;
+
+public sealed class LinkOpenerTests : IDisposable
+{
+    private readonly TempFolder _temp = new("links");
+    private readonly DebugLog _log = new();
+    private readonly CapturedLog _lines = new();
+
+    public LinkOpenerTests()
+    {
+        _log.AddSink(_lines);
+    }
+
+    private string Record => Path.Combine(_temp.Path, "opened.txt");
+
+    public void Dispose() => _temp.Dispose();
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.org/file")]
+    [InlineData("--help")]
+    [InlineData("https://")]
+    [InlineData("https:example.org")]
+    [InlineData("https://example.org/a b")]
+    [InlineData("https://example.org/\nrm -rf ~")]
+    [InlineData("")]
+    public void A_link_other_than_http_or_https_is_refused_and_no_program_starts(string url)
+    {
+        var opener = new SystemLinkOpener(_log, FakeOpenerFolder());
+
+        Assert.False(opener.Open(url));
+
+        Assert.False(File.Exists(Record), "the opener must not run");
+        Assert.Equal(1, _lines.Count(LogLevel.Warning, "only http and https links are opened"));
+    }
+
+    [LinuxFact]
+    public void A_web_link_reaches_the_opener_as_one_untouched_argument_with_no_shell_between()
+    {
+        var opener = new SystemLinkOpener(_log, FakeOpenerFolder());
+        const string url = "https://example.org/q?a=$(touch${IFS}pwned)&b=`touch${IFS}pwned2`;c='x'|d";
+
+        Assert.True(opener.Open(url), string.Join("; ", _lines.Lines.Select(l => l.Message)));
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!File.Exists(Record) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(20);
+        }
+
+        var lines = File.ReadAllLines(Record);
+        // The opener got exactly one argument, the link as given, and its parent is this process, not a shell.
+        Assert.Equal(["1", url, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)], lines);
+        Assert.Empty(Directory.GetFiles(_temp.Path, "pwned*"));
+        Assert.Empty(Directory.GetFiles(Environment.CurrentDirectory, "pwned*"));
+    }
+
+    [Fact]
+    public void With_no_opener_installed_a_clear_line_says_the_link_was_not_opened()
+    {
+        var opener = new SystemLinkOpener(_log, searchPath: _temp.Path);
+
+        Assert.False(opener.Open("https://example.org/"));
+
+        Assert.Equal(1, _lines.Count(LogLevel.Warning, "no program to open links was found"));
+    }
+
+    /// <summary>A folder with a fake xdg-open that writes its argument count, its arguments and its parent's id.</summary>
+    private string FakeOpenerFolder()
+    {
+        var bin = Path.Combine(_temp.Path, "bin");
+        Directory.CreateDirectory(bin);
+        var script = Path.Combine(bin, "xdg-open");
+        File.WriteAllText(script, $"#!/bin/sh\ncd '{_temp.Path}'\n{{ echo \"$#\"; printf '%s\\n' \"$@\"; echo \"$PPID\"; }} > '{Record}.tmp'\nmv '{Record}.tmp' '{Record}'\n");
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        return bin;
+    }
+}

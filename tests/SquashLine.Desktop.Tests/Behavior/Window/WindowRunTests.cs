@@ -1,0 +1,40 @@
+using SquashLine.Desktop.Tests.Harness;
+using SquashLine.Engine.App;
+
+namespace SquashLine.Desktop.Tests.Behavior.Window;
+
+/// <summary>The game in a real window (a virtual screen when there is no display): it starts, draws and quits cleanly.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowRunTests
+{
+    [WindowFact]
+    public void The_test_scene_draws_a_picture_at_the_asked_size_and_quits_with_exit_code_0_after_the_screenshot()
+    {
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "shots", "scene.png");
+
+        var run = GameProcess.Run(["--data-dir", data.Path, "--size", "960x540", "--screenshot-after", "0.5", shot]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Screenshot saved to " + shot, run.Stderr);
+        var image = PngImage.Load(shot);
+        Assert.Equal((960, 540), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() >= 20, $"only {image.DistinctColours()} colours: the window looks blank");
+        Assert.True(image.CommonestColourShare() < 0.8, $"one colour covers {image.CommonestColourShare():P0} of the window");
+    }
+
+    [WindowFact]
+    public void A_run_of_some_frames_logs_to_the_data_folder_its_first_frame_its_frame_figures_and_its_peak_memory()
+    {
+        using var data = new TempFolder();
+
+        var run = GameProcess.Run(["--data-dir", data.Path, "--frames", "75", "--frame-stats", "--seed", "7"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(Path.Combine(data.Path, "squashline.log"));
+        Assert.Contains("seed 7", log);
+        Assert.Contains("First frame drawn", log);
+        Assert.Contains("Frame time over 14 frames", log);
+        Assert.Contains("SquashLine quit after 75 frames; peak memory", log);
+    }
+}

@@ -1,0 +1,55 @@
+using SquashLine.Engine.Input;
+using SquashLine.Engine.UI;
+using SquashLine.Game.Match;
+
+namespace SquashLine.Game.Tests.Behavior.Profile;
+
+/// <summary>The menu reached with the keys alone, as with a keyboard or a gamepad.</summary>
+public sealed class MenuKeyboardTests
+{
+    [Fact]
+    public void The_first_run_panel_keeps_the_focus_and_a_name_can_be_made_with_the_keys_alone()
+    {
+        using var menu = new MenuFixture();
+        menu.Settle();
+        var navigable = new List<Selectable>();
+        menu.Engine.UI.CollectNavigable(navigable);
+        var login = menu.Profile.LoginMenu!.Transform;
+        Assert.All(navigable, c => Assert.True(c.Transform.IsChildOf(login), $"{c.GameObject.Name} lies outside the first-run panel"));
+        var field = menu.Profile.InputName!;
+        Assert.Contains(field, navigable);
+
+        // The first Tab shows the focus on the name field; Enter starts the edit; Enter again saves.
+        menu.Tap(Key.Tab);
+        Assert.Same(field, menu.Engine.UI.Selected);
+        menu.Tap(Key.Enter);
+        Assert.True(field.IsFocused);
+        menu.Type("Kit");
+        menu.Tap(Key.Enter);
+        menu.Settle();
+
+        Assert.Equal("Kit", menu.Engine.Store.GetString(StoreKeys.PlayerName));
+        Assert.False(menu.Profile.LoginMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_control_of_the_profile_screen_and_the_wardrobe_takes_the_focus()
+    {
+        using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
+        menu.Settle();
+        var navigable = new List<Selectable>();
+        menu.Engine.UI.CollectNavigable(navigable);
+        var names = navigable.Select(c => c.GameObject.Name).ToList();
+        Assert.Contains("UpdateButton", names);
+        Assert.Contains("SettingsButton", names);
+        Assert.Contains("PropsButton", names);
+        Assert.Contains("SaveButton", names);
+
+        // Pressing the focused props button with the gamepad opens the picker; its buttons join the round.
+        menu.Engine.UI.Select(menu.Wardrobe.PropsButton!.GetComponent<Button>());
+        menu.Tap(Key.GamepadSouth);
+        Assert.True(menu.Wardrobe.PropSelection!.ActiveSelf);
+        menu.Engine.UI.CollectNavigable(navigable);
+        Assert.All(menu.Wardrobe.UnlockButtons, b => Assert.Contains(b.GetComponent<Button>()!, navigable));
+    }
+}
