@@ -123,6 +123,7 @@ public static class GameContent
             _ = AnimationContent.PressPump;
         }),
         new("results", ResultsContent.Preload),
+        new("menu", MenuContent.Preload),
     ];
 
     /// <summary>Makes every piece now rather than on first use, so a scene's first frames do not stall; later calls find them made.</summary>
