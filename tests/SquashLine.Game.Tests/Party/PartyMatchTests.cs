@@ -43,6 +43,17 @@ public sealed class PartyMatchTests
         arena.Match.Host.RunFor(1.0);
         Assert.True(at1.X - p1.Transform.Position.X > 0.5f, $"P1 went from {at1} to {p1.Transform.Position}");
         Assert.True(Vector3.Distance(at2, p2.Transform.Position) < 0.05f, $"P2 went from {at2} to {p2.Transform.Position}");
+
+        // The on-screen joystick, which only the mouse reaches, is P1's.
+        input.Device(DeviceId.KeyboardLeft).Stick = Vector2.Zero;
+        var joystick = arena.Match.Engine.JoystickArea!;
+        joystick.IsDragged = true;
+        joystick.Value = new Vector2(0f, -1f);
+        (at1, at2) = (p1.Transform.Position, p2.Transform.Position);
+        arena.Match.Host.RunFor(1.0);
+        joystick.IsDragged = false;
+        Assert.True(at1.Z - p1.Transform.Position.Z > 0.5f, $"P1 went from {at1} to {p1.Transform.Position} on the joystick");
+        Assert.True(Vector3.Distance(at2, p2.Transform.Position) < 0.05f, $"P2 went from {at2} to {p2.Transform.Position}");
     }
 
     [Fact]
