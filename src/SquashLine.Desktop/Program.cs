@@ -66,6 +66,11 @@ public static class Program
         }
 
         Engine.Settings.PlayerSettings.ApplyToEngine(engine);
+
+        if (options.PartyGuests.Count > 0)
+        {
+            Game.Match.Party.PartySession.Begin(engine, StartingParty(engine, options.PartyGuests));
+        }
         Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"));
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
 
@@ -285,5 +290,19 @@ public static class Program
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         log.Info($"SquashLine quit after {frames} frames; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB.");
+    }
+
+    /// <summary>The party of --party: P1 under the stored name on the keyboard's left half, the guests after.</summary>
+    private static List<Game.Match.Party.PartySeat> StartingParty(GameEngine engine, IReadOnlyList<string> guests)
+    {
+        Engine.Input.DeviceId[] devices = [Engine.Input.DeviceId.KeyboardLeft, Engine.Input.DeviceId.KeyboardRight, Engine.Input.DeviceId.Gamepad0, Engine.Input.DeviceId.Gamepad1];
+        var stored = engine.Store.GetString(Game.Match.StoreKeys.PlayerName);
+        var seats = new List<Game.Match.Party.PartySeat> { new(1, Game.Match.Party.PartySeat.ColorOf(1), devices[0], string.IsNullOrWhiteSpace(stored) ? Game.Contestants.PlayerHandler.NoNameText : stored) };
+        for (var i = 0; i < guests.Count; i++)
+        {
+            seats.Add(new(i + 2, Game.Match.Party.PartySeat.ColorOf(i + 2), devices[i + 1], guests[i]));
+        }
+
+        return seats;
     }
 }

@@ -102,6 +102,20 @@ public static class LaunchCommand
             CustomParser = static result => WholeNumber(result, "--humans", 1, 4),
         };
 
+        var party = new Option<string?>("--party")
+        {
+            Description = "Start with a party: the guests' names, comma-separated (one to three), after P1 on W A S D + E; P2 takes the arrows + Right Ctrl or Enter, P3 and P4 gamepads 1 and 2.",
+            HelpName = "NAMES",
+        };
+        party.Validators.Add(static result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            if (PartyNames(text) is null)
+            {
+                result.AddError($"--party takes one to three guest names of 1 to {Game.Profile.ProfileName.MaxLength} characters, comma-separated; \"{text}\" is not that.");
+            }
+        });
+
         var quality = new Option<Drawing.GraphicsQuality?>("--quality")
         {
             Description = "Drawing quality: auto (low on a software renderer), low (no multisampling, 3D at half resolution) or high; kept as the stored setting graphics.quality.",
@@ -113,7 +127,7 @@ public static class LaunchCommand
         };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, humans, quality, resetSettings,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings,
         };
         root.SetAction(parsed => start(new LaunchOptions
         {
@@ -130,6 +144,7 @@ public static class LaunchCommand
             BotPlayer = parsed.GetValue(botPlayer),
             Simulate = parsed.GetValue(simulate),
             Humans = parsed.GetValue(humans) ?? 0,
+            PartyGuests = PartyNames(parsed.GetValue(party)) ?? [],
             Quality = parsed.GetValue(quality),
             ResetSettings = parsed.GetValue(resetSettings),
         }));
@@ -181,6 +196,31 @@ public static class LaunchCommand
         }
 
         return new ScreenshotRequest(seconds, path);
+    }
+
+    /// <summary>The guests' names of a --party list, or null when the list is not one to three good names.</summary>
+    public static IReadOnlyList<string>? PartyNames(string? text)
+    {
+        if (text is null)
+        {
+            return null;
+        }
+
+        var names = text.Split(',', StringSplitOptions.TrimEntries);
+        if (names.Length is < 1 or > 3)
+        {
+            return null;
+        }
+
+        foreach (var name in names)
+        {
+            if (Game.Profile.ProfileName.IsRejected(name) || name.Length > Game.Profile.ProfileName.MaxLength)
+            {
+                return null;
+            }
+        }
+
+        return names;
     }
 
     /// <summary>The option's one value as a whole number from <paramref name="min"/> to <paramref name="max"/>; otherwise an error that says so.</summary>

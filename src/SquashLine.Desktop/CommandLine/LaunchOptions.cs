@@ -45,6 +45,9 @@ public sealed class LaunchOptions
     /// <summary>People seated in a simulated run, each steered by a bot brain through a device of their own (--humans); 0 for none.</summary>
     public int Humans { get; init; }
 
+    /// <summary>The guests of a party to start with (--party), P2 first; empty for the lone player's game.</summary>
+    public IReadOnlyList<string> PartyGuests { get; init; } = [];
+
     /// <summary>Put the player's settings back to their defaults before starting (--reset-settings).</summary>
     public bool ResetSettings { get; init; }
 }

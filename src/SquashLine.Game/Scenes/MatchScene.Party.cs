@@ -1,3 +1,4 @@
+using System.Numerics;
 using SquashLine.Engine;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
@@ -5,6 +6,7 @@ using SquashLine.Engine.UI;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match.Party;
+using static SquashLine.Game.Scenes.SceneKit;
 
 namespace SquashLine.Game.Scenes;
 
@@ -99,5 +101,64 @@ public static partial class MatchScene
         rowName.BestFit = true;
         rowName.BestFitMinSize = 12;
         rowName.BestFitMaxSize = 22;
+    }
+
+    /// <summary>In a party, the session's wins per person across the bottom of the results screen.</summary>
+    private static void BuildPartyTally(GameEngine engine, Transform canvas)
+    {
+        if (PartySession.Find(engine) is not { IsParty: true })
+        {
+            return;
+        }
+
+        var panel = Rect(engine, "PartyTally", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(560f, 92f), new Vector2(0.5f, 0f));
+        Picture(panel, Ink.WithAlpha(0.82f), Content.UiContent.Panel);
+        Label(Rect(engine, "Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(520f, 30f), new Vector2(0.5f, 1f)), "PARTY WINS", 22, Color.FromHex("#FFD23F"));
+        var wins = Label(Rect(engine, "Wins", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(530f, 44f), new Vector2(0.5f, 0f)), string.Empty, 24, Cream);
+        wins.BestFit = true;
+        wins.BestFitMinSize = 12;
+        wins.BestFitMaxSize = 24;
+        panel.GameObject.AddComponent<PartyTally>().Wins = wins;
+    }
+
+    /// <summary>In a party, the watch on the gamepads and the panel it stops the match with.</summary>
+    private static void BuildDeviceWatch(GameEngine engine, SceneRefs refs)
+    {
+        var seats = new List<HumanSeat>();
+        foreach (var player in refs.Players)
+        {
+            if (player.GetComponent<HumanSeat>() is { Seat.BotDriven: false } seat)
+            {
+                seats.Add(seat);
+            }
+        }
+
+        if (seats.Count < 2)
+        {
+            return;
+        }
+
+        var canvasObj = engine.CreateObject("DeviceCanvas");
+        canvasObj.AddComponent<Canvas>().SortOrder = 20;
+        var watch = canvasObj.AddComponent<DeviceWatch>();
+        var panel = Stretched(engine, "DevicePanel", canvasObj.Transform);
+        Picture(panel, new Color(0.06f, 0.08f, 0.16f, 0.7f), raycastTarget: true);
+        var card = Rect(engine, "Card", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 440f));
+        Picture(card, Ink.WithAlpha(0.95f), Content.UiContent.Panel);
+        Label(Rect(engine, "Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(700f, 56f), new Vector2(0.5f, 1f)), "WHOSE CONTROLLER?", 44, Color.FromHex("#FFD23F"));
+        var text = Label(Rect(engine, "Text", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(700f, 260f)), string.Empty, 22, Cream);
+        text.BestFit = true;
+        text.BestFitMinSize = 12;
+        text.BestFitMaxSize = 22;
+        var resume = Rect(engine, "Resume", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(260f, 64f), new Vector2(0.5f, 0f));
+        var face = Picture(resume, Color.FromHex("#2EC4B6"), Content.UiContent.Pill, raycastTarget: true);
+        var button = resume.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        Label(Stretched(engine, "Label", resume.Transform), "RESUME", 30, Cream);
+        button.OnClick.AddListener(watch.Resume);
+        panel.GameObject.SetActive(false);
+        watch.Panel = panel.GameObject;
+        watch.Text = text;
+        watch.Seats = [.. seats];
     }
 }

@@ -10,6 +10,7 @@ using SquashLine.Game.Content;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
+using SquashLine.Game.Match.Party;
 using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
 
@@ -115,6 +116,7 @@ public static partial class MatchScene
 
         BuildBanner(engine, canvas);
         BuildCoins(engine, canvas);
+        BuildPartyTally(engine, canvas);
         refs.PlayAgain = ResultsButton(engine, canvas, "PlayAgain", "PLAY AGAIN", "ENTER", new Vector2(1f, 0f), new Vector2(-190f, 70f), Color.FromHex("#2EC4B6"), Key.Enter, Key.R, Key.GamepadSouth);
         refs.Menu = ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Color.FromHex("#5B6CFF"), Key.M, Key.Backspace, Key.GamepadEast);
         BindMenuButton(refs.Menu);
@@ -170,7 +172,10 @@ public static partial class MatchScene
         handler.Target = camera;
         handler.WinEffects = BuildConfetti(engine, t);
 
-        var (score, name) = BuildPlate(engine, plates, figure, color, isPlayer);
+        // In a party every person's plate is marked as the player's is, with their mark in place of "YOU".
+        var seat = SeatFor(PartySession.Find(engine), color);
+        handler.SeatName = seat is { Number: > 1 } ? seat.Name : null;
+        var (score, name) = BuildPlate(engine, plates, figure, color, isPlayer || seat is not null, seat?.Mark ?? "YOU");
         handler.NameText = name;
         // The player's plate already says "YOU"; without a stored name the line under it stays empty.
         handler.NoName = string.Empty;
@@ -212,7 +217,7 @@ public static partial class MatchScene
     }
 
     /// <summary>The plate over a figure: its colour's mark and final score, and for the player "YOU" and the name.</summary>
-    private static (TextLabel Score, TextLabel? Name) BuildPlate(GameEngine engine, Transform plates, GameObject figure, FaceColor.FaceColors color, bool isPlayer)
+    private static (TextLabel Score, TextLabel? Name) BuildPlate(GameEngine engine, Transform plates, GameObject figure, FaceColor.FaceColors color, bool isPlayer, string mark)
     {
         var plate = Rect(engine, "Plate " + color, plates, Vector2.Zero, Vector2.Zero, new Vector2(176f, 70f), new Vector2(0.5f, 0f));
         var back = Picture(plate, Cream, UiContent.Panel);
@@ -243,7 +248,7 @@ public static partial class MatchScene
         back.Color = Color.FromHex("#FFD23F");
         var you = Rect(engine, "You", plate.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(96f, 38f));
         Picture(you, Color.FromHex("#FFD23F"), UiContent.Pill);
-        Label(Stretched(engine, "Label", you.Transform), "YOU", 26, Ink);
+        Label(Stretched(engine, "Label", you.Transform), mark, 26, Ink);
         var name = Label(Rect(engine, "Name", plate.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 58f), new Vector2(220f, 30f)), string.Empty, 22, Cream);
         name.BestFit = true;
         name.BestFitMinSize = 14;

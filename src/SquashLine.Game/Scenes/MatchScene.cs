@@ -53,6 +53,7 @@ public static partial class MatchScene
         BuildDirector(engine, refs);
         BuildShell(engine);
         BuildServices(engine, refs);
+        BuildDeviceWatch(engine, refs);
     }
 
     private static void BuildShell(GameEngine engine)

@@ -29,6 +29,7 @@ public static partial class MenuScene
         BuildProfileCard(engine, canvas, refs.Profile);
         BuildWardrobe(engine, canvas, refs.Wardrobe);
         BuildPlayButton(engine, canvas, refs.Profile);
+        BuildParty(engine, canvas);
         BuildSettingsButton(engine, canvas);
         BuildFirstRunPanel(engine, canvas, refs.Profile);
         BuildEditPanel(engine, canvas, refs.Profile);

@@ -64,6 +64,10 @@ public static partial class ServicesKit
         slider.MinValue = 1f;
         slider.MaxValue = 5f;
         slider.TargetGraphic = trackImage;
+        // The stars show the value: the slider gets a fill and a handle of its own that draw nothing, so no
+        // default knob covers the fifth star.
+        slider.FillRect = Rect(engine, "Fill", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        slider.HandleRect = Rect(engine, "Handle", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var stars = track.GameObject.AddComponent<RatingStars>();
         stars.Slider = slider;
         var labels = new TextLabel[5];

@@ -23,6 +23,12 @@ public sealed class HumanSeat : Behaviour
     /// <summary>Told whenever the hands change, so the carry ring and the name plate follow them.</summary>
     public Action<Contestant>? HandsChanged;
 
+    // Once per match the log says that a person has got going and has reached for a face: who plays is easy to
+    // check from outside the window.
+    private System.Numerics.Vector3? _start;
+    private bool _moveLogged;
+    private bool _reachLogged;
+
     /// <summary>Runs before the contestants, so a hand-over happens before either plays the frame.</summary>
     public HumanSeat() => ExecutionOrder = -30;
 
@@ -37,6 +43,21 @@ public sealed class HumanSeat : Behaviour
 
     /// <summary>The throw swing's release event, for whoever plays.</summary>
     public void Throw() => Hands?.Throw();
+
+    /// <summary>The person takes another device (theirs is gone), for this match and the party's next ones, and plays again.</summary>
+    public void TakeDevice(Engine.Input.DeviceId device)
+    {
+        if (Seat is null || Person is null)
+        {
+            return;
+        }
+
+        Seat = Seat with { Device = device };
+        Person.Device = device;
+        PartySession.Find(Engine)?.ReplaceSeat(Seat);
+        Engine.Log.Info($"{Seat.Mark} ({Seat.Name}) now plays on {PartyLobby.ControlsOf(device)}.");
+        HandBack();
+    }
 
     /// <summary>Hands the contestant to the bot (the device is gone).</summary>
     public void HandToBot()
@@ -76,6 +97,11 @@ public sealed class HumanSeat : Behaviour
         }
 
         var device = Engine.Input.Device(seat.Device);
+        if (!BotPlaying)
+        {
+            NoteFirsts(seat);
+        }
+
         if (!BotPlaying && !device.Connected)
         {
             HandToBot();
@@ -85,6 +111,23 @@ public sealed class HumanSeat : Behaviour
             // The press that brings the person back is spent on that: it does not also catch.
             device.TakeCatchPress();
             HandBack();
+        }
+    }
+
+    private void NoteFirsts(PartySeat seat)
+    {
+        var at = Transform.Position;
+        _start ??= at;
+        if (!_moveLogged && System.Numerics.Vector3.Distance(at, _start.Value) > 0.5f)
+        {
+            _moveLogged = true;
+            Engine.Log.Info($"{seat.Mark} ({seat.Name}) is on the move.");
+        }
+
+        if (!_reachLogged && Person is { IsCatching: true })
+        {
+            _reachLogged = true;
+            Engine.Log.Info($"{seat.Mark} ({seat.Name}) reached for a face.");
         }
     }
 }

@@ -73,6 +73,19 @@ public sealed class PartySession : Behaviour
         return null;
     }
 
+    /// <summary>Puts a person's changed seat (another device) in place of their old one.</summary>
+    public void ReplaceSeat(PartySeat seat)
+    {
+        ArgumentNullException.ThrowIfNull(seat);
+        for (var i = 0; i < _seats.Count; i++)
+        {
+            if (_seats[i].Number == seat.Number)
+            {
+                _seats[i] = seat;
+            }
+        }
+    }
+
     /// <summary>The wins of the person in a seat so far this session.</summary>
     public int WinsOf(int number) => number >= 1 && number <= PartySeat.MostSeats ? _wins[number] : 0;
 
