@@ -59,6 +59,14 @@ public static class Program
         engine.Log.AddSink(consoleLog);
         engine.Log.AddSink(fileLog);
         SceneCatalog.RegisterAll(engine, options.BotPlayer);
+        if (options.ResetSettings)
+        {
+            Engine.Settings.PlayerSettings.Reset(engine);
+            engine.Log.Info("Settings put back to their defaults (--reset-settings); progress kept.");
+        }
+
+        Engine.Settings.PlayerSettings.ApplyToEngine(engine);
+
         if (options.PartyGuests.Count > 0)
         {
             Game.Match.Party.PartySession.Begin(engine, StartingParty(engine, options.PartyGuests));
@@ -68,22 +76,23 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var quality = ChooseQuality(options, engine);
+        var display = DisplaySettings.Read(engine.Store, engine.Log);
         var flags = (quality.Multisample ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.ResizableWindow;
-        if (!options.FrameStats)
+        if (!options.FrameStats && display.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         Raylib.SetConfigFlags(flags);
-        if (!StartupChecks.OpenWindow(options.Size, Console.Error))
+        if (!StartupChecks.OpenWindow(options.SizeGiven ? options.Size : display.Size, Console.Error))
         {
             engine.Shutdown();
             return LaunchCommand.UsageError;
         }
 
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
-        var frameEnd = new FrameEnd(options.FrameStats ? 0 : TargetFps());
-        if (options.Fullscreen)
+        var frameEnd = new FrameEnd(options.FrameStats ? 0 : display.FrameCap == DisplaySettings.DisplayRate ? TargetFps() : display.FrameCap);
+        if (options.Fullscreen || display.Borderless)
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -92,6 +101,7 @@ public static class Program
         engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
         var drawer = new Drawing.SceneDrawer { Quality = quality };
         drawer.Load(engine);
+        var displayApplier = new DisplayApplier(Drawing.RenderQuality.IsSoftwareRenderer(renderer) || Drawing.RenderQuality.SoftwareRendererLikely(), TargetFps(), options.FrameStats);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
 
@@ -129,13 +139,16 @@ public static class Program
 
             // The keys are read once a frame; the window's chords take theirs before the overlay and the game see them.
             keys.Read(raw);
-            window.Update(keys);
+            displayApplier.Update(engine, drawer, frameEnd);
+            var bindings = engine.Input.Bindings;
+            var capturing = bindings.Capturing is not null;
+            window.Update(keys, bindings, raw);
             var pointer = Raylib.GetMousePosition();
             // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
             var covered = services.BeforeTick(frameSeconds, keys, raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             // While a text field has the focus (and the overlay is shut), Escape ends the edit instead of pausing.
             var typing = !covered && !pause.IsOpen && engine.UI.FocusedField is not null;
-            var pauseKeys = covered ? default : PauseKeys.Read(keys, raw);
+            var pauseKeys = covered || capturing ? default : PauseKeys.Read(keys, raw, bindings);
             if (typing)
             {
                 pauseKeys = pauseKeys with { Escape = false };
@@ -151,7 +164,7 @@ public static class Program
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
             settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
             engine.SetApplicationPaused(pause.IsOpen || window.IsAway || services.IsCovering);
-            if (keys.IsPressed(KeyboardKey.F12))
+            if (BoundKeys.Pressed(bindings, Engine.Input.InputAction.Screenshot, keys, raw))
             {
                 capture.Request();
             }

@@ -134,9 +134,11 @@ public sealed partial class GameEngine
 
     internal void OnObjectActivated(GameObject obj)
     {
-        foreach (var c in obj.Components)
+        // By index: the component list is walked on every activation, and an interface enumerator would be allocated.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is not Behaviour b || !b.IsAlive)
+            if (components[i] is not Behaviour b || !b.IsAlive)
             {
                 continue;
             }
@@ -158,9 +160,10 @@ public sealed partial class GameEngine
     internal void OnObjectDeactivated(GameObject obj)
     {
         Scheduler.StopAllOf(obj);
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b)
+            if (components[i] is Behaviour b)
             {
                 Disable(b);
             }

@@ -121,9 +121,13 @@ public static class LaunchCommand
             Description = "Drawing quality: auto (low on a software renderer), low (no multisampling, 3D at half resolution) or high; kept as the stored setting graphics.quality.",
             HelpName = "auto|low|high",
         };
+        var resetSettings = new Option<bool>("--reset-settings")
+        {
+            Description = "Put the controls, display and accessibility settings back to their defaults before starting (coins, profile and props are kept).",
+        };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, humans, party, quality,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings,
         };
         root.Validators.Add(result =>
         {
@@ -138,6 +142,7 @@ public static class LaunchCommand
             Seed = parsed.GetValue(seed),
             Scene = parsed.GetValue(scene) ?? SceneCatalog.DefaultScene,
             Size = parsed.GetValue(size),
+            SizeGiven = parsed.GetResult(size) is { Implicit: false },
             Fullscreen = parsed.GetValue(fullscreen),
             ScreenshotAfter = parsed.GetValue(screenshot),
             Frames = parsed.GetValue(frames),
@@ -148,6 +153,7 @@ public static class LaunchCommand
             Humans = parsed.GetValue(humans) ?? 0,
             PartyGuests = PartyNames(parsed.GetValue(party)) ?? [],
             Quality = parsed.GetValue(quality),
+            ResetSettings = parsed.GetValue(resetSettings),
         }));
 
         var result = root.Parse(args);

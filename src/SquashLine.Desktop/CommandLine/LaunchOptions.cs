@@ -15,6 +15,9 @@ public sealed class LaunchOptions
     /// <summary>The window's size when it opens.</summary>
     public WindowSize Size { get; init; } = WindowSize.Default;
 
+    /// <summary>True when --size was given (it then wins over the stored window size this run).</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Start in borderless fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
@@ -44,4 +47,7 @@ public sealed class LaunchOptions
 
     /// <summary>The guests of a party to start with (--party), P2 first; empty for the lone player's game.</summary>
     public IReadOnlyList<string> PartyGuests { get; init; } = [];
+
+    /// <summary>Put the player's settings back to their defaults before starting (--reset-settings).</summary>
+    public bool ResetSettings { get; init; }
 }

@@ -23,7 +23,7 @@ public sealed class SceneDrawer : IFrameDrawer
     private RenderTexture2D _scaled;
 
     /// <summary>The drawing quality; set before <see cref="Load"/> (a render scale under 1 draws the 3D scene off screen and scales it up).</summary>
-    public RenderQuality Quality { get; init; } = RenderQuality.High;
+    public RenderQuality Quality { get; set; } = RenderQuality.High;
 
     /// <summary>Whether the canvases are drawn over the scene; the host turns them off while its pause overlay hides the game.</summary>
     public bool ShowCanvases { get; set; } = true;

@@ -6,8 +6,9 @@ using SquashLine.Engine.Input;
 namespace SquashLine.Desktop.Input;
 
 /// <summary>
-/// Copies this frame's keyboard, gamepad, mouse and typed text from raylib into the engine's input. WASD
-/// and the arrows, the first gamepad's left stick and the on-screen joystick all feed the movement axes;
+/// Copies this frame's keyboard, gamepad, mouse and typed text from raylib into the engine's input. The bound
+/// movement keys (WASD by default) and the arrows, the first gamepad's left stick or its bound movement buttons
+/// (the d-pad by default) and the on-screen joystick all feed the movement axes;
 /// of the three, the one pushed furthest this frame wins, so sources never add up past a full push.
 /// </summary>
 public sealed class DesktopInput
@@ -74,6 +75,17 @@ public sealed class DesktopInput
         }
 
         _down[(int)Key.Escape] = !held && escapeToGame && keys.IsDown(KeyboardKey.Escape);
+        var bindings = input.Bindings;
+        if (bindings.Capturing is not null)
+        {
+            // A binding waits for its key: the host's own keys go to the game as well.
+            var host = KeyMap.HostKeyboard;
+            for (var i = 0; i < host.Count; i++)
+            {
+                _down[(int)host[i].Engine] = !held && keys.IsDown(host[i].Raylib);
+                _tapped[(int)host[i].Engine] |= !held && keys.IsPressed(host[i].Raylib);
+            }
+        }
 
         var padReady = !held && raw.IsGamepadAvailable(Pad);
         var buttons = KeyMap.Gamepad;
@@ -92,7 +104,7 @@ public sealed class DesktopInput
             }
         }
 
-        var axes = held ? Vector2.Zero : Strongest(KeyboardAxes(keys), padReady ? GamepadAxes(raw) : Vector2.Zero, Joystick.Value);
+        var axes = held ? Vector2.Zero : Strongest(KeyboardAxes(keys, bindings), padReady ? GamepadAxes(raw, bindings) : Vector2.Zero, Joystick.Value);
         input.SetAxis(InputState.Horizontal, axes.X);
         input.SetAxis(InputState.Vertical, axes.Y);
 
@@ -113,19 +125,27 @@ public sealed class DesktopInput
         }
     }
 
-    private static Vector2 KeyboardAxes(HostKeys keys)
+    // The bound movement keys, and the arrows always.
+    private static Vector2 KeyboardAxes(HostKeys keys, InputBindings bindings)
     {
-        var x = (Down(keys, KeyboardKey.D, KeyboardKey.Right) ? 1f : 0f) - (Down(keys, KeyboardKey.A, KeyboardKey.Left) ? 1f : 0f);
-        var y = (Down(keys, KeyboardKey.W, KeyboardKey.Up) ? 1f : 0f) - (Down(keys, KeyboardKey.S, KeyboardKey.Down) ? 1f : 0f);
+        bool Down(InputAction action, KeyboardKey arrow) => keys.IsDown(arrow) || BoundKeys.KeyDown(bindings, action, keys);
+        var x = (Down(InputAction.MoveRight, KeyboardKey.Right) ? 1f : 0f) - (Down(InputAction.MoveLeft, KeyboardKey.Left) ? 1f : 0f);
+        var y = (Down(InputAction.MoveUp, KeyboardKey.Up) ? 1f : 0f) - (Down(InputAction.MoveDown, KeyboardKey.Down) ? 1f : 0f);
         return new Vector2(x, y);
     }
 
-    private static bool Down(HostKeys keys, KeyboardKey a, KeyboardKey b) => keys.IsDown(a) || keys.IsDown(b);
-
-    private static Vector2 GamepadAxes(IRawInput raw)
+    // The left stick, or the bound movement buttons (the d-pad by default) as a full push.
+    private static Vector2 GamepadAxes(IRawInput raw, InputBindings bindings)
     {
         // raylib's stick Y grows downwards; the game's vertical axis grows upwards.
         var stick = new Vector2(raw.GamepadAxis(Pad, GamepadAxis.LeftX), -raw.GamepadAxis(Pad, GamepadAxis.LeftY));
-        return stick.Length() < GamepadDeadZone ? Vector2.Zero : stick;
+        if (stick.Length() >= GamepadDeadZone)
+        {
+            return stick;
+        }
+
+        bool Down(InputAction action) => BoundKeys.ButtonDown(bindings, action, raw);
+        var buttons = new Vector2((Down(InputAction.MoveRight) ? 1f : 0f) - (Down(InputAction.MoveLeft) ? 1f : 0f), (Down(InputAction.MoveUp) ? 1f : 0f) - (Down(InputAction.MoveDown) ? 1f : 0f));
+        return buttons.LengthSquared() > 1f ? Vector2.Normalize(buttons) : buttons;
     }
 }

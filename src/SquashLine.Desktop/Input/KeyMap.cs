@@ -25,7 +25,52 @@ public static class KeyMap
         (GamepadButton.LeftFaceDown, Key.GamepadDown),
         (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
         (GamepadButton.LeftFaceRight, Key.GamepadRight),
+        (GamepadButton.LeftTrigger1, Key.GamepadLeftShoulder),
+        (GamepadButton.RightTrigger1, Key.GamepadRightShoulder),
+        (GamepadButton.LeftTrigger2, Key.GamepadLeftTrigger),
+        (GamepadButton.RightTrigger2, Key.GamepadRightTrigger),
     ];
+
+    /// <summary>
+    /// The host's own keys (pause, fullscreen, screenshot by default): passed to the game only while a binding
+    /// waits for its new key, so they can be bound to other actions and the host's actions to other keys.
+    /// </summary>
+    public static IReadOnlyList<(KeyboardKey Raylib, Key Engine)> HostKeyboard { get; } =
+        [(KeyboardKey.Escape, Key.Escape), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12)];
+
+    /// <summary>The keyboard keys that feed an engine key (both Enters for Enter), the host's own included.</summary>
+    public static void KeyboardKeysOf(Key key, List<KeyboardKey> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Gather(Keyboard, key, results);
+        Gather(HostKeyboard, key, results);
+    }
+
+    /// <summary>The gamepad button that feeds an engine key, or null.</summary>
+    public static GamepadButton? GamepadButtonOf(Key key)
+    {
+        for (var i = 0; i < Gamepad.Count; i++)
+        {
+            if (Gamepad[i].Engine == key)
+            {
+                return Gamepad[i].Raylib;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Gather(IReadOnlyList<(KeyboardKey Raylib, Key Engine)> list, Key key, List<KeyboardKey> results)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Engine == key)
+            {
+                results.Add(list[i].Raylib);
+            }
+        }
+    }
 
     private static (KeyboardKey, Key)[] BuildKeyboard()
     {

@@ -81,7 +81,12 @@ public sealed class ServicesTour : Behaviour
                 _step++;
                 break;
             case 5 when t >= RemindersRowAt:
-                Press(ShellKit.SettingsPopupName, "RemindersRow");
+                ShellKit.ShowSettingsPage(Engine, ShellKit.SettingsPageNames.Length - 1);
+                if (ShellKit.FindSettings(Engine) is { } settings)
+                {
+                    ShellKit.SettingsAudioPage(settings)?.Find("RemindersRow")?.GameObject.GetComponent<Engine.UI.Button>()?.Press();
+                }
+
                 _step++;
                 break;
             case 6 when t >= RemindersCloseAt:

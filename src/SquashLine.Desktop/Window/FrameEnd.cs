@@ -13,11 +13,14 @@ namespace SquashLine.Desktop.Window;
 /// </summary>
 public sealed class FrameEnd
 {
-    private readonly double _frameSeconds;
+    private double _frameSeconds;
     private long _frameStart = Stopwatch.GetTimestamp();
 
     /// <summary>A frame end that holds frames to <paramref name="targetFps"/> per second; 0 or less for no cap.</summary>
     public FrameEnd(int targetFps) => _frameSeconds = targetFps > 0 ? 1.0 / targetFps : 0.0;
+
+    /// <summary>Sets the frame cap: frames per second, 0 or less for none.</summary>
+    public void SetTargetFps(int targetFps) => _frameSeconds = targetFps > 0 ? 1.0 / targetFps : 0.0;
 
     /// <summary>Finishes a frame begun with BeginDrawing at once, with no frame cap: present it, poll input.</summary>
     public static void Present()

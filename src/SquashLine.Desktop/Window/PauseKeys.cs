@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SquashLine.Desktop.Input;
+using SquashLine.Engine.Input;
 
 namespace SquashLine.Desktop.Window;
 
@@ -10,7 +11,8 @@ public readonly record struct PauseKeys(bool Escape, bool Next, bool Previous, b
     /// Reads this frame's presses (taps included; keys a window chord took are not pressed) and the first gamepad's:
     /// Start opens and closes, the d-pad moves, the south button picks.
     /// </summary>
-    public static PauseKeys Read(HostKeys keys, IRawInput raw)
+    /// <remarks>Opening and closing follow the pause binding (Escape and Start by default) when bindings are given.</remarks>
+    public static PauseKeys Read(HostKeys keys, IRawInput raw, InputBindings? bindings = null)
     {
         ArgumentNullException.ThrowIfNull(keys);
         ArgumentNullException.ThrowIfNull(raw);
@@ -19,7 +21,7 @@ public readonly record struct PauseKeys(bool Escape, bool Next, bool Previous, b
         var shift = keys.IsDown(KeyboardKey.LeftShift) || keys.IsDown(KeyboardKey.RightShift);
         var tab = keys.IsPressed(KeyboardKey.Tab);
         return new PauseKeys(
-            Escape: keys.IsPressed(KeyboardKey.Escape) || Button(GamepadButton.MiddleRight),
+            Escape: bindings is null ? keys.IsPressed(KeyboardKey.Escape) || Button(GamepadButton.MiddleRight) : BoundKeys.Pressed(bindings, InputAction.Pause, keys, raw),
             Next: keys.IsPressed(KeyboardKey.Down) || (tab && !shift) || Button(GamepadButton.LeftFaceDown),
             Previous: keys.IsPressed(KeyboardKey.Up) || (tab && shift) || Button(GamepadButton.LeftFaceUp),
             Confirm: keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter) || keys.IsPressed(KeyboardKey.Space)

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SquashLine.Desktop.Input;
+using SquashLine.Engine.Input;
 
 namespace SquashLine.Desktop.Window;
 
@@ -28,10 +29,28 @@ public sealed class WindowWatch
     /// True when this frame's keys hold the fullscreen chord (F11, or Alt with either Enter); the chord's keys are
     /// taken, so the Enter of Alt+Enter does not also press the game's Enter.
     /// </summary>
-    public static bool TakeFullscreenChord(HostKeys keys)
+    /// <remarks>With bindings given, the fullscreen binding's key and button stand for F11 (Alt+Enter stays); none while a binding waits for its key.</remarks>
+    public static bool TakeFullscreenChord(HostKeys keys, InputBindings? bindings = null, IRawInput? raw = null)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        if (keys.IsPressed(KeyboardKey.F11))
+        if (bindings is { Capturing: not null })
+        {
+            return false;
+        }
+
+        if (bindings is not null && raw is not null)
+        {
+            if (BoundKeys.Pressed(bindings, InputAction.Fullscreen, keys, raw))
+            {
+                if (BoundKeys.KeyboardKeyOf(bindings.Get(InputAction.Fullscreen, BindingDevice.Keyboard)) is { } bound)
+                {
+                    keys.Take(bound);
+                }
+
+                return true;
+            }
+        }
+        else if (keys.IsPressed(KeyboardKey.F11))
         {
             keys.Take(KeyboardKey.F11);
             return true;
@@ -50,9 +69,9 @@ public sealed class WindowWatch
     }
 
     /// <summary>Reads the window's state and the fullscreen chord for this frame (before anything else reads the keys).</summary>
-    public void Update(HostKeys keys)
+    public void Update(HostKeys keys, InputBindings? bindings = null, IRawInput? raw = null)
     {
-        if (TakeFullscreenChord(keys))
+        if (TakeFullscreenChord(keys, bindings, raw))
         {
             Raylib.ToggleBorderlessWindowed();
         }

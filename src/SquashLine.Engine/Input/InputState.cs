@@ -45,6 +45,31 @@ public sealed class InputState
     /// <summary>True in the frame the key went up.</summary>
     public bool GetKeyUp(Key key) => _released[(int)key];
 
+    /// <summary>Which keys and gamepad buttons the rebindable actions answer to.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>True while the action's key or gamepad button is held (nothing while a binding waits for its key).</summary>
+    public bool GetAction(InputAction action) =>
+        Bindings.Capturing is null && (_held[(int)Bindings.Get(action, BindingDevice.Keyboard)] || _held[(int)Bindings.Get(action, BindingDevice.Gamepad)]);
+
+    /// <summary>True in the frame the action's key or gamepad button went down (nothing while a binding waits for its key).</summary>
+    public bool GetActionDown(InputAction action) =>
+        Bindings.Capturing is null && (_pressed[(int)Bindings.Get(action, BindingDevice.Keyboard)] || _pressed[(int)Bindings.Get(action, BindingDevice.Gamepad)]);
+
+    /// <summary>The first key of <paramref name="device"/> pressed this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyDown(BindingDevice device)
+    {
+        for (var k = 1; k < _pressed.Length; k++)
+        {
+            if (_pressed[k] && InputBindings.Fits((Key)k, device))
+            {
+                return (Key)k;
+            }
+        }
+
+        return Key.None;
+    }
+
     /// <summary>Every per-person device, in <see cref="DeviceId"/> order.</summary>
     public IReadOnlyList<InputDevice> Devices => _devices;
 

@@ -14,5 +14,6 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     GamepadSouth, GamepadEast, GamepadWest, GamepadNorth, GamepadStart, GamepadSelect,
     GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+    GamepadLeftShoulder, GamepadRightShoulder, GamepadLeftTrigger, GamepadRightTrigger,
 #pragma warning restore CS1591
 }

@@ -31,13 +31,16 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Screen pixels per canvas unit: the screen height over the reference height; 0 while the screen has no height.</summary>
+    /// <summary>
+    /// Screen pixels per canvas unit: the screen height over the reference height, times the player's interface
+    /// scale (<see cref="UiSystem.Scale"/>); 0 while the screen has no height.
+    /// </summary>
     public float ScaleFactor
     {
         get
         {
             var h = Engine.Screen.Height;
-            return h > 0 && ReferenceResolution.Y > 0f ? h / ReferenceResolution.Y : 0f;
+            return h > 0 && ReferenceResolution.Y > 0f ? h / ReferenceResolution.Y * Engine.UI.Scale : 0f;
         }
     }
 

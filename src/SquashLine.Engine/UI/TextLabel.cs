@@ -47,5 +47,5 @@ public sealed class TextLabel : Graphic
     public float AlignmentY => (int)Alignment / 3 * 0.5f;
 
     /// <summary>The font size in screen pixels on this label's canvas (the font size when no canvas is above it).</summary>
-    public float ScreenFontSize => FontSize * (Canvas?.ScaleFactor ?? 1f);
+    public float ScreenFontSize => FontSize * (Canvas?.ScaleFactor ?? 1f) * Engine.UI.TextScale;
 }

@@ -87,6 +87,13 @@ public sealed partial class UiSystem
     private void Navigate(InputState input, bool editing)
     {
         FocusPressedThisFrame = false;
+        // A binding waiting for its key takes every key: the focus stays where it is.
+        if (input.Bindings.Capturing is not null)
+        {
+            FocusPressedThisFrame = true;
+            return;
+        }
+
         // A focus that went away (hidden, disabled, covered by a popup) moves to the first control still there
         // while the keys are in use, so the focus follows a popup that opens over it.
         if (_selected is not null && !CanTakeFocus(_selected))

@@ -27,8 +27,34 @@ public sealed partial class UiSystem : IEngineSystem
     private Selectable? _hovered;
     private Selectable? _pressed;
     private InputField? _focused;
+    private float _scale = 1f;
+    private float _textScale = 1f;
 
     internal UiSystem(GameEngine engine) => _engine = engine;
+
+    /// <summary>The smallest <see cref="Scale"/>.</summary>
+    public const float MinScale = 0.75f;
+
+    /// <summary>The largest <see cref="Scale"/>.</summary>
+    public const float MaxScale = 1.5f;
+
+    /// <summary>
+    /// The player's interface scale, from <see cref="MinScale"/> to <see cref="MaxScale"/> (1 by default): every
+    /// canvas's widgets are that much larger on screen, and each canvas spans that many fewer canvas units, so its
+    /// anchored layout still fits the screen.
+    /// </summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : 1f;
+    }
+
+    /// <summary>How much larger every label writes its text (1 by default; the larger-text setting raises it).</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
 
     /// <summary>The control under the pointer, or null.</summary>
     public Selectable? Hovered => _hovered is { IsAlive: true } h ? h : null;

@@ -52,7 +52,7 @@ public static class GameContent
         }),
         new("looks", () =>
         {
-            for (var i = 0; i < Looks.Count; i++)
+            for (var i = 0; i < Looks.AllCount; i++)
             {
                 _ = Looks.CreateMaterial(i);
                 _ = Looks.CreateSliderMaterial(i);

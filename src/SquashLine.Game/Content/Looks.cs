@@ -21,7 +21,16 @@ public static class Looks
         ("Sky", Color.FromHex("#2FA8FF")),
         ("Grape", Color.FromHex("#8E4BFF")),
         ("Bubblegum", Color.FromHex("#FF4FB0")),
+
+        // The high-contrast set: four looks that stay apart in lightness and along the blue-orange axis, which
+        // every common kind of colour blindness keeps.
+        ("Lemon", Color.FromHex("#F0E442")),
+        ("Vermilion", Color.FromHex("#D55E00")),
+        ("Azure", Color.FromHex("#56B4E9")),
+        ("Slate", Color.FromHex("#505070")),
     ];
+
+    private const int StandardCount = 6;
 
     private static readonly Lazy<Texture2D>[] Patterns =
     [
@@ -32,10 +41,21 @@ public static class Looks
 
     private static readonly Lazy<Texture2D> GlossTexture = new(() => Paint("SlideGloss", 64, 128, Gloss, WrapMode.Clamp));
 
-    /// <summary>How many looks there are.</summary>
-    public static int Count => Palette.Length;
+    /// <summary>How many looks the standard set has (looks 0 to Count − 1).</summary>
+    public static int Count => StandardCount;
 
-    /// <summary>A look's name ("Tomato", "Sunflower", "Lime", "Sky", "Grape", "Bubblegum").</summary>
+    /// <summary>How many looks there are, the high-contrast set included.</summary>
+    public static int AllCount => Palette.Length;
+
+    /// <summary>The looks the director deals from: the standard six, or the high-contrast four.</summary>
+    public static IReadOnlyList<int> Set(bool highContrast) => highContrast ? HighContrastSet : StandardSet;
+
+    /// <summary>The high-contrast set: four looks that colour-blind players tell apart.</summary>
+    public static IReadOnlyList<int> HighContrastSet { get; } = [.. Enumerable.Range(StandardCount, 4)];
+
+    private static IReadOnlyList<int> StandardSet { get; } = [.. Enumerable.Range(0, StandardCount)];
+
+    /// <summary>A look's name ("Tomato", "Sunflower", "Lime", "Sky", "Grape", "Bubblegum"; high contrast "Lemon", "Vermilion", "Azure", "Slate").</summary>
     public static string Name(int look) => Palette[Check(look)].Name;
 
     /// <summary>A look's team colour: the colour of its contestant material, and so of its faces' bursts and splashes.</summary>

@@ -350,17 +350,17 @@ public abstract class Contestant : Behaviour
             IsGrounded = CharacterControllers?.IsGrounded ?? false;
             CheckGroundStatus();
             var input = Engine.Input;
-            if (input.GetKeyDown(Key.CapsLock))
+            if (input.GetActionDown(InputAction.Catch))
             {
                 HandlePunchMovement();
             }
 
-            if (input.GetKeyDown(Key.LeftShift) && CharacterControllers is { IsGrounded: true })
+            if (input.GetActionDown(InputAction.Slide) && CharacterControllers is { IsGrounded: true })
             {
                 Animators?.SetTrigger("IsSlide");
             }
 
-            if (input.GetKeyDown(Key.Space) && IsGrounded && !IsJumping)
+            if (input.GetActionDown(InputAction.Jump) && IsGrounded && !IsJumping)
             {
                 IsJumping = true;
             }

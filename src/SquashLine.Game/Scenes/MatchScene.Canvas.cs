@@ -5,6 +5,7 @@ using SquashLine.Engine.Audio;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
+using SquashLine.Engine.Settings;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
 using SquashLine.Game.Faces;
@@ -253,7 +254,8 @@ public static partial class MatchScene
         director.ClockHandler = refs.ClockAnimator;
         director.TimerText = refs.TimerText;
         director.TotalPlayers = [.. refs.Players];
-        for (var i = 0; i < Looks.Count; i++)
+        // The high-contrast setting deals the looks from its own set of four.
+        foreach (var i in Looks.Set(PlayerSettings.HighContrast(engine)))
         {
             director.TotalMaterials.Add(Looks.CreateMaterial(i));
             director.TotalSliderMaterials.Add(Looks.CreateSliderMaterial(i));

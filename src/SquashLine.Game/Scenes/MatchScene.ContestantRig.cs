@@ -78,6 +78,7 @@ public static partial class MatchScene
             dust.StartColor = Color.FromHex("#D9CBB0");
             dust.Shape = ParticleShape.Sphere;
             dust.ShapeRadius = 0.15f;
+            Shell.GentleMotion.Apply(engine, dust);
             dust.SizeOverLifetime = new LifetimeCurve(1f, 0.2f);
             dust.SimulationSpace = SimulationSpace.World;
             dust.Material = SplashContent.CreateParticleMaterial();

@@ -123,6 +123,7 @@ public static partial class MatchScene
         burst.SizeOverLifetime = new LifetimeCurve(1f, 0.3f);
         burst.SimulationSpace = SimulationSpace.World;
         burst.Material = SplashContent.CreateParticleMaterial();
+        Shell.GentleMotion.Apply(obj.Engine, burst);
         obj.AddComponent<ClearParticle>();
     });
 
@@ -130,7 +131,7 @@ public static partial class MatchScene
     {
         var sprite = obj.AddComponent<SpriteRenderer>();
         sprite.Sprite = SplashContent.SplashSprite;
-        sprite.Size = new Vector2(1.4f, 1.4f);
+        sprite.Size = new Vector2(1.4f, 1.4f) * (Shell.GentleMotion.IsOn(obj.Engine) ? Shell.GentleMotion.SplashKept : 1f);
         obj.AddComponent<SplashFade>();
     })
     {

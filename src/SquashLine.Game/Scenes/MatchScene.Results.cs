@@ -205,6 +205,7 @@ public static partial class MatchScene
             burst.Shape = ParticleShape.Cone;
             burst.ShapeAngle = 32f;
             burst.ShapeRadius = 0.2f;
+            GentleMotion.Apply(engine, burst);
             burst.SimulationSpace = SimulationSpace.World;
             burst.AlphaOverLifetime = new LifetimeCurve(1f, 0f);
             burst.Material = ResultsContent.CreateConfettiMaterial();

@@ -143,12 +143,11 @@ public static partial class ServicesKit
         return handler;
     }
 
-    /// <summary>A row under the settings popup's switches that opens the reminders-and-ads popup; the box grows to fit it.</summary>
+    /// <summary>A row under the settings popup's switches (on its audio page) that opens the reminders-and-ads popup.</summary>
     private static void AddRemindersRow(GameEngine engine, PopupHandler settings, PopupHandler reminders)
     {
-        var box = settings.Transform.Find("Box")?.GameObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException("The settings popup has no box.");
-        box.SizeDelta += new Vector2(0f, 100f);
-        var row = PillButton(engine, box.Transform, "RemindersRow", "REMINDERS & ADS \u25B6", new Vector2(0.5f, 0.5f), new Vector2(0f, -124f), new Vector2(440f, 70f), Row, 28);
+        var page = ShellKit.SettingsAudioPage(settings) ?? throw new InvalidOperationException("The settings popup has no audio page.");
+        var row = PillButton(engine, page, "RemindersRow", "REMINDERS & ADS \u25B6", new Vector2(0.5f, 0.5f), new Vector2(0f, -124f), new Vector2(440f, 70f), Row, 28);
         row.OnClick.AddListener(() =>
         {
             reminders.GameObject.SetActive(true);
@@ -159,7 +158,7 @@ public static partial class ServicesKit
         // The popup's fade is made for its graphics; remade so the new row fades with the rest.
         if (settings.GetComponent<Animator>() is { } animator)
         {
-            animator.Controller = ShellAnimations.Popup("Box", ShellKit.GraphicAlphas(settings.Transform));
+            animator.Controller = ShellAnimations.Popup(ShellKit.SettingsBoxPath, ShellKit.GraphicAlphas(settings.Transform));
         }
     }
 

@@ -16,7 +16,7 @@ namespace SquashLine.Game.Scenes;
 /// keeper, the match's music player, the settings popup with the music and sound switches, and the loadable toast
 /// template "SSTools". Each is one call from a scene builder.
 /// </summary>
-public static class ShellKit
+public static partial class ShellKit
 {
     /// <summary>The settings popup's name.</summary>
     public const string SettingsPopupName = "SettingsPopup";
@@ -38,11 +38,11 @@ public static class ShellKit
     /// <summary>The toasts' canvas order: over everything, the transition cover included.</summary>
     public const int ToastSortOrder = Transition.CanvasSortOrder + 100;
 
-    private static readonly Color Ink = Color.FromHex("#23283A");
-    private static readonly Color Cream = Color.FromHex("#FFF8EC");
-    private static readonly Color RowColor = Color.FromHex("#343B52");
-    private static readonly Color Teal = Color.FromHex("#2EC4B6");
-    private static readonly Color TrackColor = Color.FromHex("#59606E");
+    internal static readonly Color Ink = Color.FromHex("#23283A");
+    internal static readonly Color Cream = Color.FromHex("#FFF8EC");
+    internal static readonly Color RowColor = Color.FromHex("#343B52");
+    internal static readonly Color Teal = Color.FromHex("#2EC4B6");
+    internal static readonly Color TrackColor = Color.FromHex("#59606E");
     private static readonly Lazy<ToastTemplate> ToastLazy = new(() => new ToastTemplate(BuildToast));
     private static readonly Dictionary<float, AnimatorController> ToastControllers = [];
 
@@ -99,11 +99,12 @@ public static class ShellKit
     }
 
     /// <summary>
-    /// The settings popup, hidden until <see cref="OpenSettings"/>: a rounded box over a shade with a MUSIC and a SOUND
-    /// switch (each row a button that flips its switch) and a DONE button, on a canvas of its own drawn over the
-    /// scene's (its dimming background still goes into the scene's "Canvas", which the scene must have). The music
-    /// and sound managers go on an object of their own that stays active, so the first-run step and the stored
-    /// switches take effect when the scene starts.
+    /// The settings popup, hidden until <see cref="OpenSettings"/>: a rounded box over a shade with four pages behind
+    /// tabs (CONTROLS, DISPLAY, ACCESSIBILITY, AUDIO; the audio page has the MUSIC and SOUND switches, each row a
+    /// button that flips its switch) and a DONE button, on a canvas of its own drawn over the scene's (its dimming
+    /// background still goes into the scene's "Canvas", which the scene must have). The box shrinks to fit small
+    /// windows and large interface scales. The music and sound managers go on an object of their own that stays
+    /// active, so the first-run step and the stored switches take effect when the scene starts.
     /// </summary>
     public static PopupHandler AddSettingsPopup(GameEngine engine)
     {
@@ -112,30 +113,34 @@ public static class ShellKit
         var popup = Stretched(engine, SettingsPopupName, canvas.Transform);
         var shade = Stretched(engine, "Shade", popup.Transform);
         Picture(shade, new Color(0.03f, 0.04f, 0.08f, 0.62f), raycastTarget: true);
-        var box = Rect(engine, "Box", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 440f));
+        var fit = Rect(engine, "Fit", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, SettingsBoxSize);
+        fit.GameObject.AddComponent<FitToCanvas>();
+        var box = Rect(engine, "Box", fit.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, SettingsBoxSize);
         Picture(box, Ink, raycastTarget: true).CornerRadius = 30f;
-        Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(480f, 64f)), "SETTINGS", 46, Cream);
+        Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(480f, 60f)), "SETTINGS", 42, Cream);
 
         var switches = engine.CreateObject(AudioSwitchesName);
         var music = switches.AddComponent<MusicManager>();
         var sound = switches.AddComponent<SoundManager>();
-        music.m_musicSlider = SwitchRow(engine, box.Transform, "MusicRow", "MUSIC", 62f, music.SwitchMusic);
-        sound.m_soundSlider = SwitchRow(engine, box.Transform, "SoundRow", "SOUND", -34f, sound.SwitchSound);
+        var pages = AddSettingsPages(engine, box.Transform);
+        var audio = pages.Pages[^1].Transform;
+        music.m_musicSlider = SwitchRow(engine, audio, "MusicRow", "MUSIC", 70f, music.SwitchMusic);
+        sound.m_soundSlider = SwitchRow(engine, audio, "SoundRow", "SOUND", -30f, sound.SwitchSound);
 
         var handler = popup.GameObject.AddComponent<PopupHandler>();
         // The popup's own shade, animated on real time, dims a held or frozen match, where the dimming background
         // (on game time) stands still; where time runs the two together make one deeper dim.
         handler.backgroundColor = new Color(10f / 255f, 10f / 255f, 10f / 255f, 0.3f);
-        var done = Rect(engine, "Done", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(240f, 74f));
+        var done = Rect(engine, "Done", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(240f, 64f));
         var doneImage = Picture(done, Teal, raycastTarget: true);
-        doneImage.CornerRadius = 37f;
+        doneImage.CornerRadius = 32f;
         var doneButton = done.GameObject.AddComponent<Button>();
         doneButton.TargetGraphic = doneImage;
         doneButton.OnClick.AddListener(handler.PopupClose);
-        Label(Stretched(engine, "Label", done.Transform), "DONE", 34, Cream);
+        Label(Stretched(engine, "Label", done.Transform), "DONE", 32, Cream);
 
         var animator = popup.GameObject.AddComponent<Animator>();
-        animator.Controller = ShellAnimations.Popup("Box", GraphicAlphas(popup.Transform));
+        animator.Controller = ShellAnimations.Popup(SettingsBoxPath, GraphicAlphas(popup.Transform));
         // Real time: the popup opens and closes over a held or frozen match too.
         animator.UpdateMode = AnimatorUpdateMode.RealTime;
         animator.PlaysWhileHeld = true;
@@ -202,7 +207,7 @@ public static class ShellKit
         return true;
     }
 
-    private static Slider SwitchRow(GameEngine engine, Transform box, string name, string text, float y, Action apply)
+    internal static Slider SwitchRow(GameEngine engine, Transform box, string name, string text, float y, Action apply)
     {
         var row = Rect(engine, name, box, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(440f, 80f));
         var rowImage = Picture(row, RowColor, raycastTarget: true);

@@ -59,6 +59,18 @@ public sealed class LaunchCommandTests
         Assert.Equal(SquashLine.Desktop.Drawing.GraphicsQuality.Low, options.Quality);
     }
 
+    [Fact]
+    public void Reset_settings_and_a_given_size_are_told_apart_from_the_defaults()
+    {
+        var plain = Parse("--seed", "1");
+        var asked = Parse("--reset-settings", "--size", "1280x720");
+
+        Assert.False(plain!.ResetSettings);
+        Assert.False(plain.SizeGiven);
+        Assert.True(asked!.ResetSettings);
+        Assert.True(asked.SizeGiven);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

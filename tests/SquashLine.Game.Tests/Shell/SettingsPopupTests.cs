@@ -29,11 +29,11 @@ public sealed class SettingsPopupTests
         var animator = popup.GetComponent<Engine.Animation.Animator>()!;
         Assert.Equal("Open", animator.GetCurrentStateInfo().Name);
         stage.Host.RunFor(ShellAnimations.OpenSeconds + 0.05);
-        var box = popup.Transform.Find("Box")!;
+        var box = popup.Transform.Find("Fit/Box")!;
         Assert.Equal(1f, box.LocalScale.X, 3);
         Assert.True(box.GameObject.GetComponent<Image>()!.CornerRadius > 0f);
 
-        var done = popup.Transform.Find("Box/Done")!.GameObject.GetComponent<Button>()!;
+        var done = popup.Transform.Find("Fit/Box/Done")!.GameObject.GetComponent<Button>()!;
         done.Press();
         Assert.Null(stage.Engine.Find(PopupHandler.BackgroundName));
         Assert.Equal("Close", animator.GetCurrentStateInfo().Name);
@@ -62,7 +62,7 @@ public sealed class SettingsPopupTests
 
         Assert.Equal(clock, director.TimerLeft);
         Assert.Equal(1f, stage.Engine.Time.TimeScale);
-        Assert.Equal(1f, ShellKit.FindSettings(stage.Engine)!.Transform.Find("Box")!.LocalScale.X, 3);
+        Assert.Equal(1f, ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!.LocalScale.X, 3);
         stage.Engine.Time.IsHeld = false;
         stage.Host.RunFor(1);
         Assert.True(director.TimerLeft < clock);
@@ -99,17 +99,18 @@ public sealed class SettingsPopupTests
             stage.Load(MatchScene.Name);
             stage.Host.Tick();
             ShellKit.OpenSettings(stage.Engine);
-            var box = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Box")!;
+            ShellKit.ShowSettingsPage(stage.Engine, 3);
+            var box = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
 
-            box.Find("MusicRow")!.GameObject.GetComponent<Button>()!.Press();
+            box.Find("AudioPage/MusicRow")!.GameObject.GetComponent<Button>()!.Press();
             Assert.Equal(0, stage.Engine.Store.GetInt("music_on"));
-            box.Find("SoundRow")!.GameObject.GetComponent<Button>()!.Press();
+            box.Find("AudioPage/SoundRow")!.GameObject.GetComponent<Button>()!.Press();
             Assert.Equal(0, stage.Engine.Store.GetInt("sound_on"));
             Assert.Equal(0f, stage.Engine.Audio.ListenerVolume);
             stage.Host.Tick();
-            Assert.Equal(0f, box.Find("MusicRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
+            Assert.Equal(0f, box.Find("AudioPage/MusicRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
 
-            box.Find("MusicRow")!.GameObject.GetComponent<Button>()!.Press();
+            box.Find("AudioPage/MusicRow")!.GameObject.GetComponent<Button>()!.Press();
             Assert.Equal(1, stage.Engine.Store.GetInt("music_on"));
         }
 
@@ -117,9 +118,9 @@ public sealed class SettingsPopupTests
         {
             again.Load(MatchScene.Name);
             again.Host.Tick();
-            var box = ShellKit.FindSettings(again.Engine)!.Transform.Find("Box")!;
-            Assert.Equal(1f, box.Find("MusicRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
-            Assert.Equal(0f, box.Find("SoundRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
+            var box = ShellKit.FindSettings(again.Engine)!.Transform.Find("Fit/Box")!;
+            Assert.Equal(1f, box.Find("AudioPage/MusicRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
+            Assert.Equal(0f, box.Find("AudioPage/SoundRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
             Assert.Equal(0f, again.Engine.Audio.ListenerVolume);
         }
     }
@@ -139,14 +140,15 @@ public sealed class SettingsPopupTests
         var player = stage.Engine.Find(ShellKit.MatchMusicName)!.GetComponent<Engine.Audio.AudioSource>()!;
         Assert.Equal(1f, player.EffectiveVolume);
         ShellKit.OpenSettings(stage.Engine);
-        var box = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Box")!;
+        ShellKit.ShowSettingsPage(stage.Engine, 3);
+        var box = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
 
-        box.Find("MusicRow")!.GameObject.GetComponent<Button>()!.Press();
+        box.Find("AudioPage/MusicRow")!.GameObject.GetComponent<Button>()!.Press();
         stage.Host.Tick();
         Assert.Equal(0f, player.EffectiveVolume);
 
-        box.Find("MusicRow")!.GameObject.GetComponent<Button>()!.Press();
-        box.Find("SoundRow")!.GameObject.GetComponent<Button>()!.Press();
+        box.Find("AudioPage/MusicRow")!.GameObject.GetComponent<Button>()!.Press();
+        box.Find("AudioPage/SoundRow")!.GameObject.GetComponent<Button>()!.Press();
         stage.Host.Tick();
         Assert.Equal(0f, player.EffectiveVolume);
         Assert.Equal(1f, player.Volume);
