@@ -129,6 +129,13 @@ public static class LaunchCommand
         {
             dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings,
         };
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(humans) is not null && result.GetResult(simulate) is null)
+            {
+                result.AddError("--humans seats people in a simulated run: give it with --simulate N.");
+            }
+        });
         root.SetAction(parsed => start(new LaunchOptions
         {
             DataDirectory = parsed.GetValue(dataDir),

@@ -120,7 +120,8 @@ public sealed class InputBindings
             for (var a = 0; a < ActionCount; a++)
             {
                 var key = StoreKey((InputAction)a, device);
-                stored[a] = StoredSetting.Read(store, key, Key.None, t => ParseKey(t, device), log);
+                // Key.None stands for "not stored"; the log names the action's own default.
+                stored[a] = StoredSetting.Read(store, key, Key.None, t => ParseKey(t, device), log, Default((InputAction)a, device).ToString());
             }
 
             // Stored keys first, so a default never pushes out a key the player chose.
@@ -172,7 +173,12 @@ public sealed class InputBindings
             {
                 var key = Table(device)[a];
                 // A default stays unwritten, so a later change of the defaults reaches players who never chose.
-                StoredSetting.Write(store, StoreKey((InputAction)a, device), key == Default((InputAction)a, device) ? string.Empty : key.ToString());
+                var name = StoreKey((InputAction)a, device);
+                var text = key == Default((InputAction)a, device) ? string.Empty : key.ToString();
+                if (store.GetString(name) != text)
+                {
+                    StoredSetting.Write(store, name, text);
+                }
             }
         }
     }

@@ -10,8 +10,11 @@ namespace SquashLine.Engine.Settings;
 /// </summary>
 public static class StoredSetting
 {
-    /// <summary>Reads a setting with <paramref name="parse"/>; the default when absent or damaged.</summary>
-    public static T Read<T>(IKeyValueStore store, string key, T fallback, Func<string, T?> parse, DebugLog? log)
+    /// <summary>
+    /// Reads a setting with <paramref name="parse"/>; the default when absent or damaged (the log line names the default
+    /// as <paramref name="shownDefault"/>, or as the fallback's own text).
+    /// </summary>
+    public static T Read<T>(IKeyValueStore store, string key, T fallback, Func<string, T?> parse, DebugLog? log, string? shownDefault = null)
         where T : struct
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -27,13 +30,13 @@ public static class StoredSetting
             return value;
         }
 
-        log?.WarningOnce("setting:" + key, $"The setting \"{key}\" holds \"{Shorten(text)}\", which is not a value it takes; using its default ({fallback}).");
+        log?.WarningOnce("setting:" + key, $"The setting \"{key}\" holds \"{Shorten(text)}\", which is not a value it takes; using its default ({shownDefault ?? fallback.ToString()}).");
         return fallback;
     }
 
     /// <summary>An on/off setting, stored as "on" or "off".</summary>
     public static bool ReadSwitch(IKeyValueStore store, string key, bool fallback, DebugLog? log) =>
-        Read(store, key, fallback, ParseSwitch, log);
+        Read(store, key, fallback, ParseSwitch, log, fallback ? "on" : "off");
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public static int ReadNumber(IKeyValueStore store, string key, int fallback, int min, int max, DebugLog? log) =>

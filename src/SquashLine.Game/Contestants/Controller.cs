@@ -120,6 +120,12 @@ public sealed class Controller : Contestant
         if (Device is { } id)
         {
             var stick = Engine.Input.Device(id).Stick;
+            // The profile's player may still drag the on-screen joystick, which no other person can reach.
+            if (stick == Vector2.Zero && OwnsCatchButton && Engine.JoystickArea is { IsDragged: true } joystick)
+            {
+                stick = joystick.Value;
+            }
+
             h = stick.X;
             v = stick.Y;
         }

@@ -111,13 +111,14 @@ public static partial class MatchScene
             return;
         }
 
-        var panel = Rect(engine, "PartyTally", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(560f, 92f), new Vector2(0.5f, 0f));
+        // A column in the top left corner, clear of the banner, the plates and the coins.
+        var panel = Rect(engine, "PartyTally", canvas, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 168f), new Vector2(0f, 1f));
         Picture(panel, Ink.WithAlpha(0.82f), Content.UiContent.Panel);
-        Label(Rect(engine, "Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(520f, 30f), new Vector2(0.5f, 1f)), "PARTY WINS", 22, Color.FromHex("#FFD23F"));
-        var wins = Label(Rect(engine, "Wins", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(530f, 44f), new Vector2(0.5f, 0f)), string.Empty, 24, Cream);
+        Label(Rect(engine, "Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(270f, 30f), new Vector2(0.5f, 1f)), "PARTY WINS", 22, Color.FromHex("#FFD23F"));
+        var wins = Label(Rect(engine, "Wins", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(270f, 114f), new Vector2(0.5f, 0f)), string.Empty, 22, Cream, TextAlignment.MiddleLeft);
         wins.BestFit = true;
         wins.BestFitMinSize = 12;
-        wins.BestFitMaxSize = 24;
+        wins.BestFitMaxSize = 22;
         panel.GameObject.AddComponent<PartyTally>().Wins = wins;
     }
 

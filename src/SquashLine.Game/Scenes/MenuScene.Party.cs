@@ -3,7 +3,6 @@ using SquashLine.Engine;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
-using SquashLine.Game.Contestants;
 using SquashLine.Game.Match.Party;
 using SquashLine.Game.Profile;
 using SquashLine.Game.Shell;
@@ -86,20 +85,5 @@ public static partial class MenuScene
         var empty = Stretched(engine, "Empty", row.Transform);
         Label(Rect(engine, "Join", empty.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(560f, 50f), new Vector2(0f, 0.5f)), "free: a bot plays " + color.ToString().ToUpperInvariant(), 24, Ink.WithAlpha(0.45f), TextAlignment.MiddleLeft);
         return new PartyLobbyRow { Joined = joined.GameObject, Empty = empty.GameObject, NameField = field, Controls = controls, Color = color };
-    }
-
-    /// <summary>Shows the profile's stored name (P1's), as it stands when the lobby opens.</summary>
-    internal sealed class StoredNameLabel : Behaviour
-    {
-        public TextLabel? Label;
-
-        protected override void OnEnable()
-        {
-            if (Label is not null)
-            {
-                var stored = Engine.Store.GetString(Match.StoreKeys.PlayerName);
-                Label.Text = ProfileName.IsRejected(stored) ? PlayerHandler.NoNameText : stored;
-            }
-        }
     }
 }

@@ -12,7 +12,7 @@ namespace SquashLine.Game.Match.Party;
 /// </summary>
 public sealed class PartyTally : Behaviour
 {
-    /// <summary>The line of wins, "P1 Ann 2   P2 Bo 1".</summary>
+    /// <summary>The wins, one line per person: "P1 Ann 2 wins".</summary>
     public TextLabel? Wins;
 
     private bool _counted;
@@ -53,7 +53,7 @@ public sealed class PartyTally : Behaviour
         {
             if (text.Length > 0)
             {
-                text.Append("   ");
+                text.Append('\n');
             }
 
             var wins = session.WinsOf(seat.Number);

@@ -40,7 +40,8 @@ public sealed class LaunchCommandTests
     {
         var options = Parse(
             "--data-dir", "/tmp/x", "--seed", "42", "--scene", "TestScene", "--size", "800x600", "--fullscreen",
-            "--screenshot-after", "1.5", "shot.png", "--frames", "9", "--frame-stats", "--bot-player", "--simulate", "20", "--quality", "low");
+            "--screenshot-after", "1.5", "shot.png", "--frames", "9", "--frame-stats", "--bot-player", "--simulate", "20", "--humans", "3",
+            "--party", " Bo , Cy", "--quality", "low");
 
         Assert.NotNull(options);
         Assert.Equal("/tmp/x", options.DataDirectory);
@@ -53,7 +54,21 @@ public sealed class LaunchCommandTests
         Assert.True(options.FrameStats);
         Assert.True(options.BotPlayer);
         Assert.Equal(20, options.Simulate);
+        Assert.Equal(3, options.Humans);
+        Assert.Equal(["Bo", "Cy"], options.PartyGuests);
         Assert.Equal(SquashLine.Desktop.Drawing.GraphicsQuality.Low, options.Quality);
+    }
+
+    [Fact]
+    public void Reset_settings_and_a_given_size_are_told_apart_from_the_defaults()
+    {
+        var plain = Parse("--seed", "1");
+        var asked = Parse("--reset-settings", "--size", "1280x720");
+
+        Assert.False(plain!.ResetSettings);
+        Assert.False(plain.SizeGiven);
+        Assert.True(asked!.ResetSettings);
+        Assert.True(asked.SizeGiven);
     }
 
     [Theory]
@@ -99,6 +114,10 @@ public sealed class LaunchCommandTests
     [InlineData("--quality", "ultra")]
     [InlineData("--simulate", "many")]
     [InlineData("--scene", "testscene")]
+    [InlineData("--humans", "2")]
+    [InlineData("--simulate", "3", "--humans", "5")]
+    [InlineData("--party", "Bo,,Cy")]
+    [InlineData("--party", "A,B,C,D")]
     [InlineData("stray")]
     public void Arguments_that_cannot_be_used_return_2_and_never_start_the_game(params string[] args)
     {

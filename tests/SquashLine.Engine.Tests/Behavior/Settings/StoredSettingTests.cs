@@ -5,7 +5,7 @@ using SquashLine.Engine.Settings;
 using SquashLine.Engine.Tests.Behavior.UI;
 using SquashLine.Engine.UI;
 
-namespace SquashLine.Engine.Tests.Settings;
+namespace SquashLine.Engine.Tests.Behavior.Settings;
 
 public sealed class StoredSettingTests
 {

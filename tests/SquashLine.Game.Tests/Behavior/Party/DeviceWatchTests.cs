@@ -4,7 +4,7 @@ using SquashLine.Game.Contestants;
 using SquashLine.Game.Match.Party;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
-namespace SquashLine.Game.Tests.Party;
+namespace SquashLine.Game.Tests.Behavior.Party;
 
 public sealed class DeviceWatchTests
 {

@@ -7,7 +7,7 @@ using SquashLine.Game.Match.Party;
 using SquashLine.Game.Tests.Behavior.Contestants;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
-namespace SquashLine.Game.Tests.Party;
+namespace SquashLine.Game.Tests.Behavior.Party;
 
 public sealed class PartyMatchTests
 {
@@ -42,6 +42,17 @@ public sealed class PartyMatchTests
         input.Device(DeviceId.KeyboardLeft).Stick = new Vector2(-1f, 0f);
         arena.Match.Host.RunFor(1.0);
         Assert.True(at1.X - p1.Transform.Position.X > 0.5f, $"P1 went from {at1} to {p1.Transform.Position}");
+        Assert.True(Vector3.Distance(at2, p2.Transform.Position) < 0.05f, $"P2 went from {at2} to {p2.Transform.Position}");
+
+        // The on-screen joystick, which only the mouse reaches, is P1's.
+        input.Device(DeviceId.KeyboardLeft).Stick = Vector2.Zero;
+        var joystick = arena.Match.Engine.JoystickArea!;
+        joystick.IsDragged = true;
+        joystick.Value = new Vector2(0f, -1f);
+        (at1, at2) = (p1.Transform.Position, p2.Transform.Position);
+        arena.Match.Host.RunFor(1.0);
+        joystick.IsDragged = false;
+        Assert.True(at1.Z - p1.Transform.Position.Z > 0.5f, $"P1 went from {at1} to {p1.Transform.Position} on the joystick");
         Assert.True(Vector3.Distance(at2, p2.Transform.Position) < 0.05f, $"P2 went from {at2} to {p2.Transform.Position}");
     }
 

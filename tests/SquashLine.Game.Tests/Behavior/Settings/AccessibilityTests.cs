@@ -5,7 +5,7 @@ using SquashLine.Game.Content;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Shell;
 
-namespace SquashLine.Game.Tests.Settings;
+namespace SquashLine.Game.Tests.Behavior.Settings;
 
 /// <summary>High-contrast looks and reduced motion, as a match built with them shows them.</summary>
 public sealed class AccessibilityTests

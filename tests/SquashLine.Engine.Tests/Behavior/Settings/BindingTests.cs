@@ -2,7 +2,7 @@ using SquashLine.Engine.App;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Settings;
 
-namespace SquashLine.Engine.Tests.Settings;
+namespace SquashLine.Engine.Tests.Behavior.Settings;
 
 public sealed class BindingTests
 {

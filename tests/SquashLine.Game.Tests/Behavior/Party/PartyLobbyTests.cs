@@ -7,7 +7,7 @@ using SquashLine.Game.Scenes;
 using SquashLine.Game.Tests.Behavior.Profile;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
-namespace SquashLine.Game.Tests.Party;
+namespace SquashLine.Game.Tests.Behavior.Party;
 
 public sealed class PartyLobbyTests
 {

@@ -5,7 +5,7 @@ using SquashLine.Game.Match.Party;
 using SquashLine.Game.Tests.Behavior.Results;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
-namespace SquashLine.Game.Tests.Party;
+namespace SquashLine.Game.Tests.Behavior.Party;
 
 public sealed class PartyResultsTests
 {
@@ -34,7 +34,7 @@ public sealed class PartyResultsTests
 
         var session = PartySession.Find(match.Engine)!;
         Assert.Equal((1, 0, 1, 1), (session.MatchesPlayed, session.WinsOf(1), session.WinsOf(2), session.WinsOf(3)));
-        Assert.Equal("P1 Ann 0 wins   P2 Bo 1 win   P3 Cy 1 win", FindTally(results).Text);
+        Assert.Equal("P1 Ann 0 wins\nP2 Bo 1 win\nP3 Cy 1 win", FindTally(results).Text);
 
         // PLAY AGAIN: the party plays on, and the next results add to the same tally.
         match.Director.Restart();
@@ -43,7 +43,7 @@ public sealed class PartyResultsTests
         var again = match.RunToResults();
         match.Host.Tick();
         Assert.Equal((2, 1, 1, 1), (session.MatchesPlayed, session.WinsOf(1), session.WinsOf(2), session.WinsOf(3)));
-        Assert.Equal("P1 Ann 1 win   P2 Bo 1 win   P3 Cy 1 win", FindTally(again).Text);
+        Assert.Equal("P1 Ann 1 win\nP2 Bo 1 win\nP3 Cy 1 win", FindTally(again).Text);
         Assert.Equal(150f, match.Engine.Store.GetFloat(StoreKeys.TotalCoins));
     }
 
@@ -57,7 +57,7 @@ public sealed class PartyResultsTests
             party.Host.Tick();
             var session = PartySession.Find(party.Engine)!;
             Assert.Equal((1, 0, 0, 0), (session.MatchesPlayed, session.WinsOf(1), session.WinsOf(2), session.WinsOf(3)));
-            Assert.Equal("P1 Ann 0 wins   P2 Bo 0 wins   P3 Cy 0 wins", FindTally(results).Text);
+            Assert.Equal("P1 Ann 0 wins\nP2 Bo 0 wins\nP3 Cy 0 wins", FindTally(results).Text);
         }
 
         using var alone = new MatchFixture();

@@ -1,6 +1,6 @@
 using SquashLine.Game.Services;
 
-namespace SquashLine.Game.Tests.Party;
+namespace SquashLine.Game.Tests.Behavior.Party;
 
 public sealed class PartySimulationTests
 {
