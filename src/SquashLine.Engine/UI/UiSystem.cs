@@ -195,6 +195,12 @@ public sealed partial class UiSystem : IEngineSystem
             Release(target);
         }
 
+        // Typing on a text field that has the keyboard focus starts editing it, with what was typed.
+        if (_focused is not { IsAlive: true } && IsSelectionShown && Selected is InputField { IsInteractableNow: true } chosen && StartsText(input.TypedCharacters))
+        {
+            Focus(chosen);
+        }
+
         var editing = _focused is { IsAlive: true };
         if (_focused is { IsAlive: true } field)
         {
@@ -205,6 +211,20 @@ public sealed partial class UiSystem : IEngineSystem
     }
 
     internal void MarkDrawOrderChanged() => _uiVersion++;
+
+    /// <summary>True when the typed characters hold one that is text: not a control character, not white space.</summary>
+    private static bool StartsText(IReadOnlyList<char> typed)
+    {
+        for (var i = 0; i < typed.Count; i++)
+        {
+            if (!char.IsControl(typed[i]) && !char.IsWhiteSpace(typed[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static Selectable? ControlOf(Graphic graphic)
     {

@@ -30,8 +30,9 @@ public static partial class MenuScene
         BuildProfileCard(engine, canvas, refs.Profile);
         BuildWardrobe(engine, canvas, refs.Wardrobe);
         BuildPlayButton(engine, canvas, refs.Profile);
-        BuildParty(engine, canvas);
+        // The cog before every panel, so that an open panel's dimming covers it and keeps it from the focus.
         BuildSettingsButton(engine, canvas);
+        BuildParty(engine, canvas);
         BuildFirstRunPanel(engine, canvas, refs.Profile);
         BuildEditPanel(engine, canvas, refs.Profile);
         BuildResultPanels(engine, canvas, refs.Wardrobe);

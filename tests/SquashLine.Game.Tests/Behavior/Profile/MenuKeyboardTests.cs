@@ -1,6 +1,7 @@
 using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Match;
+using SquashLine.Game.Match.Party;
 
 namespace SquashLine.Game.Tests.Behavior.Profile;
 
@@ -51,5 +52,35 @@ public sealed class MenuKeyboardTests
         Assert.True(menu.Wardrobe.PropSelection!.ActiveSelf);
         menu.Engine.UI.CollectNavigable(navigable);
         Assert.All(menu.Wardrobe.UnlockButtons, b => Assert.Contains(b.GetComponent<Button>()!, navigable));
+    }
+
+    [Fact]
+    public void The_party_lobby_opened_with_the_keys_holds_the_focus_and_a_joined_person_types_a_name_straight_away()
+    {
+        using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
+        menu.Settle();
+        menu.Engine.UI.Select(menu.Find("PartyButton").GetComponent<Button>());
+        menu.Tap(Key.Enter);
+        var lobby = menu.Find("PartyLobby").GetComponent<PartyLobby>()!;
+        menu.Host.Input.Device(DeviceId.KeyboardRight).TapCatch();
+        menu.Host.Tick();
+        Assert.Equal([DeviceId.KeyboardLeft, DeviceId.KeyboardRight], lobby.Devices);
+
+        // Nothing behind the lobby (the cog, the wardrobe, PLAY) takes the focus while it is open.
+        var navigable = new List<Selectable>();
+        menu.Engine.UI.CollectNavigable(navigable);
+        Assert.All(navigable, c => Assert.True(c.Transform.IsChildOf(lobby.Transform), $"{c.GameObject.Name} lies outside the lobby"));
+
+        var field = lobby.Rows[1].NameField!;
+        for (var i = 0; i <= navigable.Count && menu.Engine.UI.Selected != field; i++)
+        {
+            menu.Tap(Key.Tab);
+            Assert.Contains(menu.Engine.UI.Selected!, navigable);
+        }
+
+        Assert.Same(field, menu.Engine.UI.Selected);
+        menu.Type("Cy");
+        menu.Tap(Key.Escape);
+        Assert.Equal("Cy", lobby.Seats()[1].Name);
     }
 }
