@@ -153,9 +153,9 @@ public static class Program
             {
                 pauseKeys = pauseKeys with { Escape = false };
             }
-            else if (pauseKeys.Escape && !pause.IsOpen && ShellKit.CloseSettings(engine))
+            else if (pauseKeys.Escape && !pause.IsOpen && (ShellKit.CloseSettings(engine) || Game.Shell.BackButton.PressShown(engine)))
             {
-                // Escape closes an open settings popup rather than pausing.
+                // Escape closes an open settings popup, or leaves the panel on top by its back button, rather than pausing.
                 pauseKeys = default;
             }
 

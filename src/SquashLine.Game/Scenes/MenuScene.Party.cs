@@ -39,6 +39,7 @@ public static partial class MenuScene
         lobby.Hint = Text(engine, "Hint", card.Transform, -438f, string.Empty, 20, Teal, 740f, 28f);
         var back = PillButton(engine, "Back", card.Transform, new Vector2(0.5f, 0f), new Vector2(-150f, 22f), new Vector2(240f, 66f), Coral, "BACK", 30, new Vector2(0.5f, 0f));
         back.OnClick.AddListener(lobby.Close);
+        back.GameObject.AddComponent<BackButton>();
         var start = PillButton(engine, "Start", card.Transform, new Vector2(0.5f, 0f), new Vector2(150f, 22f), new Vector2(240f, 66f), Play, "START", 30, new Vector2(0.5f, 0f));
         start.OnClick.AddListener(() =>
         {

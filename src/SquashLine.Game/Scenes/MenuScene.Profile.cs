@@ -109,6 +109,7 @@ public static partial class MenuScene
             var close = Rect(engine, "Close", card.Transform, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(52f, 52f), new Vector2(1f, 1f));
             var closeFace = Picture(close, Coral, UiContent.Circle, raycastTarget: true);
             close.GameObject.AddComponent<Button>().TargetGraphic = closeFace;
+            close.GameObject.AddComponent<BackButton>();
             Label(Stretched(engine, "X", close.Transform), "X", 28, Cream);
         }
 

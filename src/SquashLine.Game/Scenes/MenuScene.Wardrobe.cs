@@ -6,6 +6,7 @@ using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
 using SquashLine.Game.Profile;
+using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
 
 namespace SquashLine.Game.Scenes;
@@ -119,6 +120,7 @@ public static partial class MenuScene
         var body = Text(engine, "Text", card.Transform, -112f, text, 24, Ink, 500f, 90f);
         body.Wrap = true;
         var close = PillButton(engine, "Close", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 70f), buttonColor, button, 32, new Vector2(0.5f, 0f));
+        close.GameObject.AddComponent<BackButton>();
         cover.SetActive(false);
         return (cover, close);
     }

@@ -83,6 +83,7 @@ public static partial class ServicesKit
         var later = PillButton(engine, box.Transform, "Later", "LATER", new Vector2(0.5f, 0f), new Vector2(-130f, 62f), new Vector2(220f, 72f), Row);
         later.OnClick.AddListener(demo.RatingLater);
         later.GameObject.AddComponent<ButtonShortcut>().Keys = [Key.Backspace, Key.GamepadEast];
+        later.GameObject.AddComponent<BackButton>();
         var rate = PillButton(engine, box.Transform, "Rate", "RATE", new Vector2(0.5f, 0f), new Vector2(130f, 62f), new Vector2(220f, 72f), Teal);
         rate.OnClick.AddListener(demo.Rate);
         rate.GameObject.AddComponent<ButtonShortcut>().Keys = [Key.Enter, Key.GamepadSouth];
@@ -138,6 +139,7 @@ public static partial class ServicesKit
         PillButton(engine, box.Transform, "Privacy", "PRIVACY", bottom, new Vector2(180f, 56f), new Vector2(170f, 60f), Row, 24).OnClick.AddListener(demo.PrivacyURL);
         var handler = popup.GameObject.AddComponent<PopupHandler>();
         var done = PillButton(engine, box.Transform, "Done", "DONE", bottom, new Vector2(360f, 56f), new Vector2(170f, 60f), Teal, 26);
+        done.GameObject.AddComponent<BackButton>();
         done.OnClick.AddListener(handler.PopupClose);
         AddPopupAnimator(popup.GameObject, handler);
         popup.GameObject.SetActive(false);

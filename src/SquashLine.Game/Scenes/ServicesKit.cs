@@ -87,6 +87,7 @@ public static partial class ServicesKit
         var ok = PillButton(engine, box.Transform, "OK", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(200f, 68f), Teal);
         ok.OnClick.AddListener(handler.PopupClose);
         ok.GameObject.AddComponent<Match.ButtonShortcut>().Keys = [Key.Enter, Key.Space, Key.GamepadSouth];
+        ok.GameObject.AddComponent<Shell.BackButton>();
 
         var animator = popup.GameObject.AddComponent<Animator>();
         animator.Controller = ShellAnimations.Popup("Box", ShellKit.GraphicAlphas(popup.Transform));
