@@ -14,10 +14,11 @@ public static partial class MenuScene
 {
     private static readonly Vector2 LobbyCardSize = new(820f, 560f);
 
-    /// <summary>The PARTY button beside PLAY and the lobby it opens.</summary>
-    private static void BuildParty(GameEngine engine, Transform canvas)
+    /// <summary>The PARTY button beside PLAY, shown and hidden with it, and the lobby it opens.</summary>
+    private static void BuildParty(GameEngine engine, Transform canvas, Button play)
     {
         var party = PillButton(engine, "PartyButton", canvas, new Vector2(0.5f, 0f), new Vector2(275f, 46f), new Vector2(190f, 80f), Orange, "PARTY", 36, new Vector2(0.5f, 0f));
+        play.GameObject.AddComponent<ShownAlong>().Companion = party.GameObject;
         // Built after the button, so the lobby covers it.
         var lobby = BuildLobby(engine, canvas);
         party.OnClick.AddListener(lobby.Open);

@@ -72,11 +72,12 @@ public sealed class UpdateProfileTests
     }
 
     [Fact]
-    public void Play_shows_only_while_the_edit_panel_is_closed_and_the_browsed_prop_is_worn()
+    public void Play_and_party_show_only_while_the_edit_panel_is_closed_and_the_browsed_prop_is_worn()
     {
         using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
         menu.Host.Tick();
         var play = menu.Editor.SaveButton!;
+        var party = menu.Find("PartyButton");
         Assert.True(play.ActiveSelf);
 
         menu.Click(menu.Editor.UpdateButton!.GetComponent<Button>()!);
@@ -89,10 +90,13 @@ public sealed class UpdateProfileTests
         menu.Wardrobe.CheckProps(3);
         menu.Host.Tick();
         Assert.False(play.ActiveSelf);
+        Assert.False(party.ActiveSelf);
         menu.Wardrobe.CheckProps(0);
         menu.Host.Tick();
         Assert.True(play.ActiveSelf);
+        Assert.True(party.ActiveSelf);
     }
+
     [Fact]
     public void The_turntable_spins_by_itself_turns_under_a_drag_off_the_widgets_and_rests_a_moment_after()
     {
