@@ -146,6 +146,11 @@ public sealed class CreateProfile : Behaviour
             SetProfile = false;
             LoginMenu?.SetActive(true);
             ProfileMenu?.SetActive(false);
+            // The name is the first thing asked: the field has the keyboard focus, so typing starts it.
+            if (InputName is not null)
+            {
+                Engine.UI.Select(InputName);
+            }
         }
 
         ChooseBackground();

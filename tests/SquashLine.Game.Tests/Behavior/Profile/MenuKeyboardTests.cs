@@ -20,12 +20,11 @@ public sealed class MenuKeyboardTests
         var field = menu.Profile.InputName!;
         Assert.Contains(field, navigable);
 
-        // The first Tab shows the focus on the name field; Enter starts the edit; Enter again saves.
-        menu.Tap(Key.Tab);
+        // The panel opens with the focus shown on the name field, so typing starts the name; Enter saves.
         Assert.Same(field, menu.Engine.UI.Selected);
-        menu.Tap(Key.Enter);
-        Assert.True(field.IsFocused);
+        Assert.True(menu.Engine.UI.IsSelectionShown);
         menu.Type("Kit");
+        Assert.True(field.IsFocused);
         menu.Tap(Key.Enter);
         menu.Settle();
 
