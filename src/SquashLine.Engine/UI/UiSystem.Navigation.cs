@@ -14,7 +14,11 @@ namespace SquashLine.Engine.UI;
 /// </summary>
 public sealed partial class UiSystem
 {
+    // How many popups deep the focus finds its way back.
+    private const int CoveredDepth = 8;
+
     private readonly List<Selectable> _navigable = [];
+    private readonly List<Selectable> _covered = new(CoveredDepth);
     private Selectable? _selected;
     private bool _selectionShown;
 
@@ -66,6 +70,44 @@ public sealed partial class UiSystem
         results.Sort(ReadingOrder);
     }
 
+    /// <summary>
+    /// Remembers a focused control that a popup now covers (it is still there and usable), or, when the focus left
+    /// a control that went away with its popup, the covered control to go back to (null when there is none free).
+    /// </summary>
+    private Selectable? CoveredOrReturning(Selectable left)
+    {
+        if (left.IsInteractableNow)
+        {
+            if (_covered.Count == CoveredDepth)
+            {
+                _covered.RemoveAt(0);
+            }
+
+            _covered.Add(left);
+            return null;
+        }
+
+        while (_covered.Count > 0)
+        {
+            var back = _covered[^1];
+            if (CanTakeFocus(back))
+            {
+                _covered.RemoveAt(_covered.Count - 1);
+                return back;
+            }
+
+            if (back.IsInteractableNow)
+            {
+                // Still under another popup: it waits for that one to go too.
+                return null;
+            }
+
+            _covered.RemoveAt(_covered.Count - 1);
+        }
+
+        return null;
+    }
+
     private static int ReadingOrder(Selectable a, Selectable b)
     {
         var ra = a.RectTransform.ScreenRect;
@@ -95,17 +137,25 @@ public sealed partial class UiSystem
         }
 
         // A focus that went away (hidden, disabled, covered by a popup) moves to the first control still there
-        // while the keys are in use, so the focus follows a popup that opens over it.
+        // while the keys are in use, so the focus follows a popup that opens over it; when the popup goes, the
+        // focus goes back to the control it covered.
         if (_selected is not null && !CanTakeFocus(_selected))
         {
             var shown = _selectionShown;
+            var left = _selected;
             SetSelected(null, shown: false);
             if (shown)
             {
-                CollectNavigable(_navigable);
-                if (_navigable.Count > 0)
+                var next = CoveredOrReturning(left);
+                if (next is null)
                 {
-                    SetSelected(_navigable[0], shown: true);
+                    CollectNavigable(_navigable);
+                    next = _navigable.Count > 0 ? _navigable[0] : null;
+                }
+
+                if (next is not null)
+                {
+                    SetSelected(next, shown: true);
                 }
             }
         }

@@ -95,11 +95,11 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_popup_that_covers_the_screen_keeps_the_focus_among_its_own_buttons_and_takes_it_when_it_opens()
+    public void A_popup_that_covers_the_screen_takes_the_focus_keeps_it_among_its_own_buttons_and_gives_it_back_when_it_goes()
     {
         using var ui = new UiFixture();
         var (behind, behindClicks) = ui.AddButton("Behind", new Vector2(200f, 200f), Size);
-        ui.AddButton("AlsoBehind", new Vector2(1000f, 200f), Size);
+        var (alsoBehind, _) = ui.AddButton("AlsoBehind", new Vector2(1000f, 200f), Size);
         var popup = ui.Engine.CreateObject("Popup", ui.Canvas.Transform);
         var dim = ui.Engine.CreateObject("Dim", popup.Transform).AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.5f);
@@ -107,9 +107,9 @@ public sealed class NavigationTests
         var (yes, yesClicks) = ui.AddButton("Yes", new Vector2(540f, 360f), Size, popup.Transform);
         var (no, _) = ui.AddButton("No", new Vector2(740f, 360f), Size, popup.Transform);
         popup.SetActive(false);
-        ui.Engine.UI.Select(behind);
+        ui.Engine.UI.Select(alsoBehind);
         ui.Host.Tick();
-        Assert.Same(behind, ui.Engine.UI.Selected);
+        Assert.Same(alsoBehind, ui.Engine.UI.Selected);
 
         popup.SetActive(true);
         ui.Host.Tick();
@@ -128,6 +128,12 @@ public sealed class NavigationTests
         ui.Engine.UI.Select(yes);
         Tap(ui, Key.Enter);
         Assert.Equal((1, 0), (yesClicks(), behindClicks()));
+
+        // The focus goes back to the control the popup covered, not to the first one on the screen.
+        popup.SetActive(false);
+        ui.Host.Tick();
+        Assert.Same(alsoBehind, ui.Engine.UI.Selected);
+        Assert.True(ui.Engine.UI.IsSelectionShown);
     }
 
     [Fact]
