@@ -72,6 +72,8 @@ public static partial class MenuScene
         wardrobe.BuyButton = buy;
         buy.GameObject.SetActive(false);
         wardrobe.PropSelection = picker.GameObject;
+        // WARDROBE also folds the picker away, so Escape presses it then (and only then).
+        propsButton.GameObject.AddComponent<BackButton>().OnlyWhileShown = picker.GameObject;
         picker.GameObject.SetActive(false);
     }
 

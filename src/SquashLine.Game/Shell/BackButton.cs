@@ -11,6 +11,12 @@ namespace SquashLine.Game.Shell;
 public sealed class BackButton : Behaviour
 {
     /// <summary>
+    /// For a button that both opens and closes a panel beside it (WARDROBE and its picker): that panel; the button
+    /// is a way back only while the panel is shown. Null for a button on the panel itself, a way back whenever shown.
+    /// </summary>
+    public GameObject? OnlyWhileShown;
+
+    /// <summary>
     /// Presses the back button of the panel on top, if one is shown and reachable (no other panel covers it);
     /// false when there is none, and the pause key then pauses.
     /// </summary>
@@ -22,7 +28,8 @@ public sealed class BackButton : Behaviour
         engine.UI.CollectNavigable(reachable);
         foreach (var control in reachable)
         {
-            if (control is Button button && button.GetComponent<BackButton>() is { Enabled: true })
+            if (control is Button button && button.GetComponent<BackButton>() is { Enabled: true } back
+                && back.OnlyWhileShown is not { ActiveInHierarchy: false })
             {
                 button.Press();
                 return true;

@@ -11,6 +11,7 @@ public sealed class BackButtonTests
     [Theory]
     [InlineData("PartyButton", "PartyLobby")]
     [InlineData("UpdateButton", "EditMenu")]
+    [InlineData("PropsButton", "PropSelection")]
     public void The_back_button_of_the_panel_on_top_closes_it_and_then_there_is_nothing_to_go_back_from(string opener, string panel)
     {
         using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
