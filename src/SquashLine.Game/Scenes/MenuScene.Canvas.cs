@@ -56,6 +56,9 @@ public static partial class MenuScene
         Label(Stretched(engine, "Text", title.Transform), "SQUASH LINE", 70, Gold);
         var tagline = Rect(engine, "Tagline", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(520f, 30f), new Vector2(0.5f, 1f));
         Label(tagline, "snatch the faces before the press does", 22, Cream);
+        // On a narrower window the profile card and WARDROBE take the top row; the title goes under them.
+        title.GameObject.AddComponent<NarrowPlacement>().NarrowPosition = new Vector2(0f, -168f);
+        tagline.GameObject.AddComponent<NarrowPlacement>().NarrowPosition = new Vector2(0f, -254f);
     }
 
     private static void BuildPlayButton(GameEngine engine, Transform canvas, ProfileWidgets profile)

@@ -97,6 +97,31 @@ public sealed class UpdateProfileTests
         Assert.True(party.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1280, 800, true)]
+    [InlineData(800, 600, true)]
+    public void The_title_keeps_clear_of_the_profile_card_and_the_wardrobe_on_any_window(int width, int height, bool below)
+    {
+        using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
+        menu.Engine.Screen.Width = width;
+        menu.Engine.Screen.Height = height;
+        menu.Settle();
+        var title = RectTransform.GetOrAdd(menu.Find("Title")).ScreenRect;
+        var text = title.Width * 0.87f;
+        var card = RectTransform.GetOrAdd(menu.Find("ProfileMenu")).ScreenRect;
+        var wardrobe = RectTransform.GetOrAdd(menu.Find("PropsButton")).ScreenRect;
+
+        // The title's letters (about 87 % of its box) lie between the card and WARDROBE, or wholly under both.
+        var left = title.Center.X - (text / 2f);
+        var right = title.Center.X + (text / 2f);
+        var clearSideways = left > card.X + card.Width && right < wardrobe.X;
+        var clearBelow = title.Y > card.Y + card.Height && title.Y > wardrobe.Y + wardrobe.Height;
+        Assert.Equal(below, !clearSideways);
+        Assert.True(clearSideways || clearBelow, $"title {title} meets the card {card} or WARDROBE {wardrobe} at {width}x{height}");
+    }
+
     [Fact]
     public void The_turntable_spins_by_itself_turns_under_a_drag_off_the_widgets_and_rests_a_moment_after()
     {
