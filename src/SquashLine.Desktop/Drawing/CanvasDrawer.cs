@@ -54,9 +54,12 @@ internal sealed class CanvasDrawer
                 case EngineImage image:
                     DrawImage(image, rect, color, scale, button is not null && button.GameObject == graphic.GameObject, pressed);
                     break;
-                case TextLabel label:
+                case TextLabel label when label.ScreenFontSize >= 1f:
                     _text.Draw(label, rect, label.ScreenFontSize, WorldSpace.ToRaylib(color));
                     DrawCaret(label, rect);
+                    break;
+                case TextLabel:
+                    // Shrunk to nothing (a popup opening from zero): no text to draw yet.
                     break;
                 default:
                     Raylib.DrawRectangleRec(ToRectangle(rect), WorldSpace.ToRaylib(color));

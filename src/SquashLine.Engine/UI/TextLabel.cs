@@ -46,6 +46,24 @@ public sealed class TextLabel : Graphic
     /// <summary>The alignment up and down, in screen terms: 0 for the top edge, 0.5 for the middle, 1 for the bottom edge.</summary>
     public float AlignmentY => (int)Alignment / 3 * 0.5f;
 
-    /// <summary>The font size in screen pixels on this label's canvas (the font size when no canvas is above it).</summary>
-    public float ScreenFontSize => FontSize * (Canvas?.ScaleFactor ?? 1f) * Engine.UI.TextScale;
+    /// <summary>
+    /// The font size in screen pixels on this label's canvas (the font size when no canvas is above it), scaled as
+    /// its box is by the scale of the label and the widgets between it and the canvas (a panel shrunk to fit, a
+    /// popup's open animation).
+    /// </summary>
+    public float ScreenFontSize => FontSize * (Canvas?.ScaleFactor ?? 1f) * Engine.UI.TextScale * ScaleUnderCanvas;
+
+    private float ScaleUnderCanvas
+    {
+        get
+        {
+            if (Canvas is not { } canvas)
+            {
+                return 1f;
+            }
+
+            var above = canvas.Transform.LossyScale.Y;
+            return above != 0f ? MathF.Abs(Transform.LossyScale.Y / above) : 1f;
+        }
+    }
 }

@@ -122,6 +122,13 @@ public static partial class MatchScene
         refs.PlayAgain = ResultsButton(engine, canvas, "PlayAgain", "PLAY AGAIN", "ENTER", new Vector2(1f, 0f), new Vector2(-190f, 70f), Color.FromHex("#2EC4B6"), Key.Enter, Key.R, Key.GamepadSouth);
         refs.Menu = ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Color.FromHex("#5B6CFF"), Key.M, Key.Backspace, Key.GamepadEast);
         BindMenuButton(refs.Menu);
+        // On a window narrower than about 16:9 the two buttons and the coins shrink to stay side by side.
+        foreach (var (widget, scale) in new[] { (refs.PlayAgain.GameObject, 0.85f), (refs.Menu.GameObject, 0.85f), (canvas.Find("Coins")!.GameObject, 0.8f) })
+        {
+            var narrow = widget.AddComponent<NarrowPlacement>();
+            narrow.MinWidth = 1100f;
+            narrow.NarrowScale = scale;
+        }
         screen.SetActive(false);
 
         var upload = refs.GettingData!.GetComponent<DataUpload>()!;

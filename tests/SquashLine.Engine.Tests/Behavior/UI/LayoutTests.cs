@@ -122,4 +122,27 @@ public sealed class LayoutTests
         Assert.True(
             Near(expected.X, actual.X) && Near(expected.Y, actual.Y) && Near(expected.Width, actual.Width) && Near(expected.Height, actual.Height),
             $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_labels_font_shrinks_and_grows_with_its_box_under_a_scaled_panel_and_not_with_its_canvas_object()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Add<Image>("Panel", new Vector2(640f, 360f), new Vector2(400f, 200f));
+        var label = ui.Add<TextLabel>("Label", new Vector2(200f, 100f), new Vector2(300f, 60f), panel.Transform);
+        label.FontSize = 40;
+        Assert.Equal(40f, label.ScreenFontSize, 2);
+
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        Assert.Equal(30f, label.RectTransform.ScreenRect.Height, 2);
+        Assert.Equal(20f, label.ScreenFontSize, 2);
+
+        label.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        Assert.Equal(30f, label.ScreenFontSize, 2);
+
+        // The canvas's own object (a world-space canvas is scaled down to metres) does not count twice.
+        panel.Transform.LocalScale = Vector3.One;
+        label.Transform.LocalScale = Vector3.One;
+        ui.Canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        Assert.Equal(40f, label.ScreenFontSize, 2);
+    }
 }

@@ -1,4 +1,5 @@
 using SquashLine.Engine.Rendering;
+using SquashLine.Engine.UI;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
@@ -142,5 +143,25 @@ public sealed class ResultScreenTests
         Assert.True(celebratedEarly, "the winner should celebrate before the bars move");
         match.Host.Tick();
         Assert.True(results.Bar(Red).LocalScale.Y > start.Y);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void MENU_the_coins_and_PLAY_AGAIN_stand_side_by_side_without_meeting_on_any_window(int width, int height)
+    {
+        using var match = new MatchFixture();
+        match.Engine.Screen.Width = width;
+        match.Engine.Screen.Height = height;
+        match.EndWith([(Purple, 25)]);
+        match.RunToResults();
+        match.Host.RunFor(1.0);
+
+        var menu = RectTransform.GetOrAdd(match.Engine.Find("Menu")!).ScreenRect;
+        var coins = RectTransform.GetOrAdd(match.Engine.Find("Coins")!).ScreenRect;
+        var again = RectTransform.GetOrAdd(match.Engine.Find("PlayAgain")!).ScreenRect;
+        Assert.True(menu.XMax <= coins.XMin && coins.XMax <= again.XMin, $"MENU {menu}, coins {coins}, PLAY AGAIN {again} at {width}x{height}");
+        Assert.True(again.XMax <= width && menu.XMin >= 0f);
     }
 }
