@@ -54,12 +54,15 @@ internal sealed class CanvasDrawer
                 case EngineImage image:
                     DrawImage(image, rect, color, scale, button is not null && button.GameObject == graphic.GameObject, pressed);
                     break;
-                case TextLabel label when label.ScreenFontSize >= 1f:
-                    _text.Draw(label, rect, label.ScreenFontSize, WorldSpace.ToRaylib(color));
-                    DrawCaret(label, rect);
-                    break;
-                case TextLabel:
-                    // Shrunk to nothing (a popup opening from zero): no text to draw yet.
+                case TextLabel label:
+                    // Text shrunk below a pixel (a popup opening from nothing) is not drawn yet.
+                    var size = label.ScreenFontSize;
+                    if (size >= 1f)
+                    {
+                        _text.Draw(label, rect, size, WorldSpace.ToRaylib(color));
+                        DrawCaret(label, rect, size);
+                    }
+
                     break;
                 default:
                     Raylib.DrawRectangleRec(ToRectangle(rect), WorldSpace.ToRaylib(color));
@@ -191,7 +194,7 @@ internal sealed class CanvasDrawer
         Quad(_textures.Get(texture), rect, uvMin, uvMax, rlColor);
     }
 
-    private void DrawCaret(TextLabel label, UiRect rect)
+    private void DrawCaret(TextLabel label, UiRect rect, float size)
     {
         var field = label.GameObject.GetComponentInParent<InputField>();
         if (field is null || field.TextComponent != label || !field.IsCaretVisible)
@@ -199,7 +202,6 @@ internal sealed class CanvasDrawer
             return;
         }
 
-        var size = label.ScreenFontSize;
         var (at, height) = _text.CaretPlace(label, rect, size, field.CaretIndex);
         var width = MathF.Max(2f, MathF.Round(size / 12f));
         Raylib.DrawRectangleRec(new Rectangle(MathF.Round(at.X), MathF.Round(at.Y - (size * 0.05f)), width, height), WorldSpace.ToRaylib(label.DrawColor));

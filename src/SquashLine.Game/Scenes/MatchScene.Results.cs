@@ -117,13 +117,13 @@ public static partial class MatchScene
         }
 
         BuildBanner(engine, canvas);
-        BuildCoins(engine, canvas);
+        var coins = BuildCoins(engine, canvas);
         BuildPartyTally(engine, canvas);
         refs.PlayAgain = ResultsButton(engine, canvas, "PlayAgain", "PLAY AGAIN", "ENTER", new Vector2(1f, 0f), new Vector2(-190f, 70f), Color.FromHex("#2EC4B6"), Key.Enter, Key.R, Key.GamepadSouth);
         refs.Menu = ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Color.FromHex("#5B6CFF"), Key.M, Key.Backspace, Key.GamepadEast);
         BindMenuButton(refs.Menu);
         // On a window narrower than about 16:9 the two buttons and the coins shrink to stay side by side.
-        foreach (var (widget, scale) in new[] { (refs.PlayAgain.GameObject, 0.85f), (refs.Menu.GameObject, 0.85f), (canvas.Find("Coins")!.GameObject, 0.8f) })
+        foreach (var (widget, scale) in new[] { (refs.PlayAgain.GameObject, 0.85f), (refs.Menu.GameObject, 0.85f), (coins, 0.8f) })
         {
             var narrow = widget.AddComponent<NarrowPlacement>();
             narrow.MinWidth = 1100f;
@@ -272,7 +272,7 @@ public static partial class MatchScene
         Label(Rect(engine, "Title", banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(520f, 90f)), "MATCH COMPLETE!", 54, Cream);
     }
 
-    private static void BuildCoins(GameEngine engine, Transform canvas)
+    private static GameObject BuildCoins(GameEngine engine, Transform canvas)
     {
         var panel = Rect(engine, "Coins", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(400f, 100f));
         Picture(panel, Ink.WithAlpha(0.9f), UiContent.Panel);
@@ -283,6 +283,7 @@ public static partial class MatchScene
         var tally = panel.GameObject.AddComponent<CoinTally>();
         tally.EarnedText = earned;
         tally.BalanceText = balance;
+        return panel.GameObject;
     }
 
     private static Button ResultsButton(GameEngine engine, Transform canvas, string name, string text, string hint, Vector2 anchor, Vector2 position, Color color, params Key[] keys)
