@@ -8,6 +8,9 @@ namespace SquashLine.Desktop;
 /// </summary>
 public interface ISoundOutput
 {
+    /// <summary>Whether sounds are heard: <see cref="Start"/> opened a sound device.</summary>
+    bool Audible { get; }
+
     /// <summary>Opens the sound device, if there is one, and loads what playing needs.</summary>
     void Start(GameEngine engine);
 

@@ -72,6 +72,8 @@ public static class Program
             Game.Match.Party.PartySession.Begin(engine, StartingParty(engine, options.PartyGuests));
         }
         Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"));
+        // A window draws every picture, so they are painted while the scene loads rather than mid-scene.
+        Game.Content.GameContent.PreloadPixels = true;
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -104,6 +106,8 @@ public static class Program
         var displayApplier = new DisplayApplier(Drawing.RenderQuality.IsSoftwareRenderer(renderer) || Drawing.RenderQuality.SoftwareRendererLikely(), TargetFps(), options.FrameStats);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
+        // Without a sound device nothing is heard, so no sound is synthesised.
+        Game.Content.GameContent.PreloadSamples = sound.Audible;
 
         using var signal = new QuitSignal();
         var input = new DesktopInput();

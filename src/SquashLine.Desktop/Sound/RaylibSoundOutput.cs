@@ -43,6 +43,9 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
     public int LoadedClipCount => _clips.Count;
 
     /// <inheritdoc />
+    public bool Audible => _deviceOpen;
+
+    /// <inheritdoc />
     public void Start(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);

@@ -5,12 +5,19 @@ namespace SquashLine.Engine.Rendering;
 /// row up (pixel (0, 0) is the bottom-left corner, where texture coordinate (0, 0) samples). Pixel edits are
 /// visible at once to the engine; the host uploads the texture again when <see cref="Version"/> changes,
 /// which <see cref="Apply"/> does. Pixels are kept as 8-bit RGBA (4 bytes a pixel), the form they are drawn in;
-/// a colour set is rounded to the nearest of 256 steps a channel.
+/// a colour set is rounded to the nearest of 256 steps a channel. A texture made with <see cref="Deferred"/>
+/// paints its pixels the first time anything reads or edits them, so a run that never draws never paints.
 /// </summary>
 public sealed class Texture2D
 {
-    // 8-bit RGBA, four bytes a pixel, bottom row first.
-    private readonly byte[] _rgba;
+    private readonly Lock _gate = new();
+
+    // 8-bit RGBA, four bytes a pixel, bottom row first; null until a deferred texture is painted.
+    private byte[]? _rgba;
+
+    // What paints a deferred texture, until it has run to the end.
+    private Action<Texture2D>? _paint;
+    private bool _painting;
 
     /// <summary>Creates a texture of the given size, every pixel transparent black.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A side is not positive.</exception>
@@ -22,6 +29,17 @@ public sealed class Texture2D
         Height = height;
         Name = name;
         _rgba = new byte[width * height * 4];
+    }
+
+    private Texture2D(int width, int height, string name, Action<Texture2D> paint)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Width = width;
+        Height = height;
+        Name = name;
+        _paint = paint;
+        Version = 1;
     }
 
     /// <summary>The texture's name, for logs and the host's caches.</summary>
@@ -55,10 +73,24 @@ public sealed class Texture2D
     }
 
     /// <summary>The pixels as 8-bit RGBA, four bytes a pixel, row by row from the bottom row up.</summary>
-    public ReadOnlySpan<byte> Rgba32 => _rgba;
+    public ReadOnlySpan<byte> Rgba32 => Made();
 
     /// <summary>Goes up by one on every <see cref="Apply"/>; the host uploads the pixels again when it changes.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Whether the pixels exist: always for a texture made with pixels, once painted for a deferred one.</summary>
+    public bool IsPainted => Volatile.Read(ref _paint) is null;
+
+    /// <summary>
+    /// A texture of a known size whose pixels <paramref name="paint"/> sets (with <see cref="SetPixels(ReadOnlySpan{Color})"/>,
+    /// <see cref="SetRgba32"/> and the like) the first time anything reads or edits them; it runs once, on whichever
+    /// thread asks first, others waiting for it. The texture counts as applied once (<see cref="Version"/> 1), painted or not.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, string name, Action<Texture2D> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return new Texture2D(width, height, name, paint);
+    }
 
     /// <summary>A 1 × 1 texture of one colour.</summary>
     public static Texture2D FromColor(Color color, string? name = null)
@@ -118,12 +150,13 @@ public sealed class Texture2D
     /// <exception cref="ArgumentException">The bytes are not the texture's size.</exception>
     public void SetRgba32(ReadOnlySpan<byte> rgba)
     {
-        if (rgba.Length != _rgba.Length)
+        var pixels = Made();
+        if (rgba.Length != pixels.Length)
         {
             throw new ArgumentException($"{rgba.Length} bytes given for a {Width}×{Height} RGBA texture.", nameof(rgba));
         }
 
-        rgba.CopyTo(_rgba);
+        rgba.CopyTo(pixels);
     }
 
     /// <summary>Sets a block of pixels with its bottom-left corner at (x, y) from <paramref name="width"/> × <paramref name="height"/> colours.</summary>
@@ -148,9 +181,10 @@ public sealed class Texture2D
     public void Fill(Color color)
     {
         Put(0, color);
-        for (var i = 4; i < _rgba.Length; i += 4)
+        var pixels = Made();
+        for (var i = 4; i < pixels.Length; i += 4)
         {
-            _rgba.AsSpan(0, 4).CopyTo(_rgba.AsSpan(i, 4));
+            pixels.AsSpan(0, 4).CopyTo(pixels.AsSpan(i, 4));
         }
     }
 
@@ -164,21 +198,22 @@ public sealed class Texture2D
     /// <exception cref="ArgumentException">The destination is shorter than Width × Height × 4 bytes.</exception>
     public void CopyToRgba32(Span<byte> destination, bool topRowFirst = true)
     {
-        if (destination.Length < _rgba.Length)
+        var pixels = Made();
+        if (destination.Length < pixels.Length)
         {
             throw new ArgumentException($"{destination.Length} bytes cannot hold {Width * Height} RGBA pixels.", nameof(destination));
         }
 
         if (!topRowFirst)
         {
-            _rgba.CopyTo(destination);
+            pixels.CopyTo(destination);
             return;
         }
 
         var stride = Width * 4;
         for (var row = 0; row < Height; row++)
         {
-            _rgba.AsSpan((Height - 1 - row) * stride, stride).CopyTo(destination.Slice(row * stride, stride));
+            pixels.AsSpan((Height - 1 - row) * stride, stride).CopyTo(destination.Slice(row * stride, stride));
         }
     }
 
@@ -187,18 +222,54 @@ public sealed class Texture2D
 
     private Color At(int pixel)
     {
+        var pixels = Made();
         var o = pixel * 4;
-        return Color.FromBytes(_rgba[o], _rgba[o + 1], _rgba[o + 2], _rgba[o + 3]);
+        return Color.FromBytes(pixels[o], pixels[o + 1], pixels[o + 2], pixels[o + 3]);
     }
 
     private void Put(int pixel, Color color)
     {
         var (r, g, b, a) = color.ToBytes();
+        var pixels = Made();
         var o = pixel * 4;
-        _rgba[o] = r;
-        _rgba[o + 1] = g;
-        _rgba[o + 2] = b;
-        _rgba[o + 3] = a;
+        pixels[o] = r;
+        pixels[o + 1] = g;
+        pixels[o + 2] = b;
+        pixels[o + 3] = a;
+    }
+
+    // The pixels, painted first if the texture is deferred and not painted yet. The painter's own reads and edits
+    // (on its thread, inside the lock) see the fresh pixels; a painter that throws leaves the texture to paint again.
+    private byte[] Made()
+    {
+        if (Volatile.Read(ref _paint) is null)
+        {
+            return _rgba!;
+        }
+
+        lock (_gate)
+        {
+            if (_paint is { } paint && !_painting)
+            {
+                _rgba ??= new byte[Width * Height * 4];
+                var version = Version;
+                _painting = true;
+                try
+                {
+                    paint(this);
+                }
+                finally
+                {
+                    _painting = false;
+                }
+
+                // Painting is not an edit: the texture stays at the version it was made with.
+                Version = version;
+                Volatile.Write(ref _paint, null);
+            }
+
+            return _rgba!;
+        }
     }
 
     private int Index(int i, int size)

@@ -93,25 +93,30 @@ public static class ContentCache
     /// <summary>Turns the cache off (files stay).</summary>
     public static void Close() => _folder = null;
 
-    /// <summary>A texture from the cache, or painted by <paramref name="paint"/> and written to it.</summary>
+    /// <summary>
+    /// A texture whose pixels come, the first time they are read, from the cache or from <paramref name="paint"/>
+    /// (and are then written to the cache). Whether the cache may hold the name is settled now, at the call.
+    /// </summary>
     internal static Texture2D Texture(string name, int width, int height, WrapMode wrap, Func<Texture2D> paint, bool asIfNewProcess = false)
     {
         var file = FileFor("texture", name, width + "x" + height, asIfNewProcess);
-        if (file is not null && Read(file, width * height * 4) is { } rgba)
+        var deferred = Texture2D.Deferred(width, height, name, texture =>
         {
-            var texture = new Texture2D(width, height, name) { WrapMode = wrap };
-            texture.SetRgba32(rgba);
-            texture.Apply();
-            return texture;
-        }
+            if (file is not null && Read(file, width * height * 4) is { } rgba)
+            {
+                texture.SetRgba32(rgba);
+                return;
+            }
 
-        var made = paint();
-        if (file is not null)
-        {
-            Write(file, made.Rgba32);
-        }
-
-        return made;
+            var made = paint();
+            texture.SetRgba32(made.Rgba32);
+            if (file is not null)
+            {
+                Write(file, made.Rgba32);
+            }
+        });
+        deferred.WrapMode = wrap;
+        return GameContent.Deferred(deferred);
     }
 
     /// <summary>Sound samples from the cache, or synthesised by <paramref name="synthesize"/> and written to it.</summary>

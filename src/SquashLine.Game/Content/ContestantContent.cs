@@ -110,7 +110,7 @@ public static partial class ContestantContent
     private static readonly Lazy<Mesh> BodyLazy = new(BuildBody);
     private static readonly Lazy<Mesh> ArmLazy = new(BuildArm);
     private static readonly Lazy<Mesh> LegLazy = new(BuildLeg);
-    private static readonly Lazy<Texture2D> FaceTextureLazy = new(DrawFace);
+    private static readonly Lazy<Texture2D> FaceTextureLazy = new(() => Raster.Deferred("ContestantFace", 128, 128, DrawFace));
     private static readonly Lazy<AnimatorController> ControllerLazy = new(CreateController);
 
     /// <summary>The hand anchor's place in the catch pose, in the contestant's space: centred, chest high, half a metre ahead.</summary>
@@ -278,7 +278,7 @@ public static partial class ContestantContent
 
     // ---- Face drawing --------------------------------------------------------------------------------
 
-    private static Texture2D DrawFace()
+    private static Raster DrawFace()
     {
         // The patch is about 1.3 times as wide as it is tall on the head, so shapes are drawn 1.3 times narrower.
         const float squeeze = 1f / 1.3f;
@@ -296,6 +296,6 @@ public static partial class ContestantContent
 
         var smile = Shapes.Curve(new Vector2(0.42f, 0.36f), new Vector2(0.5f, 0.27f), new Vector2(0.58f, 0.36f));
         r.Draw(p => Shapes.Stroke(p, smile, 0.016f), ink);
-        return r.ToTexture("ContestantFace");
+        return r;
     }
 }

@@ -14,14 +14,20 @@ public static partial class FaceContent
         var features = new Texture2D[ExpressionNames.Count];
         for (var e = 0; e < ExpressionNames.Count; e++)
         {
-            // Drawn a little larger and higher than the coordinates below say: bold enough for a face ~30 px tall.
-            var canvas = new Raster(TextureSize, TextureSize) { Zoom = 1.15f, Origin = new Vector2(0.5f, 0.48f) };
-            DrawExpression(canvas, e);
-            features[e] = canvas.ToTexture("Features" + ExpressionNames[e]);
-            opaque[e] = canvas.Over(Color.White).ToTexture("Face" + ExpressionNames[e]);
+            var expression = e;
+            features[e] = Raster.Deferred("Features" + ExpressionNames[e], TextureSize, TextureSize, () => Drawn(expression));
+            opaque[e] = Raster.Deferred("Face" + ExpressionNames[e], TextureSize, TextureSize, () => Drawn(expression).Over(Color.White));
         }
 
         return (opaque, features);
+
+        static Raster Drawn(int expression)
+        {
+            // Drawn a little larger and higher than the coordinates below say: bold enough for a face ~30 px tall.
+            var canvas = new Raster(TextureSize, TextureSize) { Zoom = 1.15f, Origin = new Vector2(0.5f, 0.48f) };
+            DrawExpression(canvas, expression);
+            return canvas;
+        }
     }
 
     // Face coordinates: (0, 0) the face's centre, +y toward the crown; 0.1 is 18° across the head.
@@ -256,10 +262,13 @@ public static partial class FaceContent
                 FaceColor.FaceColors.Blue => p => Shapes.Polygon(p, [new(0.22f, 0.22f), new(0.22f, 0.78f), new(0.78f, 0.78f), new(0.78f, 0.22f)]) - 0.02f,
                 _ => Star,
             };
-            var canvas = new Raster(MarkingSize, MarkingSize);
-            canvas.Draw(p => shape(p) - 0.08f, Ink.WithAlpha(0.95f), 1.5f);
-            canvas.Draw(shape, Color.White, 1.5f);
-            textures[i] = canvas.ToTexture("Marking" + color);
+            textures[i] = Raster.Deferred("Marking" + color, MarkingSize, MarkingSize, () =>
+            {
+                var canvas = new Raster(MarkingSize, MarkingSize);
+                canvas.Draw(p => shape(p) - 0.08f, Ink.WithAlpha(0.95f), 1.5f);
+                canvas.Draw(shape, Color.White, 1.5f);
+                return canvas;
+            });
         }
 
         return textures;

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using SquashLine.Engine.Rendering;
 using SquashLine.Game.Content.Animation;
 using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Faces;
@@ -126,12 +128,59 @@ public static class GameContent
         new("menu", MenuContent.Preload),
     ];
 
-    /// <summary>Makes every piece now rather than on first use, so a scene's first frames do not stall; later calls find them made.</summary>
+    private static readonly ConcurrentQueue<Texture2D> Pictures = new();
+
+    /// <summary>
+    /// Whether <see cref="Preload"/> also paints every picture. Pictures are otherwise painted the first time they are
+    /// drawn, which a window does mid-scene (a stall) and a headless run never does; the desktop host turns this on.
+    /// </summary>
+    public static bool PreloadPixels { get; set; }
+
+    /// <summary>Whether <see cref="Preload"/> also synthesises every sound; the desktop host turns this on when it has a sound device.</summary>
+    public static bool PreloadSamples { get; set; }
+
+    /// <summary>
+    /// Makes every piece now rather than on first use, so a scene's first frames do not stall; later calls find them
+    /// made. Pictures and sounds are painted and synthesised here only as <see cref="PreloadPixels"/> and
+    /// <see cref="PreloadSamples"/> ask, all at once across the machine's cores.
+    /// </summary>
     public static void Preload()
     {
         foreach (var piece in Pieces)
         {
             piece.Make();
         }
+
+        var work = new List<Action>();
+        if (PreloadPixels)
+        {
+            foreach (var picture in Pictures)
+            {
+                if (!picture.IsPainted)
+                {
+                    work.Add(() => _ = picture.Rgba32);
+                }
+            }
+        }
+
+        if (PreloadSamples)
+        {
+            foreach (var name in SoundLibrary.Names)
+            {
+                if (SoundLibrary.Get(name) is { IsMade: false } clip)
+                {
+                    work.Add(() => _ = clip.Samples);
+                }
+            }
+        }
+
+        Parallel.ForEach(work, make => make());
+    }
+
+    /// <summary>Keeps a picture that paints on first use on the list <see cref="Preload"/> paints from.</summary>
+    internal static Texture2D Deferred(Texture2D picture)
+    {
+        Pictures.Enqueue(picture);
+        return picture;
     }
 }

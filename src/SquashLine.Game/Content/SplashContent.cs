@@ -23,10 +23,10 @@ public static class SplashContent
     /// <summary>The particle and chunk pictures' side in pixels.</summary>
     public const int SmallSize = 64;
 
-    private static readonly Lazy<Texture2D> Splash = new(() => BuildSplat("Splash", seed: 3, softness: 1.5f, shaded: true));
-    private static readonly Lazy<Texture2D> Decal = new(() => BuildSplat("SplatDecal", seed: 11, softness: 7f, shaded: false));
-    private static readonly Lazy<Texture2D> Particle = new(BuildParticle);
-    private static readonly Lazy<Texture2D> Chunk = new(BuildChunk);
+    private static readonly Lazy<Texture2D> Splash = new(() => Raster.Deferred("Splash", SplashSize, SplashSize, () => PaintSplat(seed: 3, softness: 1.5f, shaded: true)));
+    private static readonly Lazy<Texture2D> Decal = new(() => Raster.Deferred("SplatDecal", SplashSize, SplashSize, () => PaintSplat(seed: 11, softness: 7f, shaded: false)));
+    private static readonly Lazy<Texture2D> Particle = new(() => Raster.Deferred("SplashParticle", SmallSize, SmallSize, PaintParticle));
+    private static readonly Lazy<Texture2D> Chunk = new(() => Raster.Deferred("SplashChunk", SmallSize, SmallSize, PaintChunk));
     private static readonly Lazy<Sprite> SplashSpriteCache = new(() => Sprite.Create(SplashTexture, SplashSize / 1.6f));
     private static readonly Lazy<Sprite> ParticleSpriteCache = new(() => Sprite.Create(ParticleTexture, SmallSize));
     private static readonly Lazy<Sprite> ChunkSpriteCache = new(() => Sprite.Create(ChunkTexture, SmallSize / 0.35f));
@@ -65,7 +65,7 @@ public static class SplashContent
         new("SplashChunk") { MainTexture = ChunkTexture, RenderMode = RenderMode.Transparent };
 
     // A splat: a wobbly pool, fingers thrown out from it that end in drops, and loose droplets around.
-    private static Texture2D BuildSplat(string name, int seed, float softness, bool shaded)
+    private static Raster PaintSplat(int seed, float softness, bool shaded)
     {
         var centre = new Vector2(0.5f, 0.5f);
         var phase = new Vector3(Hash(seed, 1), Hash(seed, 2), Hash(seed, 3)) * MathF.Tau;
@@ -117,10 +117,10 @@ public static class SplashContent
             canvas.Shade(p => 0.88f + (0.12f * Shapes.SmoothStep(0f, 0.035f, -Shape(p))));
         }
 
-        return canvas.ToTexture(name);
+        return canvas;
     }
 
-    private static Texture2D BuildParticle()
+    private static Raster PaintParticle()
     {
         var canvas = new Raster(SmallSize, SmallSize);
         canvas.Paint(p =>
@@ -129,10 +129,10 @@ public static class SplashContent
             var a = r >= 1f ? 0f : (1f - (r * r)) * (1f - (r * r));
             return new Color(1f, 1f, 1f, a);
         });
-        return canvas.ToTexture("SplashParticle");
+        return canvas;
     }
 
-    private static Texture2D BuildChunk()
+    private static Raster PaintChunk()
     {
         const int corners = 7;
         var centre = new Vector2(0.5f, 0.5f);
@@ -158,7 +158,7 @@ public static class SplashContent
             v = MathF.Min(1f, v + glint);
             return new Color(v, v, v, a);
         });
-        return canvas.ToTexture("SplashChunk");
+        return canvas;
     }
 
     private static float SmoothMin(float a, float b, float k)

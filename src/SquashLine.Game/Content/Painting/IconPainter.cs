@@ -15,7 +15,15 @@ internal static class IconPainter
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.35f, 0.85f, 0.55f));
     private static readonly Color Outline = Color.FromHex("#2A2233");
 
+    /// <summary>The icon of <paramref name="mesh"/>, drawn the first time its pixels are read.</summary>
     public static Texture2D Draw(Mesh mesh, IReadOnlyList<Color> colors, int size, string name)
+    {
+        var icon = Texture2D.Deferred(size, size, name, texture => texture.SetRgba32(DrawNow(mesh, colors, size, name).Rgba32));
+        icon.WrapMode = WrapMode.Clamp;
+        return GameContent.Deferred(icon);
+    }
+
+    private static Texture2D DrawNow(Mesh mesh, IReadOnlyList<Color> colors, int size, string name)
     {
         var w = size * Supersample;
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, ViewForward));

@@ -134,6 +134,22 @@ internal sealed class Raster
         return result;
     }
 
+    /// <summary>
+    /// A texture of the given size that <paramref name="paint"/> draws the first time its pixels are read (never, in a
+    /// run that draws nothing), kept in the content cache like the painter's textures.
+    /// </summary>
+    public static Texture2D Deferred(string name, int width, int height, Func<Raster> paint, WrapMode wrap = WrapMode.Clamp) =>
+        ContentCache.Texture(name, width, height, wrap, () =>
+        {
+            var raster = paint();
+            if (raster.Width != width || raster.Height != height)
+            {
+                throw new InvalidOperationException($"\"{name}\" was to be {width}×{height} but {raster.Width}×{raster.Height} was painted.");
+            }
+
+            return raster.ToTexture(name, wrap);
+        });
+
     public Texture2D ToTexture(string name, WrapMode wrap = WrapMode.Clamp)
     {
         var texture = new Texture2D(Width, Height, name) { WrapMode = wrap, FilterMode = FilterMode.Bilinear };

@@ -17,8 +17,11 @@ internal sealed class MusicLoop
     {
         // Rates whose beat is a whole number of samples (100, 120, 140 beats a minute) keep the grid exact.
         _samplesPerBeat = Rate * 60 / beatsPerMinute;
-        _buffer = new float[_samplesPerBeat * beats];
+        _buffer = new float[Frames(beatsPerMinute, beats)];
     }
+
+    /// <summary>How many samples a loop of <paramref name="beats"/> beats at a tempo holds.</summary>
+    public static int Frames(int beatsPerMinute, int beats) => Rate * 60 / beatsPerMinute * beats;
 
     /// <summary>The kinds of voice a note can be played with.</summary>
     public enum Voice

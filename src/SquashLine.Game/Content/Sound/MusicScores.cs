@@ -11,11 +11,26 @@ namespace SquashLine.Game.Content.Sound;
 internal static class MusicScores
 {
     private const int Rest = -1;
+    private const int MenuTempo = 100;
+    private const int MenuBeats = 64;
+    private const int MatchTempo = 140;
+    private const int MatchBeats = 64;
+    private const int GameOverTempo = 100;
+    private const int GameOverBeats = 40;
+
+    /// <summary>The menu loop's length in samples.</summary>
+    public static int MenuFrames => MusicLoop.Frames(MenuTempo, MenuBeats);
+
+    /// <summary>The match loop's length in samples.</summary>
+    public static int MatchFrames => MusicLoop.Frames(MatchTempo, MatchBeats);
+
+    /// <summary>The game-over piece's length in samples.</summary>
+    public static int GameOverFrames => MusicLoop.Frames(GameOverTempo, GameOverBeats);
 
     /// <summary>The menu loop: C, Am, F, G, then a bridge over F, G, Em, Am and home through Dm, G.</summary>
     public static float[] Menu()
     {
-        var m = new MusicLoop(100, 64);
+        var m = new MusicLoop(MenuTempo, MenuBeats);
         ReadOnlySpan<int> roots = [48, 45, 41, 43, 48, 45, 41, 43, 41, 43, 40, 45, 41, 43, 38, 43];
         int[][] chords =
         [
@@ -62,7 +77,7 @@ internal static class MusicScores
     /// <summary>The match loop: C, G, Am, F twice with a bright lead, then a B section over Am, F, C, G that builds back in.</summary>
     public static float[] Match()
     {
-        var m = new MusicLoop(140, 64);
+        var m = new MusicLoop(MatchTempo, MatchBeats);
         ReadOnlySpan<int> roots = [36, 43, 45, 41, 36, 43, 41, 43, 45, 41, 36, 43, 45, 41, 43, 43];
         int[][] triads =
         [
@@ -127,7 +142,7 @@ internal static class MusicScores
     /// <summary>The game-over piece: a rising fanfare on C, then a calm groove over C, F, Am, G that comes round to it again.</summary>
     public static float[] GameOver()
     {
-        var m = new MusicLoop(100, 40);
+        var m = new MusicLoop(GameOverTempo, GameOverBeats);
         // Bars 1-2: the fanfare.
         m.Run(Voice.Lead, 0f, 0.25f, 0.5f, 72, 76, 79, 84);
         m.Note(Voice.Lead, 1f, 3f, 84, 0.45f).Note(Voice.Thin, 1f, 3f, 76, 0.45f).Note(Voice.Thin, 1f, 3f, 79, 0.45f);

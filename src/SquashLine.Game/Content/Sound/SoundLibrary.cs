@@ -82,8 +82,26 @@ public static class SoundLibrary
         _ => MakeMatchMusic(),
     }, Rate);
 
-    // From the disk cache when it is open and holds the clip; synthesised (and cached) otherwise.
-    private static AudioClip Cached(string name) => AudioClip.Create(name, ContentCache.Samples(name, () => Synthesize(name).Samples), Rate);
+    /// <summary>A clip's length in samples, known without synthesising it.</summary>
+    internal static int FramesOf(string name) => ClipNames[IndexOf(name)] switch
+    {
+        "CountBeep" => Frames(0.18f),
+        "StartHorn" => Frames(0.6f),
+        "ClockTick" => Frames(10f),
+        "Squash" or "Throw" => Frames(0.35f),
+        "Catch" => Frames(0.12f),
+        "Score" => Frames(0.5f),
+        "GameOver" => MusicScores.GameOverFrames,
+        "MenuMusic" => MusicScores.MenuFrames,
+        "Interlude" => Frames(ResultsSounds.InterludeSeconds),
+        "Fanfare" => Frames(ResultsSounds.FanfareSeconds),
+        _ => MusicScores.MatchFrames,
+    };
+
+    // Synthesised (or read from the disk cache when it is open and holds the clip) the first time its samples are
+    // read: a run that plays nothing out loud only needs the clip's length.
+    private static AudioClip Cached(string name) =>
+        AudioClip.Deferred(name, FramesOf(name), Rate, () => ContentCache.Samples(name, () => Synthesize(name).Samples));
 
     private static int IndexOf(string name)
     {

@@ -70,7 +70,10 @@ internal static class SoundSynth
     }
 
     /// <summary>A buffer long enough for a number of seconds.</summary>
-    public static float[] Buffer(float seconds) => new float[(int)MathF.Round(seconds * Rate)];
+    public static float[] Buffer(float seconds) => new float[Frames(seconds)];
+
+    /// <summary>How many samples <see cref="Buffer"/> makes for a length in seconds.</summary>
+    public static int Frames(float seconds) => (int)MathF.Round(seconds * Rate);
 
     // The PolyBLEP residual that rounds off a unit step at phase 0.
     private static float Blep(float t, float dt)

@@ -232,4 +232,37 @@ public sealed class AudioSourceTests
     [Fact]
     public void Samples_that_are_not_whole_frames_are_refused() =>
         Assert.Throws<ArgumentException>(() => AudioClip.Create("Odd", new float[3], 44100, 2));
+
+    [Fact]
+    public void A_deferred_clip_plays_for_its_length_without_making_its_samples_and_makes_them_once_when_read()
+    {
+        var made = 0;
+        var clip = AudioClip.Deferred("Later", 22050, 44100, () => { made++; return new float[44100]; }, channels: 2);
+        using var host = new HeadlessHost();
+        var source = MakeSource(host);
+
+        source.PlayOneShot(clip);
+        host.RunFor(0.4);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, clip.Length, 0.0001f);
+        Assert.False(clip.IsMade);
+        Assert.Equal(0, made);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.True(clip.IsMade);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void A_deferred_clip_whose_samples_come_out_another_length_says_so_and_tries_again_next_time()
+    {
+        var attempts = 0;
+        var clip = AudioClip.Deferred("Short", 100, 44100, () => new float[++attempts == 1 ? 99 : 100]);
+
+        var e = Assert.Throws<InvalidOperationException>(() => clip.Samples);
+
+        Assert.Contains("\"Short\"", e.Message, StringComparison.Ordinal);
+        Assert.False(clip.IsMade);
+        Assert.Equal(100, clip.Samples.Length);
+    }
 }

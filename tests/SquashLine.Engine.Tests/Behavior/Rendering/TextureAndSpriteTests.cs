@@ -21,6 +21,73 @@ public sealed class TextureAndSpriteTests
     }
 
     [Fact]
+    public void A_deferred_texture_paints_once_on_the_first_read_and_painting_is_not_an_edit()
+    {
+        var painted = 0;
+        var texture = Texture2D.Deferred(4, 2, "Later", t =>
+        {
+            painted++;
+            t.Fill(Color.Blue);
+            // The painter reads its own fresh pixels without painting again.
+            t.SetPixel(3, 1, t.GetPixel(0, 0) == Color.Blue ? Color.Red : Color.Green);
+            t.Apply();
+        });
+
+        Assert.Equal((4, 2, "Later"), (texture.Width, texture.Height, texture.Name));
+        Assert.Equal(1, texture.Version);
+        Assert.False(texture.IsPainted);
+        Assert.Equal(0, painted);
+
+        Assert.Equal(Color.Red, texture.GetPixel(3, 1));
+        Assert.Equal(Color.Blue, texture.GetPixel(1, 0));
+        Assert.Equal(32, texture.Rgba32.Length);
+        Assert.True(texture.IsPainted);
+        Assert.Equal(1, painted);
+        Assert.Equal(1, texture.Version);
+
+        texture.Apply();
+        Assert.Equal(2, texture.Version);
+    }
+
+    [Fact]
+    public void Threads_that_read_a_deferred_texture_at_once_see_it_painted_once_and_whole()
+    {
+        var painted = 0;
+        var texture = Texture2D.Deferred(64, 64, "Shared", t =>
+        {
+            Interlocked.Increment(ref painted);
+            Thread.Sleep(20);
+            t.Fill(Color.White);
+        });
+
+        var firstBytes = new byte[8][];
+        Parallel.For(0, firstBytes.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i => firstBytes[i] = texture.Rgba32.ToArray());
+
+        Assert.Equal(1, painted);
+        Assert.All(firstBytes, bytes => Assert.All(bytes, b => Assert.Equal(255, b)));
+    }
+
+    [Fact]
+    public void A_painter_that_throws_leaves_the_texture_to_paint_again()
+    {
+        var attempts = 0;
+        var texture = Texture2D.Deferred(2, 2, "Flaky", t =>
+        {
+            if (++attempts == 1)
+            {
+                throw new IOException("disk gone");
+            }
+
+            t.Fill(Color.Green);
+        });
+
+        Assert.Throws<IOException>(() => texture.GetPixel(0, 0));
+        Assert.False(texture.IsPainted);
+        Assert.Equal(Color.Green, texture.GetPixel(1, 1));
+        Assert.Equal(2, attempts);
+    }
+
+    [Fact]
     public void Pixel_edits_show_at_once_but_only_apply_bumps_the_version()
     {
         var texture = new Texture2D(4, 2);

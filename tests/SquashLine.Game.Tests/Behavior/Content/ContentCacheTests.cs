@@ -50,6 +50,7 @@ public sealed class ContentCacheTests : IDisposable
         Assert.True(ContentCache.Open(_folder));
         var name = Unique("Damaged");
         var made = ContentCache.Texture(name, 8, 4, WrapMode.Repeat, () => Stripes(name));
+        _ = made.Rgba32;
         var file = Assert.Single(Directory.GetFiles(ContentCache.Folder!, $"texture-{name}-*"));
         var bytes = File.ReadAllBytes(file);
         File.WriteAllBytes(file, damage switch
@@ -63,10 +64,11 @@ public sealed class ContentCacheTests : IDisposable
 
         var painted = 0;
         var again = ContentCache.Texture(name, 8, 4, WrapMode.Repeat, () => { painted++; return Stripes(name); }, asIfNewProcess: true);
+        var pixels = again.Rgba32.ToArray();
 
         Assert.Equal(1, painted);
         Assert.Equal(damagedBefore + 1, ContentCache.Damaged);
-        Assert.Equal(made.Rgba32.ToArray(), again.Rgba32.ToArray());
+        Assert.Equal(made.Rgba32.ToArray(), pixels);
         Assert.Equal(bytes, File.ReadAllBytes(file));
     }
 
