@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using SquashLine.Desktop.Capture;
 using SquashLine.Desktop.CommandLine;
@@ -214,6 +215,10 @@ public static class Program
                 using var process = Process.GetCurrentProcess();
                 engine.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
                 ContentCacheLog.Write(engine.Log);
+                // What making the content left behind (cache file buffers, painting scratch, pixels the GPU now
+                // holds) goes back to the system once, instead of staying in the process for the whole run.
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
             else
             {

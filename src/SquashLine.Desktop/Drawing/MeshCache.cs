@@ -100,7 +100,7 @@ internal sealed unsafe class MeshCache
         {
             if (part.VaoId != 0)
             {
-                // Frees the CPU arrays (allocated with raylib's allocator) and the GPU buffers.
+                // Frees the GPU buffers and the indices (the other CPU arrays went once uploaded).
                 Raylib.UnloadMesh(part);
             }
         }
@@ -197,6 +197,16 @@ internal sealed unsafe class MeshCache
         }
 
         Raylib.UploadMesh(ref part, false);
+        // Drawing reads the GPU buffers, and a changed mesh is built and uploaded anew: the CPU copies of the vertex
+        // data go. The indices stay (they are small), since raylib draws a mesh without them as unindexed triangles.
+        Raylib.MemFree(part.Vertices);
+        Raylib.MemFree(part.Normals);
+        Raylib.MemFree(part.TexCoords);
+        Raylib.MemFree(part.Colors);
+        part.Vertices = null;
+        part.Normals = null;
+        part.TexCoords = null;
+        part.Colors = null;
         return part;
     }
 

@@ -65,6 +65,13 @@ internal sealed unsafe class TextDrawer
 
         if (_ownFont)
         {
+            // Each glyph's picture is also kept in memory, for drawing text into images, which the game never does.
+            for (var g = 0; g < _font.GlyphCount; g++)
+            {
+                Raylib.UnloadImage(_font.Glyphs[g].Image);
+                _font.Glyphs[g].Image = default;
+            }
+
             Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             _spacingPerPixel = 0f;

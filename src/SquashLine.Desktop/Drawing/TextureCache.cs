@@ -9,7 +9,8 @@ namespace SquashLine.Desktop.Drawing;
 /// <summary>
 /// The GPU copies of the engine's textures, keyed by the engine object: uploaded on first use and again when the
 /// texture's version changes. Rows go up bottom row first, so a texture coordinate reads the same pixel in the
-/// engine and on the GPU. Textures not used for a while are unloaded; <see cref="Unload"/> frees the rest.
+/// engine and on the GPU. A texture that can paint its pixels again releases them once uploaded. Textures not used
+/// for a while are unloaded; <see cref="Unload"/> frees the rest.
 /// </summary>
 internal sealed unsafe class TextureCache
 {
@@ -142,6 +143,8 @@ internal sealed unsafe class TextureCache
         }
 
         Raylib.SetTextureWrap(result, texture.WrapMode == EngineWrap.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        // The GPU holds the pixels now; content that can paint them again (from the disk cache) lets its copy go.
+        texture.ReleasePixels();
         return result;
     }
 

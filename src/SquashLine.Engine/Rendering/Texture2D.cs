@@ -15,9 +15,13 @@ public sealed class Texture2D
     // 8-bit RGBA, four bytes a pixel, bottom row first; null until a deferred texture is painted.
     private byte[]? _rgba;
 
-    // What paints a deferred texture, until it has run to the end.
+    // What paints a deferred texture, until it has run to the end; the painter itself is kept for painting again.
     private Action<Texture2D>? _paint;
+    private readonly Action<Texture2D>? _painter;
     private bool _painting;
+
+    // True while the pixels are exactly what the painter made: no edit since.
+    private bool _asPainted;
 
     /// <summary>Creates a texture of the given size, every pixel transparent black.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A side is not positive.</exception>
@@ -39,6 +43,7 @@ public sealed class Texture2D
         Height = height;
         Name = name;
         _paint = paint;
+        _painter = paint;
         Version = 1;
     }
 
@@ -78,8 +83,29 @@ public sealed class Texture2D
     /// <summary>Goes up by one on every <see cref="Apply"/>; the host uploads the pixels again when it changes.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Whether the pixels exist: always for a texture made with pixels, once painted for a deferred one.</summary>
+    /// <summary>Whether the pixels exist: always for a texture made with pixels, once painted (and not released) for a deferred one.</summary>
     public bool IsPainted => Volatile.Read(ref _paint) is null;
+
+    /// <summary>
+    /// Drops the pixels of a deferred texture that nothing has edited since it was painted, to save the memory once
+    /// the host holds its own copy: the next read paints them again, the same as before. False, pixels kept, for a
+    /// texture made with pixels, one not painted yet, or one edited since.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        lock (_gate)
+        {
+            if (_painter is null || _paint is not null || !_asPainted || _painting)
+            {
+                return false;
+            }
+
+            _rgba = null;
+            _asPainted = false;
+            Volatile.Write(ref _paint, _painter);
+            return true;
+        }
+    }
 
     /// <summary>
     /// A texture of a known size whose pixels <paramref name="paint"/> sets (with <see cref="SetPixels(ReadOnlySpan{Color})"/>,
@@ -150,7 +176,7 @@ public sealed class Texture2D
     /// <exception cref="ArgumentException">The bytes are not the texture's size.</exception>
     public void SetRgba32(ReadOnlySpan<byte> rgba)
     {
-        var pixels = Made();
+        var pixels = Edited();
         if (rgba.Length != pixels.Length)
         {
             throw new ArgumentException($"{rgba.Length} bytes given for a {Width}×{Height} RGBA texture.", nameof(rgba));
@@ -181,7 +207,7 @@ public sealed class Texture2D
     public void Fill(Color color)
     {
         Put(0, color);
-        var pixels = Made();
+        var pixels = Edited();
         for (var i = 4; i < pixels.Length; i += 4)
         {
             pixels.AsSpan(0, 4).CopyTo(pixels.AsSpan(i, 4));
@@ -189,7 +215,11 @@ public sealed class Texture2D
     }
 
     /// <summary>Marks the pixel edits done: bumps <see cref="Version"/> so the host uploads the texture again.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        _ = Edited();
+        Version++;
+    }
 
     /// <summary>
     /// Writes the pixels as 8-bit RGBA (4 bytes a pixel). With <paramref name="topRowFirst"/> the rows go top
@@ -230,7 +260,7 @@ public sealed class Texture2D
     private void Put(int pixel, Color color)
     {
         var (r, g, b, a) = color.ToBytes();
-        var pixels = Made();
+        var pixels = Edited();
         var o = pixel * 4;
         pixels[o] = r;
         pixels[o + 1] = g;
@@ -265,11 +295,30 @@ public sealed class Texture2D
 
                 // Painting is not an edit: the texture stays at the version it was made with.
                 Version = version;
+                _asPainted = true;
                 Volatile.Write(ref _paint, null);
             }
 
             return _rgba!;
         }
+    }
+
+    // The pixels, about to be changed: outside the painter, a change means they can no longer be painted again.
+    private byte[] Edited()
+    {
+        var pixels = Made();
+        if (_asPainted && !_painting)
+        {
+            lock (_gate)
+            {
+                if (!_painting)
+                {
+                    _asPainted = false;
+                }
+            }
+        }
+
+        return pixels;
     }
 
     private int Index(int i, int size)

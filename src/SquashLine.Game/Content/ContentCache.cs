@@ -104,7 +104,7 @@ public static class ContentCache
         {
             if (file is not null && Read(file, width * height * 4) is { } rgba)
             {
-                texture.SetRgba32(rgba);
+                texture.SetRgba32(rgba.Span);
                 return;
             }
 
@@ -125,7 +125,7 @@ public static class ContentCache
         var file = FileFor("sound", name, "f32", asIfNewProcess);
         if (file is not null && Read(file, -1) is { } bytes && bytes.Length % sizeof(float) == 0)
         {
-            return MemoryMarshal.Cast<byte, float>(bytes).ToArray();
+            return MemoryMarshal.Cast<byte, float>(bytes.Span).ToArray();
         }
 
         var made = synthesize();
@@ -158,7 +158,8 @@ public static class ContentCache
     }
 
     // Layout: magic, payload length, payload, checksum of the payload (all little-endian).
-    private static byte[]? Read(string file, int expectedLength)
+    // The payload is handed back inside the file's own bytes, not copied out of them.
+    private static ReadOnlyMemory<byte>? Read(string file, int expectedLength)
     {
         byte[] all;
         try
@@ -185,7 +186,7 @@ public static class ContentCache
                 && BitConverter.ToUInt64(span[(8 + length)..]) == Fnv(span.Slice(8, length)))
             {
                 Interlocked.Increment(ref _hits);
-                return span.Slice(8, length).ToArray();
+                return all.AsMemory(8, length);
             }
         }
 

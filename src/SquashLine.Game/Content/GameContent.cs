@@ -152,14 +152,12 @@ public static class GameContent
         }
 
         var work = new List<Action>();
-        if (PreloadPixels)
+        // Each picture is painted here once: one the host has since uploaded and released stays released.
+        while (PreloadPixels && Pictures.TryDequeue(out var picture))
         {
-            foreach (var picture in Pictures)
+            if (!picture.IsPainted)
             {
-                if (!picture.IsPainted)
-                {
-                    work.Add(() => _ = picture.Rgba32);
-                }
+                work.Add(() => _ = picture.Rgba32);
             }
         }
 
@@ -177,7 +175,7 @@ public static class GameContent
         Parallel.ForEach(work, make => make());
     }
 
-    /// <summary>Keeps a picture that paints on first use on the list <see cref="Preload"/> paints from.</summary>
+    /// <summary>Puts a picture that paints on first use on the list the next <see cref="Preload"/> paints from.</summary>
     internal static Texture2D Deferred(Texture2D picture)
     {
         Pictures.Enqueue(picture);

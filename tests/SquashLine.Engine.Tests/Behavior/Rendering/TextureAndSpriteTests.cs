@@ -67,6 +67,49 @@ public sealed class TextureAndSpriteTests
         Assert.All(firstBytes, bytes => Assert.All(bytes, b => Assert.Equal(255, b)));
     }
 
+    [Theory]
+    [InlineData("painted", true)]
+    [InlineData("not painted yet", false)]
+    [InlineData("edited after painting", false)]
+    [InlineData("applied after painting", false)]
+    [InlineData("made with pixels", false)]
+    public void Only_pixels_that_can_be_painted_again_the_same_are_released(string state, bool released)
+    {
+        var painted = 0;
+        var texture = state == "made with pixels"
+            ? new Texture2D(2, 2)
+            : Texture2D.Deferred(2, 2, "Again", t =>
+            {
+                painted++;
+                t.SetPixels([Color.Red, Color.Green, Color.Blue, Color.White]);
+            });
+        if (state != "not painted yet")
+        {
+            _ = texture.GetPixel(0, 0);
+        }
+
+        if (state == "edited after painting")
+        {
+            texture.SetPixel(1, 1, Color.Black);
+        }
+        else if (state == "applied after painting")
+        {
+            texture.Apply();
+        }
+
+        var paintedBefore = painted;
+
+        Assert.Equal(released, texture.ReleasePixels());
+        Assert.Equal(released, !texture.IsPainted && state != "not painted yet");
+        if (state != "made with pixels")
+        {
+            // Read again, the pixels are what they were: painted anew where they were released.
+            Assert.Equal(Color.Red, texture.GetPixel(0, 0));
+            Assert.Equal(state == "edited after painting" ? Color.Black : Color.White, texture.GetPixel(1, 1));
+            Assert.Equal(released || state == "not painted yet" ? paintedBefore + 1 : paintedBefore, painted);
+        }
+    }
+
     [Fact]
     public void A_painter_that_throws_leaves_the_texture_to_paint_again()
     {
