@@ -142,9 +142,10 @@ public sealed partial class GameEngine
     private static void MarkSurvivor(Transform t)
     {
         t.GameObject.SurvivesSceneLoad = true;
-        foreach (var c in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            MarkSurvivor(c);
+            MarkSurvivor(children[i]);
         }
     }
 }

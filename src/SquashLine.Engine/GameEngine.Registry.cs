@@ -159,9 +159,10 @@ public sealed partial class GameEngine
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, results);
+            Collect(children[i].GameObject, results);
         }
     }
 }

@@ -421,20 +421,20 @@ internal sealed unsafe class WorldDrawer
 
     private readonly record struct TransparentPass(MeshRenderer Renderer, int Pass, float DistanceSquared)
     {
-        public static readonly IComparer<TransparentPass> FarToNear =
-            Comparer<TransparentPass>.Create(static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared));
+        // Comparisons, not comparers: sorting with a comparer makes a delegate of it on every sort.
+        public static readonly Comparison<TransparentPass> FarToNear = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
     }
 
     // The order among equally near renderers is the scene's, so the picture never depends on the sort.
     private readonly record struct OpaqueDraw(MeshRenderer Renderer, float DistanceSquared, int Order)
     {
-        public static readonly IComparer<OpaqueDraw> NearToFar = Comparer<OpaqueDraw>.Create(static (x, y) =>
-            x.DistanceSquared != y.DistanceSquared ? x.DistanceSquared.CompareTo(y.DistanceSquared) : x.Order.CompareTo(y.Order));
+        public static readonly Comparison<OpaqueDraw> NearToFar = static (x, y) =>
+            x.DistanceSquared != y.DistanceSquared ? x.DistanceSquared.CompareTo(y.DistanceSquared) : x.Order.CompareTo(y.Order);
     }
 
     private readonly record struct SpriteDraw(SpriteRenderer Renderer, int Order, float DistanceSquared)
     {
-        public static readonly IComparer<SpriteDraw> ByOrderThenFarToNear = Comparer<SpriteDraw>.Create(static (x, y) =>
-            x.Order != y.Order ? x.Order.CompareTo(y.Order) : y.DistanceSquared.CompareTo(x.DistanceSquared));
+        public static readonly Comparison<SpriteDraw> ByOrderThenFarToNear = static (x, y) =>
+            x.Order != y.Order ? x.Order.CompareTo(y.Order) : y.DistanceSquared.CompareTo(x.DistanceSquared);
     }
 }

@@ -149,9 +149,11 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        // Index loops over the children: a foreach through the read-only list interface boxes its enumerator.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -250,9 +252,10 @@ public sealed class GameObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.CollectInChildren(list, includeInactive);
+            children[i].GameObject.CollectInChildren(list, includeInactive);
         }
     }
 
@@ -275,9 +278,10 @@ public sealed class GameObject
             Engine.OnObjectDeactivated(this);
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.RefreshActiveInHierarchy();
+            children[i].GameObject.RefreshActiveInHierarchy();
         }
     }
 }

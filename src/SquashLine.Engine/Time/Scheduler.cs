@@ -73,16 +73,15 @@ internal sealed class Scheduler(GameClock clock, App.DebugLog log)
         CancelWhere(_incomingCalls, owner);
     }
 
-    public bool HasCalls(Behaviour owner)
+    public bool HasCalls(Behaviour owner) => HasCalls(_calls, owner) || HasCalls(_incomingCalls, owner);
+
+    private static bool HasCalls(List<RepeatingCall> calls, Behaviour owner)
     {
-        foreach (var list in new[] { _calls, _incomingCalls })
+        foreach (var c in calls)
         {
-            foreach (var c in list)
+            if (!c.IsCancelled && c.Owner == owner)
             {
-                if (!c.IsCancelled && c.Owner == owner)
-                {
-                    return true;
-                }
+                return true;
             }
         }
 
@@ -261,14 +260,17 @@ internal sealed class Scheduler(GameClock clock, App.DebugLog log)
 
     private void StopWhere(Behaviour? owner, GameObject? obj)
     {
-        foreach (var list in new[] { _coroutines, _incomingCoroutines })
+        StopWhere(_coroutines, owner, obj);
+        StopWhere(_incomingCoroutines, owner, obj);
+    }
+
+    private static void StopWhere(List<Coroutine> list, Behaviour? owner, GameObject? obj)
+    {
+        foreach (var c in list)
         {
-            foreach (var c in list)
+            if ((owner is not null && c.Owner == owner) || (obj is not null && c.Owner.GameObject == obj))
             {
-                if ((owner is not null && c.Owner == owner) || (obj is not null && c.Owner.GameObject == obj))
-                {
-                    c.IsFinished = true;
-                }
+                c.IsFinished = true;
             }
         }
     }
