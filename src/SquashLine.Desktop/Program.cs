@@ -104,6 +104,8 @@ public static class Program
         engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
         var drawer = new Drawing.SceneDrawer { Quality = quality };
         drawer.Load(engine);
+        // With the title card up, the game's code compiles in the background while the first scene loads.
+        Window.CodeWarmup.Start();
         var displayApplier = new DisplayApplier(Drawing.RenderQuality.IsSoftwareRenderer(renderer) || Drawing.RenderQuality.SoftwareRendererLikely(), TargetFps(), options.FrameStats);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);

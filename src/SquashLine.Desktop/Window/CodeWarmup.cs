@@ -1,0 +1,105 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using SquashLine.Engine;
+
+namespace SquashLine.Desktop.Window;
+
+/// <summary>
+/// Compiles the game's code ahead of its first call, on a low-priority thread, while the window shows the title card,
+/// the menu and the countdown. Without it a match's first physics step, first face and first squash each stopped a
+/// frame for tens of milliseconds while the JIT compiled what they run. A method that cannot be compiled on its own
+/// (an open generic, an abstract one) is left to the JIT's first call, as before; the warm-up changes no behaviour.
+/// </summary>
+internal static class CodeWarmup
+{
+    private static readonly BindingFlags Declared =
+        BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    /// <summary>How many methods the warm-up compiled so far.</summary>
+    public static int Prepared => _prepared;
+
+    private static int _prepared;
+
+    /// <summary>Starts the warm-up of the engine, the game, the physics library and the host in the background.</summary>
+    public static Thread Start()
+    {
+        Assembly[] assemblies =
+        [
+            typeof(GameEngine).Assembly,
+            typeof(Game.Scenes.MatchScene).Assembly,
+            typeof(Jitter2.World).Assembly,
+            typeof(CodeWarmup).Assembly,
+        ];
+        var thread = new Thread(() => Run(assemblies))
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Code warm-up",
+        };
+        thread.Start();
+        return thread;
+    }
+
+    /// <summary>Compiles the methods and constructors of <paramref name="types"/> that can be compiled on their own; how many it compiled.</summary>
+    internal static int Prepare(IEnumerable<Type> types)
+    {
+        var count = 0;
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters)
+            {
+                continue;
+            }
+
+            foreach (var method in type.GetMethods(Declared))
+            {
+                count += Prepare(method) ? 1 : 0;
+            }
+
+            foreach (var constructor in type.GetConstructors(Declared))
+            {
+                count += Prepare(constructor) ? 1 : 0;
+            }
+        }
+
+        Interlocked.Add(ref _prepared, count);
+        return count;
+    }
+
+    private static void Run(Assembly[] assemblies)
+    {
+        foreach (var assembly in assemblies)
+        {
+            Type[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (ReflectionTypeLoadException e)
+            {
+                types = [.. e.Types.Where(t => t is not null).Cast<Type>()];
+            }
+
+            Prepare(types);
+        }
+    }
+
+    private static bool Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException)
+        {
+            // Left to its first call.
+            return false;
+        }
+    }
+}
