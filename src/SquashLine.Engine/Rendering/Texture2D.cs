@@ -80,6 +80,12 @@ public sealed class Texture2D
     /// <summary>The pixels as 8-bit RGBA, four bytes a pixel, row by row from the bottom row up.</summary>
     public ReadOnlySpan<byte> Rgba32 => Made();
 
+    /// <summary>
+    /// The pixels as 8-bit RGBA to write in place, for filling a texture without a copy (reading it from a file, say);
+    /// outside a deferred texture's painter it counts as an edit. Call <see cref="Apply"/> to show the change.
+    /// </summary>
+    public Span<byte> EditRgba32() => Edited();
+
     /// <summary>Goes up by one on every <see cref="Apply"/>; the host uploads the pixels again when it changes.</summary>
     public int Version { get; private set; }
 
@@ -87,15 +93,21 @@ public sealed class Texture2D
     public bool IsPainted => Volatile.Read(ref _paint) is null;
 
     /// <summary>
+    /// Whether <see cref="ReleasePixels"/> may drop a deferred texture's pixels; true unless its painter says that
+    /// painting them again would be slow (a painter may set it as it paints).
+    /// </summary>
+    public bool MayRelease { get; set; } = true;
+
+    /// <summary>
     /// Drops the pixels of a deferred texture that nothing has edited since it was painted, to save the memory once
     /// the host holds its own copy: the next read paints them again, the same as before. False, pixels kept, for a
-    /// texture made with pixels, one not painted yet, or one edited since.
+    /// texture made with pixels, one not painted yet, one edited since, or one that may not be released.
     /// </summary>
     public bool ReleasePixels()
     {
         lock (_gate)
         {
-            if (_painter is null || _paint is not null || !_asPainted || _painting)
+            if (_painter is null || _paint is not null || !_asPainted || _painting || !MayRelease)
             {
                 return false;
             }

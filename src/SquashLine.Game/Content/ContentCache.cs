@@ -102,18 +102,17 @@ public static class ContentCache
         var file = FileFor("texture", name, width + "x" + height, asIfNewProcess);
         var deferred = Texture2D.Deferred(width, height, name, texture =>
         {
-            if (file is not null && Read(file, width * height * 4) is { } rgba)
+            // Straight into the texture's own pixels: loading (and loading again after a release) copies nothing.
+            if (file is not null && ReadInto(file, texture.EditRgba32()))
             {
-                texture.SetRgba32(rgba.Span);
+                texture.MayRelease = true;
                 return;
             }
 
             var made = paint();
             texture.SetRgba32(made.Rgba32);
-            if (file is not null)
-            {
-                Write(file, made.Rgba32);
-            }
+            // Pixels that only painting can bring back are kept: painting them again mid-scene would stall a frame.
+            texture.MayRelease = file is not null && Write(file, made.Rgba32);
         });
         deferred.WrapMode = wrap;
         return GameContent.Deferred(deferred);
@@ -158,6 +157,45 @@ public static class ContentCache
     }
 
     // Layout: magic, payload length, payload, checksum of the payload (all little-endian).
+    // The payload read into a buffer of exactly its length; false (and the buffer's contents undefined) when the file is
+    // missing, unreadable, another size or damaged.
+    private static bool ReadInto(string file, Span<byte> payload)
+    {
+        Span<byte> head = stackalloc byte[8];
+        bool whole;
+        try
+        {
+            if (!File.Exists(file))
+            {
+                Interlocked.Increment(ref _misses);
+                return false;
+            }
+
+            using var handle = File.OpenHandle(file);
+            whole = RandomAccess.GetLength(handle) == 16 + payload.Length
+                && RandomAccess.Read(handle, head, 0) == 8
+                && BitConverter.ToUInt32(head) == Magic
+                && BitConverter.ToInt32(head[4..]) == payload.Length
+                && RandomAccess.Read(handle, payload, 8) == payload.Length
+                && RandomAccess.Read(handle, head, 8 + payload.Length) == 8;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Interlocked.Increment(ref _misses);
+            return false;
+        }
+
+        if (whole && BitConverter.ToUInt64(head) == Fnv(payload))
+        {
+            Interlocked.Increment(ref _hits);
+            return true;
+        }
+
+        Interlocked.Increment(ref _damaged);
+        Interlocked.Increment(ref _misses);
+        return false;
+    }
+
     // The payload is handed back inside the file's own bytes, not copied out of them.
     private static ReadOnlyMemory<byte>? Read(string file, int expectedLength)
     {
@@ -195,7 +233,8 @@ public static class ContentCache
         return null;
     }
 
-    private static void Write(string file, ReadOnlySpan<byte> payload)
+    // True when the file is in place.
+    private static bool Write(string file, ReadOnlySpan<byte> payload)
     {
         var temp = file + "." + Environment.ProcessId + ".tmp";
         try
@@ -212,6 +251,7 @@ public static class ContentCache
             }
 
             File.Move(temp, file, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -223,6 +263,8 @@ public static class ContentCache
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
             }
+
+            return false;
         }
     }
 

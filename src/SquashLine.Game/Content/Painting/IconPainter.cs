@@ -20,6 +20,8 @@ internal static class IconPainter
     {
         var icon = Texture2D.Deferred(size, size, name, texture => texture.SetRgba32(DrawNow(mesh, colors, size, name).Rgba32));
         icon.WrapMode = WrapMode.Clamp;
+        // Not in the disk cache: drawing the icon again is the only way back to its pixels.
+        icon.MayRelease = false;
         return GameContent.Deferred(icon);
     }
 

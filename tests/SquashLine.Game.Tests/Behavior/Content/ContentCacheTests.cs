@@ -72,6 +72,30 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(file));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_a_picture_the_cache_holds_lets_its_pixels_go_and_it_reads_them_back_without_painting(bool cacheOpen)
+    {
+        if (cacheOpen)
+        {
+            Assert.True(ContentCache.Open(_folder));
+        }
+        else
+        {
+            ContentCache.Close();
+        }
+
+        var name = Unique("Released");
+        var painted = 0;
+        var texture = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => { painted++; return Stripes(name); });
+        var pixels = texture.Rgba32.ToArray();
+
+        Assert.Equal(cacheOpen, texture.ReleasePixels());
+        Assert.Equal(pixels, texture.Rgba32.ToArray());
+        Assert.Equal(1, painted);
+    }
+
     [Fact]
     public void Sound_samples_come_back_exactly()
     {
