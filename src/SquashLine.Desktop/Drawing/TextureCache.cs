@@ -102,9 +102,11 @@ internal sealed unsafe class TextureCache
 
     private static RlTexture Upload(EngineTexture texture, RlTexture previous)
     {
-        // The engine keeps 8-bit RGBA bottom row first, the order the GPU takes: uploaded as it is, no copy.
+        // The engine keeps 8-bit RGBA bottom row first, the order the GPU takes: uploaded as it is (a smooth picture
+        // with its smaller levels after it).
         var smooth = texture.FilterMode == EngineFilter.Bilinear;
         RlTexture result;
+        var withLevels = false;
         fixed (byte* p = texture.Rgba32)
         {
             if (previous.Id != 0 && previous.Width == texture.Width && previous.Height == texture.Height)
@@ -119,22 +121,42 @@ internal sealed unsafe class TextureCache
                     Raylib.UnloadTexture(previous);
                 }
 
+                // Mipmaps keep a tiled or distant texture from shimmering; a point-filtered one stays sharp without
+                // them. They are averaged here and uploaded with the picture: a software renderer took a quarter of
+                // a second over the first scene's textures to make them itself.
+                var levels = smooth && texture.Width > 1 && texture.Height > 1 ? MipChain.Levels(texture.Width, texture.Height) : 1;
+                var chainBytes = (int)MipChain.Bytes(texture.Width, texture.Height, levels);
+                var chain = levels > 1 ? (byte*)Raylib.MemAlloc((uint)chainBytes) : p;
+                if (levels > 1)
+                {
+                    MipChain.Fill(new ReadOnlySpan<byte>(p, texture.Width * texture.Height * 4), texture.Width, texture.Height, levels, new Span<byte>(chain, chainBytes));
+                }
+
                 var image = new Image
                 {
-                    Data = p,
+                    Data = chain,
                     Width = texture.Width,
                     Height = texture.Height,
-                    Mipmaps = 1,
+                    Mipmaps = levels,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 result = Raylib.LoadTextureFromImage(image);
+                if (levels > 1)
+                {
+                    Raylib.MemFree(chain);
+                    withLevels = true;
+                }
             }
         }
 
-        // Mipmaps keep a tiled or distant texture from shimmering; a point-filtered one stays sharp without them.
         if (smooth && texture.Width > 1 && texture.Height > 1)
         {
-            Raylib.GenTextureMipmaps(ref result);
+            if (!withLevels)
+            {
+                // Pixels changed in place: the renderer makes the levels again.
+                Raylib.GenTextureMipmaps(ref result);
+            }
+
             Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
         }
         else
