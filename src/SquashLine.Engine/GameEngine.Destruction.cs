@@ -134,6 +134,8 @@ public sealed partial class GameEngine
             {
                 Call(b, static x => x.OnDestroy());
             }
+
+            _behaviourEnded = true;
         }
 
         c.MarkDestroyed();

@@ -17,6 +17,7 @@ public sealed partial class GameEngine
     private static readonly IComparer<Behaviour> ByCallOrderComparer = Comparer<Behaviour>.Create(ByCallOrder);
 
     private readonly List<Behaviour> _behaviours = [];
+    private bool _behaviourEnded;
     private readonly List<Behaviour> _incomingBehaviours = [];
     private readonly List<Behaviour> _pendingAwake = [];
     private readonly HashSet<Behaviour> _startQueue = [];
@@ -288,7 +289,7 @@ public sealed partial class GameEngine
             Time.InFixedStep = true;
             try
             {
-                CallRunning(static x => x.FixedUpdate());
+                CallRunning(static x => x.FixedUpdate(), Behaviour.FrameCalls.FixedUpdate);
                 for (var si = 0; si < _systems.Count; si++)
                 {
                     _systems[si].FixedStep(step);
@@ -311,19 +312,19 @@ public sealed partial class GameEngine
             _systems[si].BeforeUpdate();
         }
 
-        CallRunning(static x => x.Update());
+        CallRunning(static x => x.Update(), Behaviour.FrameCalls.Update);
     }
 
-    private void RunLateUpdates() => CallRunning(static x => x.LateUpdate());
+    private void RunLateUpdates() => CallRunning(static x => x.LateUpdate(), Behaviour.FrameCalls.LateUpdate);
 
-    /// <summary>One of the per-frame loops: every started, enabled behaviour in call order.</summary>
-    private void CallRunning(Action<Behaviour> call)
+    /// <summary>One of the per-frame loops: every started, enabled behaviour in call order whose class overrides the call.</summary>
+    private void CallRunning(Action<Behaviour> call, Behaviour.FrameCalls which)
     {
         MergeIncoming();
         for (var i = 0; i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.IsRunning)
+            if (b.IsRunning && (b.Overrides & which) != 0)
             {
                 Call(b, call);
             }
@@ -357,7 +358,15 @@ public sealed partial class GameEngine
         _incomingBehaviours.Clear();
     }
 
-    private void DropDestroyedBehaviours() => _behaviours.RemoveAll(static b => !b.IsAlive);
+    private void DropDestroyedBehaviours()
+    {
+        // Only after a frame in which a behaviour went: most frames lose none, and the walk is over them all.
+        if (_behaviourEnded)
+        {
+            _behaviourEnded = false;
+            _behaviours.RemoveAll(static b => !b.IsAlive);
+        }
+    }
 
     private void Call(Behaviour b, Action<Behaviour> call)
     {

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using SquashLine.Engine.Time;
 
 namespace SquashLine.Engine.Scene;
@@ -9,7 +11,27 @@ namespace SquashLine.Engine.Scene;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    private static readonly ConcurrentDictionary<Type, FrameCalls> OverridesByType = new();
     private bool _enabled = true;
+
+    /// <summary>The per-frame calls a behaviour's class may override.</summary>
+    [Flags]
+    internal enum FrameCalls
+    {
+        None = 0,
+        FixedUpdate = 1,
+        Update = 2,
+        LateUpdate = 4,
+    }
+
+    /// <summary>
+    /// The per-frame calls this behaviour's class overrides; the engine's loops skip the others, whose base versions
+    /// do nothing. Worked out once per class.
+    /// </summary>
+    internal FrameCalls Overrides { get; }
+
+    /// <summary>Creates the behaviour.</summary>
+    protected Behaviour() => Overrides = OverridesByType.GetOrAdd(GetType(), static type => OverridesOf(type));
 
     /// <summary>Whether the behaviour receives its calls; turning it off calls <see cref="OnDisable"/>.</summary>
     public bool Enabled
@@ -50,6 +72,32 @@ public abstract class Behaviour : Component
 
     /// <summary>True when it gets the fixed-step, per-frame and late calls.</summary>
     internal bool IsRunning => Lifecycle == LifecycleState.Started;
+
+    private static FrameCalls OverridesOf(Type type)
+    {
+        var calls = FrameCalls.None;
+        foreach (var (name, call) in (ReadOnlySpan<(string, FrameCalls)>)[("FixedUpdate", FrameCalls.FixedUpdate), ("Update", FrameCalls.Update), ("LateUpdate", FrameCalls.LateUpdate)])
+        {
+            MethodInfo? method;
+            try
+            {
+                method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            }
+            catch (AmbiguousMatchException)
+            {
+                // Hidden or overloaded in some odd way: called, as it always was.
+                calls |= call;
+                continue;
+            }
+
+            if (method is null || method.DeclaringType != typeof(Behaviour))
+            {
+                calls |= call;
+            }
+        }
+
+        return calls;
+    }
 
     /// <summary>
     /// Moves the behaviour to the next state of its life, or throws when the step is impossible: the engine's

@@ -42,6 +42,23 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void A_frame_call_overridden_anywhere_up_the_class_chain_is_called_and_only_that_one()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Engine.Build(() =>
+        {
+            host.Engine.CreateObject("inherits").AddComponent<InheritsLate>().Journal = journal;
+            host.Engine.CreateObject("fixed only").AddComponent<FixedOnly>().Journal = journal;
+        });
+
+        host.Tick(0.001);
+        host.Tick(0.02);
+
+        Assert.Equal(["late inherits", "fixed fixed only", "late inherits"], journal);
+    }
+
+    [Fact]
     public void An_explicit_execution_order_runs_first_and_equal_orders_keep_creation_order()
     {
         using var host = new HeadlessHost();
@@ -214,5 +231,24 @@ public sealed class FrameOrderTests
 
         Assert.Equal(["R.Awake", "R.OnEnable", "R.Start", "R.Pause(True)", "R.Pause(False)"], journal);
         Assert.Equal(frozenAt, stillAt);
+    }
+
+    private class LateOnly : Behaviour
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected internal override void LateUpdate() => Journal.Add("late " + GameObject.Name);
+    }
+
+    // Overrides nothing itself: its LateUpdate comes from the class above.
+    private sealed class InheritsLate : LateOnly
+    {
+    }
+
+    private sealed class FixedOnly : Behaviour
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected internal override void FixedUpdate() => Journal.Add("fixed " + GameObject.Name);
     }
 }
