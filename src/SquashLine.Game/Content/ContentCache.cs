@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using SquashLine.Engine.Rendering;
@@ -20,6 +21,7 @@ public static class ContentCache
     private const uint Magic = 0x434C5153; // "SQLC"
 
     private static readonly ConcurrentDictionary<string, int> Made = new(StringComparer.Ordinal);
+    private static readonly ConditionalWeakTable<Texture2D, string> Files = new();
     private static string? _folder;
     private static int _hits;
     private static int _misses;
@@ -115,8 +117,16 @@ public static class ContentCache
             texture.MayRelease = file is not null && Write(file, made.Rgba32);
         });
         deferred.WrapMode = wrap;
+        if (file is not null)
+        {
+            Files.AddOrUpdate(deferred, file);
+        }
+
         return GameContent.Deferred(deferred);
     }
+
+    /// <summary>Whether the disk cache holds a file for this picture (one made by <see cref="Texture"/> while the cache was open).</summary>
+    internal static bool Holds(Texture2D picture) => Files.TryGetValue(picture, out var file) && File.Exists(file);
 
     /// <summary>Sound samples from the cache, or synthesised by <paramref name="synthesize"/> and written to it.</summary>
     internal static float[] Samples(string name, Func<float[]> synthesize, bool asIfNewProcess = false)

@@ -131,8 +131,9 @@ public static class GameContent
     private static readonly ConcurrentQueue<Texture2D> Pictures = new();
 
     /// <summary>
-    /// Whether <see cref="Preload"/> also paints every picture. Pictures are otherwise painted the first time they are
-    /// drawn, which a window does mid-scene (a stall) and a headless run never does; the desktop host turns this on.
+    /// Whether <see cref="Preload"/> also paints every picture the disk cache does not hold yet (and writes it there).
+    /// Pictures are otherwise painted the first time they are drawn, which a window does mid-scene (a stall unless the
+    /// cache has them) and a headless run never does; the desktop host turns this on.
     /// </summary>
     public static bool PreloadPixels { get; set; }
 
@@ -152,12 +153,18 @@ public static class GameContent
         }
 
         var work = new List<Action>();
-        // Each picture is painted here once: one the host has since uploaded and released stays released.
+        // Each picture is seen to here once. One the disk cache holds is left to be read when first drawn, straight
+        // into place and let go once uploaded, so no picture waits in memory for a scene that may never draw it.
+        // One it lacks is painted now (where a stall goes unseen) and written to it; then it too is let go.
         while (PreloadPixels && Pictures.TryDequeue(out var picture))
         {
-            if (!picture.IsPainted)
+            if (!picture.IsPainted && !ContentCache.Holds(picture))
             {
-                work.Add(() => _ = picture.Rgba32);
+                work.Add(() =>
+                {
+                    _ = picture.Rgba32;
+                    picture.ReleasePixels();
+                });
             }
         }
 

@@ -97,6 +97,27 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
+    public void The_cache_holds_a_picture_once_painted_and_a_later_start_finds_it_there_before_reading_it()
+    {
+        Assert.True(ContentCache.Open(_folder));
+        var name = Unique("Held");
+        var first = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => Stripes(name));
+
+        Assert.False(ContentCache.Holds(first));
+        _ = first.Rgba32;
+        Assert.True(ContentCache.Holds(first));
+
+        var later = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => throw new InvalidOperationException("painted again"), asIfNewProcess: true);
+        Assert.True(ContentCache.Holds(later));
+        Assert.False(later.IsPainted);
+
+        ContentCache.Close();
+        var uncached = ContentCache.Texture(Unique("Off"), 8, 4, WrapMode.Clamp, () => Stripes("Off"));
+        _ = uncached.Rgba32;
+        Assert.False(ContentCache.Holds(uncached));
+    }
+
+    [Fact]
     public void Sound_samples_come_back_exactly()
     {
         Assert.True(ContentCache.Open(_folder));
