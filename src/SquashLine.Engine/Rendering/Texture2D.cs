@@ -26,16 +26,13 @@ public sealed class Texture2D
     /// <summary>Creates a texture of the given size, every pixel transparent black.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A side is not positive.</exception>
     public Texture2D(int width, int height, string name = "Texture")
+        : this(width, height, name, null)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        Width = width;
-        Height = height;
-        Name = name;
         _rgba = new byte[width * height * 4];
     }
 
-    private Texture2D(int width, int height, string name, Action<Texture2D> paint)
+    // A deferred texture has a painter, counts as applied once and has no pixels until painted.
+    private Texture2D(int width, int height, string name, Action<Texture2D>? paint)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -44,7 +41,7 @@ public sealed class Texture2D
         Name = name;
         _paint = paint;
         _painter = paint;
-        Version = 1;
+        Version = paint is null ? 0 : 1;
     }
 
     /// <summary>The texture's name, for logs and the host's caches.</summary>
