@@ -109,9 +109,9 @@ public sealed class Texture2D
                 return false;
             }
 
-            _rgba = null;
             _asPainted = false;
             Volatile.Write(ref _paint, _painter);
+            Volatile.Write(ref _rgba, null);
             return true;
         }
     }
@@ -281,9 +281,12 @@ public sealed class Texture2D
     // (on its thread, inside the lock) see the fresh pixels; a painter that throws leaves the texture to paint again.
     private byte[] Made()
     {
-        if (Volatile.Read(ref _paint) is null)
+        // The array first, then the painter: a release (painter back, then array gone) can never hand out null here;
+        // at worst a reader racing one gets the array just let go, whose pixels are still the right ones.
+        var pixels = Volatile.Read(ref _rgba);
+        if (pixels is not null && Volatile.Read(ref _paint) is null)
         {
-            return _rgba!;
+            return pixels;
         }
 
         lock (_gate)
