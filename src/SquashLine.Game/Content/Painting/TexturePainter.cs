@@ -20,16 +20,22 @@ internal static class TexturePainter
     private static Texture2D PaintNow(string name, int width, int height, Func<Vector2, float, Color> shade, WrapMode wrap)
     {
         var texture = new Texture2D(width, height, name) { WrapMode = wrap };
-        var pixels = new Color[width * height];
+        // Straight to 8-bit RGBA, as the texture keeps them: a picture in float colours would be four times the size.
+        var rgba = new byte[width * height * 4];
         var pixel = 1f / Math.Min(width, height);
         Parallel.For(0, height, y =>
         {
             for (var x = 0; x < width; x++)
             {
-                pixels[(y * width) + x] = shade(new Vector2((x + 0.5f) / width, (y + 0.5f) / height), pixel);
+                var (r, g, b, a) = shade(new Vector2((x + 0.5f) / width, (y + 0.5f) / height), pixel).ToBytes();
+                var o = ((y * width) + x) * 4;
+                rgba[o] = r;
+                rgba[o + 1] = g;
+                rgba[o + 2] = b;
+                rgba[o + 3] = a;
             }
         });
-        texture.SetPixels(pixels);
+        texture.SetRgba32(rgba);
         texture.Apply();
         return texture;
     }
