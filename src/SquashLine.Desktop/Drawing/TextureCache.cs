@@ -107,46 +107,47 @@ internal sealed unsafe class TextureCache
         var smooth = texture.FilterMode == EngineFilter.Bilinear;
         RlTexture result;
         var withLevels = false;
-        fixed (byte* p = texture.Rgba32)
+        if (previous.Id != 0 && previous.Width == texture.Width && previous.Height == texture.Height)
         {
-            if (previous.Id != 0 && previous.Width == texture.Width && previous.Height == texture.Height)
+            result = previous;
+            fixed (byte* p = texture.Rgba32)
             {
-                result = previous;
                 Raylib.UpdateTexture(result, p);
             }
-            else
+        }
+        else
+        {
+            if (previous.Id != 0)
             {
-                if (previous.Id != 0)
-                {
-                    Raylib.UnloadTexture(previous);
-                }
-
-                // Mipmaps keep a tiled or distant texture from shimmering; a point-filtered one stays sharp without
-                // them. They are averaged here and uploaded with the picture: a software renderer took a quarter of
-                // a second over the first scene's textures to make them itself.
-                var levels = smooth && texture.Width > 1 && texture.Height > 1 ? MipChain.Levels(texture.Width, texture.Height) : 1;
-                var chainBytes = (int)MipChain.Bytes(texture.Width, texture.Height, levels);
-                var chain = levels > 1 ? (byte*)Raylib.MemAlloc((uint)chainBytes) : p;
-                if (levels > 1)
-                {
-                    MipChain.Fill(new ReadOnlySpan<byte>(p, texture.Width * texture.Height * 4), texture.Width, texture.Height, levels, new Span<byte>(chain, chainBytes));
-                }
-
-                var image = new Image
-                {
-                    Data = chain,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = levels,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                result = Raylib.LoadTextureFromImage(image);
-                if (levels > 1)
-                {
-                    Raylib.MemFree(chain);
-                    withLevels = true;
-                }
+                Raylib.UnloadTexture(previous);
             }
+
+            // Mipmaps keep a tiled or distant texture from shimmering; a point-filtered one stays sharp without
+            // them. They are averaged here and uploaded with the picture: a software renderer took a quarter of
+            // a second over the first scene's textures to make them itself. The picture goes into the buffer
+            // straight from the content cache where it can, never passing through the engine's memory.
+            var levels = smooth && texture.Width > 1 && texture.Height > 1 ? MipChain.Levels(texture.Width, texture.Height) : 1;
+            var chainBytes = (int)MipChain.Bytes(texture.Width, texture.Height, levels);
+            var pictureBytes = texture.Width * texture.Height * 4;
+            var chain = (byte*)Raylib.MemAlloc((uint)chainBytes);
+            var all = new Span<byte>(chain, chainBytes);
+            texture.CopyRgba32To(all[..pictureBytes]);
+            if (levels > 1)
+            {
+                MipChain.Fill(all[..pictureBytes], texture.Width, texture.Height, levels, all);
+            }
+
+            var image = new Image
+            {
+                Data = chain,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            result = Raylib.LoadTextureFromImage(image);
+            Raylib.MemFree(chain);
+            withLevels = levels > 1;
         }
 
         if (smooth && texture.Width > 1 && texture.Height > 1)

@@ -5,7 +5,7 @@ namespace SquashLine.Engine.Rendering;
 /// row up (pixel (0, 0) is the bottom-left corner, where texture coordinate (0, 0) samples). Pixel edits are
 /// visible at once to the engine; the host uploads the texture again when <see cref="Version"/> changes,
 /// which <see cref="Apply"/> does. Pixels are kept as 8-bit RGBA (4 bytes a pixel), the form they are drawn in;
-/// a colour set is rounded to the nearest of 256 steps a channel. A texture made with <see cref="Deferred"/>
+/// a colour set is rounded to the nearest of 256 steps a channel. A texture made with <see cref="Deferred(int, int, string, Action{Texture2D})"/>
 /// paints its pixels the first time anything reads or edits them, so a run that never draws never paints.
 /// </summary>
 public sealed class Texture2D
@@ -18,6 +18,7 @@ public sealed class Texture2D
     // What paints a deferred texture, until it has run to the end; the painter itself is kept for painting again.
     private Action<Texture2D>? _paint;
     private readonly Action<Texture2D>? _painter;
+    private Func<Texture2D, Span<byte>, bool>? _readInto;
     private bool _painting;
 
     // True while the pixels are exactly what the painter made: no edit since.
@@ -121,10 +122,38 @@ public sealed class Texture2D
     /// <see cref="SetRgba32"/> and the like) the first time anything reads or edits them; it runs once, on whichever
     /// thread asks first, others waiting for it. The texture counts as applied once (<see cref="Version"/> 1), painted or not.
     /// </summary>
-    public static Texture2D Deferred(int width, int height, string name, Action<Texture2D> paint)
+    public static Texture2D Deferred(int width, int height, string name, Action<Texture2D> paint) => Deferred(width, height, name, paint, null);
+
+    /// <summary>
+    /// A deferred texture (see <see cref="Deferred(int, int, string, Action{Texture2D})"/>) that can also hand its
+    /// pixels straight to a caller's buffer without painting or keeping them: <paramref name="readInto"/> fills a
+    /// buffer of Width × Height × 4 bytes (bottom row first) and says whether it could, as a cache on disk can.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, string name, Action<Texture2D> paint, Func<Texture2D, Span<byte>, bool>? readInto)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        return new Texture2D(width, height, name, paint);
+        return new Texture2D(width, height, name, paint) { _readInto = readInto };
+    }
+
+    /// <summary>
+    /// Writes the pixels as 8-bit RGBA, bottom row first, into <paramref name="destination"/> (exactly Width × Height × 4
+    /// bytes). A deferred texture not painted yet that can read its pixels straight into the buffer does so and stays
+    /// as it was, holding none of them; otherwise the pixels are made if need be and copied.
+    /// </summary>
+    /// <exception cref="ArgumentException">The destination is not the texture's size.</exception>
+    public void CopyRgba32To(Span<byte> destination)
+    {
+        if (destination.Length != Width * Height * 4)
+        {
+            throw new ArgumentException($"{destination.Length} bytes for a {Width}×{Height} RGBA texture.", nameof(destination));
+        }
+
+        if (_readInto is { } read && !IsPainted && read(this, destination))
+        {
+            return;
+        }
+
+        Made().CopyTo(destination);
     }
 
     /// <summary>A 1 × 1 texture of one colour.</summary>

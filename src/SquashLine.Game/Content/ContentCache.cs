@@ -115,7 +115,9 @@ public static class ContentCache
             texture.SetRgba32(made.Rgba32);
             // Pixels that only painting can bring back are kept: painting them again mid-scene would stall a frame.
             texture.MayRelease = file is not null && Write(file, made.Rgba32);
-        });
+        },
+        // A host uploading the picture reads the file straight into its own buffer, so the pixels never sit in memory here.
+        file is null ? null : (_, buffer) => ReadInto(file, buffer));
         deferred.WrapMode = wrap;
         if (file is not null)
         {

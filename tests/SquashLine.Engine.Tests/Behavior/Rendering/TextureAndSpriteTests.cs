@@ -110,6 +110,32 @@ public sealed class TextureAndSpriteTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Copying_out_a_deferred_texture_reads_straight_into_the_buffer_where_it_can_and_paints_where_it_cannot(bool readable)
+    {
+        var painted = 0;
+        var texture = Texture2D.Deferred(2, 1, "Direct", t => { painted++; t.Fill(Color.Red); }, (_, buffer) =>
+        {
+            if (!readable)
+            {
+                return false;
+            }
+
+            buffer.Fill(7);
+            return true;
+        });
+        var buffer = new byte[8];
+
+        texture.CopyRgba32To(buffer);
+
+        Assert.Equal(readable ? [7, 7, 7, 7, 7, 7, 7, 7] : new byte[] { 255, 0, 0, 255, 255, 0, 0, 255 }, buffer);
+        Assert.Equal(readable ? 0 : 1, painted);
+        Assert.Equal(!readable, texture.IsPainted);
+        Assert.Throws<ArgumentException>(() => texture.CopyRgba32To(new byte[7]));
+    }
+
     [Fact]
     public void A_painter_that_throws_leaves_the_texture_to_paint_again()
     {
