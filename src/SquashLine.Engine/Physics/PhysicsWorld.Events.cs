@@ -11,6 +11,21 @@ namespace SquashLine.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    // The physics library raises new contacts in an order that can differ from one process to the next, and trigger
+    // candidates come out of its tree in its own order: both are put in the order of the shapes' and colliders' ids
+    // (made in creation order) before delivery, so two faces landing in one step are always told in the same order.
+    private static readonly Comparison<PendingContact> ByShapeIds = static (x, y) =>
+    {
+        var c = Math.Min(x.Shape1.ShapeId, x.Shape2.ShapeId).CompareTo(Math.Min(y.Shape1.ShapeId, y.Shape2.ShapeId));
+        return c != 0 ? c : Math.Max(x.Shape1.ShapeId, x.Shape2.ShapeId).CompareTo(Math.Max(y.Shape1.ShapeId, y.Shape2.ShapeId));
+    };
+
+    private static readonly Comparison<(Collider Trigger, Collider Other)> ByColliderIds = static (x, y) =>
+    {
+        var c = x.Trigger.Id.CompareTo(y.Trigger.Id);
+        return c != 0 ? c : x.Other.Id.CompareTo(y.Other.Id);
+    };
+
     private readonly HashSet<Arbiter> _seenArbiters = new(ReferenceEqualityComparer.Instance);
     private readonly List<PendingContact> _contacts = [];
     private readonly List<(Collider Trigger, Collider Other)> _entries = [];
@@ -148,6 +163,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        _contacts.Sort(ByShapeIds);
+        _entries.Sort(ByColliderIds);
         _deferRemovals = true;
         try
         {

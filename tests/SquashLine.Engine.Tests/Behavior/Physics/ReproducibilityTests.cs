@@ -17,6 +17,28 @@ public sealed class ReproducibilityTests
         Assert.NotEqual(first, other);
     }
 
+    [Fact]
+    public void Balls_landing_in_one_step_are_told_in_the_order_they_were_made()
+    {
+        // The physics library's own order for new contacts can differ from one process to the next; a game that
+        // reacts to each landing (a burst, a coroutine) must not, so delivery follows creation order.
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        Floor(engine);
+        var landed = new List<string>();
+        var names = new[] { "F", "B", "D", "A", "E", "C", "H", "G" };
+        for (var i = 0; i < names.Length; i++)
+        {
+            // Spread out and in a scrambled left-to-right order, all at one height, so all land in the same step.
+            var ball = Ball(engine, names[i], new Vector3((i * 5 % 8) * 2f - 7f, 1.5f, (i % 3) * 2f), radius: 0.5f);
+            Record(ball).OnContact = (recorder, _) => landed.Add(recorder.GameObject.Name);
+        }
+
+        host.RunFor(1.5, Step);
+
+        Assert.Equal(names, landed);
+    }
+
     /// <summary>Balls dropped at seeded places into a walled pen, a mover walking through them, three seconds.</summary>
     private static ulong Run(int seed)
     {
