@@ -43,15 +43,14 @@ internal static class MipChain
             throw new ArgumentException($"A {width}×{height} picture of {picture.Length} bytes does not make {levels} levels in {destination.Length} bytes.", nameof(destination));
         }
 
-        var all = destination;
-        picture.CopyTo(all);
+        picture.CopyTo(destination);
         var offset = 0;
         for (var level = 1; level < levels; level++)
         {
             var w = Math.Max(1, width / 2);
             var h = Math.Max(1, height / 2);
-            var source = all.Slice(offset, width * height * 4);
-            var target = all.Slice(offset + source.Length, w * h * 4);
+            var source = destination.Slice(offset, width * height * 4);
+            var target = destination.Slice(offset + source.Length, w * h * 4);
             Halve(source, width, height, target, w, h);
             offset += source.Length;
             width = w;

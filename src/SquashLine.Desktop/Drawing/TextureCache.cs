@@ -105,14 +105,20 @@ internal sealed unsafe class TextureCache
         // The engine keeps 8-bit RGBA bottom row first, the order the GPU takes: uploaded as it is (a smooth picture
         // with its smaller levels after it).
         var smooth = texture.FilterMode == EngineFilter.Bilinear;
+        var mipmapped = smooth && texture.Width > 1 && texture.Height > 1;
         RlTexture result;
-        var withLevels = false;
         if (previous.Id != 0 && previous.Width == texture.Width && previous.Height == texture.Height)
         {
             result = previous;
             fixed (byte* p = texture.Rgba32)
             {
                 Raylib.UpdateTexture(result, p);
+            }
+
+            if (mipmapped)
+            {
+                // Pixels changed in place: the renderer makes the levels again.
+                Raylib.GenTextureMipmaps(ref result);
             }
         }
         else
@@ -126,7 +132,7 @@ internal sealed unsafe class TextureCache
             // them. They are averaged here and uploaded with the picture: a software renderer took a quarter of
             // a second over the first scene's textures to make them itself. The picture goes into the buffer
             // straight from the content cache where it can, never passing through the engine's memory.
-            var levels = smooth && texture.Width > 1 && texture.Height > 1 ? MipChain.Levels(texture.Width, texture.Height) : 1;
+            var levels = mipmapped ? MipChain.Levels(texture.Width, texture.Height) : 1;
             var chainBytes = (int)MipChain.Bytes(texture.Width, texture.Height, levels);
             var pictureBytes = texture.Width * texture.Height * 4;
             var chain = (byte*)Raylib.MemAlloc((uint)chainBytes);
@@ -147,17 +153,10 @@ internal sealed unsafe class TextureCache
             };
             result = Raylib.LoadTextureFromImage(image);
             Raylib.MemFree(chain);
-            withLevels = levels > 1;
         }
 
-        if (smooth && texture.Width > 1 && texture.Height > 1)
+        if (mipmapped)
         {
-            if (!withLevels)
-            {
-                // Pixels changed in place: the renderer makes the levels again.
-                Raylib.GenTextureMipmaps(ref result);
-            }
-
             Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
         }
         else

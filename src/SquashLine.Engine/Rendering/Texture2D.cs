@@ -18,7 +18,7 @@ public sealed class Texture2D
     // What paints a deferred texture, until it has run to the end; the painter itself is kept for painting again.
     private Action<Texture2D>? _paint;
     private readonly Action<Texture2D>? _painter;
-    private Func<Texture2D, Span<byte>, bool>? _readInto;
+    private readonly Func<Span<byte>, bool>? _readInto;
     private bool _painting;
 
     // True while the pixels are exactly what the painter made: no edit since.
@@ -27,13 +27,13 @@ public sealed class Texture2D
     /// <summary>Creates a texture of the given size, every pixel transparent black.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A side is not positive.</exception>
     public Texture2D(int width, int height, string name = "Texture")
-        : this(width, height, name, null)
+        : this(width, height, name, null, null)
     {
         _rgba = new byte[width * height * 4];
     }
 
     // A deferred texture has a painter, counts as applied once and has no pixels until painted.
-    private Texture2D(int width, int height, string name, Action<Texture2D>? paint)
+    private Texture2D(int width, int height, string name, Action<Texture2D>? paint, Func<Span<byte>, bool>? readInto)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -42,6 +42,7 @@ public sealed class Texture2D
         Name = name;
         _paint = paint;
         _painter = paint;
+        _readInto = readInto;
         Version = paint is null ? 0 : 1;
     }
 
@@ -129,10 +130,10 @@ public sealed class Texture2D
     /// pixels straight to a caller's buffer without painting or keeping them: <paramref name="readInto"/> fills a
     /// buffer of Width × Height × 4 bytes (bottom row first) and says whether it could, as a cache on disk can.
     /// </summary>
-    public static Texture2D Deferred(int width, int height, string name, Action<Texture2D> paint, Func<Texture2D, Span<byte>, bool>? readInto)
+    public static Texture2D Deferred(int width, int height, string name, Action<Texture2D> paint, Func<Span<byte>, bool>? readInto)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        return new Texture2D(width, height, name, paint) { _readInto = readInto };
+        return new Texture2D(width, height, name, paint, readInto);
     }
 
     /// <summary>
@@ -148,7 +149,7 @@ public sealed class Texture2D
             throw new ArgumentException($"{destination.Length} bytes for a {Width}×{Height} RGBA texture.", nameof(destination));
         }
 
-        if (_readInto is { } read && !IsPainted && read(this, destination))
+        if (_readInto is { } read && !IsPainted && read(destination))
         {
             return;
         }

@@ -117,7 +117,7 @@ public static class ContentCache
             texture.MayRelease = file is not null && Write(file, made.Rgba32);
         },
         // A host uploading the picture reads the file straight into its own buffer, so the pixels never sit in memory here.
-        file is null ? null : (_, buffer) => ReadInto(file, buffer));
+        file is null ? null : buffer => ReadInto(file, buffer));
         deferred.WrapMode = wrap;
         if (file is not null)
         {
@@ -134,7 +134,7 @@ public static class ContentCache
     internal static float[] Samples(string name, Func<float[]> synthesize, bool asIfNewProcess = false)
     {
         var file = FileFor("sound", name, "f32", asIfNewProcess);
-        if (file is not null && Read(file, -1) is { } bytes && bytes.Length % sizeof(float) == 0)
+        if (file is not null && Read(file) is { } bytes && bytes.Length % sizeof(float) == 0)
         {
             return MemoryMarshal.Cast<byte, float>(bytes.Span).ToArray();
         }
@@ -209,7 +209,7 @@ public static class ContentCache
     }
 
     // The payload is handed back inside the file's own bytes, not copied out of them.
-    private static ReadOnlyMemory<byte>? Read(string file, int expectedLength)
+    private static ReadOnlyMemory<byte>? Read(string file)
     {
         byte[] all;
         try
@@ -232,7 +232,7 @@ public static class ContentCache
         if (span.Length >= 16 && BitConverter.ToUInt32(span) == Magic)
         {
             var length = BitConverter.ToInt32(span[4..]);
-            if (length >= 0 && span.Length == 16 + length && (expectedLength < 0 || length == expectedLength)
+            if (length >= 0 && span.Length == 16 + length
                 && BitConverter.ToUInt64(span[(8 + length)..]) == Fnv(span.Slice(8, length)))
             {
                 Interlocked.Increment(ref _hits);

@@ -116,7 +116,7 @@ public sealed class TextureAndSpriteTests
     public void Copying_out_a_deferred_texture_reads_straight_into_the_buffer_where_it_can_and_paints_where_it_cannot(bool readable)
     {
         var painted = 0;
-        var texture = Texture2D.Deferred(2, 1, "Direct", t => { painted++; t.Fill(Color.Red); }, (_, buffer) =>
+        var texture = Texture2D.Deferred(2, 1, "Direct", t => { painted++; t.Fill(Color.Red); }, buffer =>
         {
             if (!readable)
             {
