@@ -27,16 +27,17 @@ internal sealed unsafe class MusicStreams
             return loaded.Music;
         }
 
-        if (clip.Samples.Length == 0)
+        var samples = clip.Samples;
+        if (samples.Length == 0)
         {
             return null;
         }
 
-        var size = WavHeaderBytes + (clip.Samples.Length * sizeof(short));
+        var size = WavHeaderBytes + (samples.Length * sizeof(short));
         var data = (byte*)Raylib.MemAlloc((uint)size);
         var bytes = new Span<byte>(data, size);
         WriteWavHeader(bytes, clip);
-        RaylibSoundOutput.ToPcm16(clip.Samples, new Span<short>(data + WavHeaderBytes, clip.Samples.Length));
+        samples.CopyTo(new Span<short>(data + WavHeaderBytes, samples.Length));
         Music music;
         fixed (byte* type = ".wav\0"u8)
         {
@@ -51,6 +52,8 @@ internal sealed unsafe class MusicStreams
 
         music.Looping = true;
         _streams.Add(clip, (music, (nint)data));
+        // The stream plays from the WAV image above; a clip the content cache can give back lets its samples go.
+        clip.ReleaseSamples();
         return music;
     }
 
@@ -70,7 +73,7 @@ internal sealed unsafe class MusicStreams
     /// <summary>A 44-byte header of a mono or multi-channel 16-bit PCM WAV file holding the clip's samples.</summary>
     internal static void WriteWavHeader(Span<byte> header, AudioClip clip)
     {
-        var dataBytes = clip.Samples.Length * sizeof(short);
+        var dataBytes = clip.FrameCount * clip.Channels * sizeof(short);
         "RIFF"u8.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + dataBytes);
         "WAVE"u8.CopyTo(header[8..]);

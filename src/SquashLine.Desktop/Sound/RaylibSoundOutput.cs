@@ -114,16 +114,6 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
         }
     }
 
-    /// <summary>A clip's samples as 16-bit PCM, rounded and held to range.</summary>
-    internal static void ToPcm16(ReadOnlySpan<float> samples, Span<short> destination)
-    {
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var s = samples[i];
-            destination[i] = float.IsNaN(s) ? (short)0 : (short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue);
-        }
-    }
-
     private void Log(in AudioCommand command, AudioClip clip)
     {
         if (_playLog.Count >= PlayLogLength)
@@ -346,12 +336,17 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
             Channels = (uint)clip.Channels,
             Data = Raylib.MemAlloc((uint)(samples.Length * sizeof(short))),
         };
-        ToPcm16(samples, new Span<short>(wave.Data, samples.Length));
+        samples.CopyTo(new Span<short>(wave.Data, samples.Length));
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         if (sound.FrameCount == 0)
         {
             _log?.Warning($"{clip} could not be made into a sound; it stays silent.");
+        }
+        else
+        {
+            // raylib holds its own copy now; a clip that can be read back from the content cache lets its samples go.
+            clip.ReleaseSamples();
         }
 
         sounds = new ClipSounds(sound);

@@ -1,18 +1,19 @@
 namespace SquashLine.Engine.Audio;
 
 /// <summary>
-/// A sound as PCM samples: interleaved channels, each sample from −1 to 1, at a sample rate. A clip made with
+/// A sound as 16-bit PCM samples: interleaved channels, at a sample rate. A clip made with
 /// <see cref="Deferred"/> knows its length at once and makes its samples the first time they are read, so a run
-/// that plays no sound out loud never synthesises one.
+/// that plays no sound out loud never synthesises one; once the host holds its own copy it may let them go
+/// (<see cref="ReleaseSamples"/>) and they are made again if read again.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly Lock _gate = new();
     private readonly int _frames;
-    private float[]? _samples;
-    private Func<float[]>? _make;
+    private readonly Func<AudioClip, short[]>? _make;
+    private short[]? _samples;
 
-    private AudioClip(string name, float[]? samples, Func<float[]>? make, int frames, int sampleRate, int channels)
+    private AudioClip(string name, short[]? samples, Func<AudioClip, short[]>? make, int frames, int sampleRate, int channels)
     {
         Name = name;
         _samples = samples;
@@ -31,12 +32,18 @@ public sealed class AudioClip
     /// <summary>How many channels are interleaved in <see cref="Samples"/>: 1 mono, 2 stereo.</summary>
     public int Channels { get; }
 
-    /// <summary>The samples, channel by channel within each frame, from −1 to 1 (made now if the clip is deferred and not made yet).</summary>
+    /// <summary>The 16-bit samples, channel by channel within each frame (made now if the clip is deferred and not made yet).</summary>
     /// <exception cref="InvalidOperationException">A deferred clip's samples came out a different length from the one it was made with.</exception>
-    public float[] Samples => Volatile.Read(ref _make) is null ? _samples! : Make();
+    public short[] Samples => Volatile.Read(ref _samples) ?? Make();
 
-    /// <summary>Whether the samples exist: always for a clip made from samples, once made for a deferred one.</summary>
-    public bool IsMade => Volatile.Read(ref _make) is null;
+    /// <summary>Whether the samples exist: always for a clip made from samples; for a deferred one, once made and until released.</summary>
+    public bool IsMade => Volatile.Read(ref _samples) is not null;
+
+    /// <summary>
+    /// Whether <see cref="ReleaseSamples"/> may drop a deferred clip's samples; true unless its maker says that making
+    /// them again would be slow (a maker may set it as it makes them).
+    /// </summary>
+    public bool MayRelease { get; set; } = true;
 
     /// <summary>How many sample frames (one sample per channel) the clip has.</summary>
     public int FrameCount => _frames;
@@ -44,9 +51,17 @@ public sealed class AudioClip
     /// <summary>The clip's length in seconds at its own rate.</summary>
     public float Length => FrameCount / (float)SampleRate;
 
-    /// <summary>A clip from samples; the array is kept, not copied.</summary>
+    /// <summary>A clip from samples from −1 to 1, stored as 16-bit PCM (see <see cref="ToPcm16(ReadOnlySpan{float}, Span{short})"/>).</summary>
     /// <exception cref="ArgumentException">The rate or channel count is not positive or the samples are not whole frames.</exception>
     public static AudioClip Create(string name, float[] samples, int sampleRate, int channels = 1)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        return Create(name, ToPcm16(samples), sampleRate, channels);
+    }
+
+    /// <summary>A clip from 16-bit samples; the array is kept, not copied.</summary>
+    /// <exception cref="ArgumentException">The rate or channel count is not positive or the samples are not whole frames.</exception>
+    public static AudioClip Create(string name, short[] samples, int sampleRate, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(samples);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
@@ -61,10 +76,11 @@ public sealed class AudioClip
 
     /// <summary>
     /// A clip of <paramref name="frameCount"/> sample frames whose samples <paramref name="make"/> returns the first
-    /// time they are read (once, whichever thread asks first); the array is kept, not copied.
+    /// time they are read (once, whichever thread asks first, and again after <see cref="ReleaseSamples"/>); it is
+    /// handed the clip, and the array is kept, not copied.
     /// </summary>
     /// <exception cref="ArgumentException">The rate, channel count or length is out of range.</exception>
-    public static AudioClip Deferred(string name, int frameCount, int sampleRate, Func<float[]> make, int channels = 1)
+    public static AudioClip Deferred(string name, int frameCount, int sampleRate, Func<AudioClip, short[]> make, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(make);
         ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
@@ -75,26 +91,69 @@ public sealed class AudioClip
 
     /// <summary>A silent mono clip of a length in seconds.</summary>
     public static AudioClip CreateSilent(string name, float seconds, int sampleRate = 22050) =>
-        Create(name, new float[Math.Max(0, (int)MathF.Round(seconds * sampleRate))], sampleRate);
+        Create(name, new short[Math.Max(0, (int)MathF.Round(seconds * sampleRate))], sampleRate);
 
-    private float[] Make()
+    /// <summary>Samples from −1 to 1 as 16-bit values: scaled by 32767, rounded, held to range; NaN is silence.</summary>
+    public static short[] ToPcm16(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        ToPcm16(samples, pcm);
+        return pcm;
+    }
+
+    /// <summary>Writes samples from −1 to 1 as 16-bit values into <paramref name="destination"/>, which must be as long.</summary>
+    /// <exception cref="ArgumentException">The destination is shorter than the samples.</exception>
+    public static void ToPcm16(ReadOnlySpan<float> samples, Span<short> destination)
+    {
+        if (destination.Length < samples.Length)
+        {
+            throw new ArgumentException($"{samples.Length} samples do not fit in {destination.Length}.", nameof(destination));
+        }
+
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = samples[i];
+            destination[i] = float.IsNaN(s) ? (short)0 : (short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue);
+        }
+    }
+
+    /// <summary>
+    /// Drops a deferred clip's samples, to save the memory once the host holds its own copy: the next read makes them
+    /// again, the same as before. False, samples kept, for a clip made from samples, one not made yet, or one that
+    /// may not be released.
+    /// </summary>
+    public bool ReleaseSamples()
     {
         lock (_gate)
         {
-            if (_make is { } make)
+            if (_make is null || _samples is null || !MayRelease)
             {
-                var samples = make();
-                if (samples is null || samples.Length != _frames * Channels)
-                {
-                    throw new InvalidOperationException(
-                        $"The clip \"{Name}\" was to have {_frames} frames of {Channels} channel(s) but {samples?.Length ?? 0} samples were made.");
-                }
-
-                _samples = samples;
-                Volatile.Write(ref _make, null);
+                return false;
             }
 
-            return _samples!;
+            Volatile.Write(ref _samples, null);
+            return true;
+        }
+    }
+
+    private short[] Make()
+    {
+        lock (_gate)
+        {
+            if (_samples is { } made)
+            {
+                return made;
+            }
+
+            var samples = _make!(this);
+            if (samples is null || samples.Length != _frames * Channels)
+            {
+                throw new InvalidOperationException(
+                    $"The clip \"{Name}\" was to have {_frames} frames of {Channels} channel(s) but {samples?.Length ?? 0} samples were made.");
+            }
+
+            Volatile.Write(ref _samples, samples);
+            return samples;
         }
     }
 

@@ -2,13 +2,14 @@ using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
+using SquashLine.Engine.Audio;
 using SquashLine.Engine.Rendering;
 
 namespace SquashLine.Game.Content;
 
 /// <summary>
 /// Content made by code, kept on disk so a later start loads it instead of painting and synthesising it again:
-/// textures as 8-bit RGBA, sound clips as their samples, one file each in the data folder's cache, in a folder
+/// textures as 8-bit RGBA, sound clips as 16-bit samples, one file each in the data folder's cache, in a folder
 /// named after <see cref="ContentVersion"/>. Every file carries a checksum; a missing, short or damaged one is
 /// made again and rewritten, never trusted. Without <see cref="Open"/> (tests, the headless simulation) nothing
 /// is read or written. A name made twice in one process is never cached, since the two may differ.
@@ -16,12 +17,12 @@ namespace SquashLine.Game.Content;
 public static class ContentCache
 {
     /// <summary>Raise it whenever the content the code makes changes, so older cache files are left unread.</summary>
-    public const int ContentVersion = 1;
+    public const int ContentVersion = 2;
 
     private const uint Magic = 0x434C5153; // "SQLC"
 
     private static readonly ConcurrentDictionary<string, int> Made = new(StringComparer.Ordinal);
-    private static readonly ConditionalWeakTable<Texture2D, string> Files = new();
+    private static readonly ConditionalWeakTable<object, string> Files = new();
     private static string? _folder;
     private static int _hits;
     private static int _misses;
@@ -128,25 +129,44 @@ public static class ContentCache
     }
 
     /// <summary>Whether the disk cache holds a file for this picture (one made by <see cref="Texture"/> while the cache was open).</summary>
-    internal static bool Holds(Texture2D picture) => Files.TryGetValue(picture, out var file) && File.Exists(file);
+    internal static bool Holds(Texture2D picture) => HoldsFileOf(picture);
 
-    /// <summary>Sound samples from the cache, or synthesised by <paramref name="synthesize"/> and written to it.</summary>
-    internal static float[] Samples(string name, Func<float[]> synthesize, bool asIfNewProcess = false)
+    /// <summary>Whether the disk cache holds a file for this sound (one made by <see cref="Sound"/> while the cache was open).</summary>
+    internal static bool Holds(AudioClip sound) => HoldsFileOf(sound);
+
+    /// <summary>
+    /// A mono sound whose 16-bit samples come, the first time they are read, from the cache (straight into the array
+    /// the clip keeps) or from <paramref name="synthesize"/> (and are then written to the cache).
+    /// </summary>
+    internal static AudioClip Sound(string name, int frames, int sampleRate, Func<short[]> synthesize, bool asIfNewProcess = false)
     {
-        var file = FileFor("sound", name, "f32", asIfNewProcess);
-        if (file is not null && Read(file) is { } bytes && bytes.Length % sizeof(float) == 0)
+        var file = FileFor("sound", name, "s16", asIfNewProcess);
+        var clip = AudioClip.Deferred(name, frames, sampleRate, clip =>
         {
-            return MemoryMarshal.Cast<byte, float>(bytes.Span).ToArray();
-        }
+            if (file is not null)
+            {
+                var pcm = new short[frames];
+                if (ReadInto(file, MemoryMarshal.AsBytes(pcm.AsSpan())))
+                {
+                    clip.MayRelease = true;
+                    return pcm;
+                }
+            }
 
-        var made = synthesize();
+            var made = synthesize();
+            // Samples that only synthesis can bring back are kept: making them again mid-scene would stall a frame.
+            clip.MayRelease = file is not null && Write(file, MemoryMarshal.AsBytes(made.AsSpan()));
+            return made;
+        });
         if (file is not null)
         {
-            Write(file, MemoryMarshal.AsBytes(made.AsSpan()));
+            Files.AddOrUpdate(clip, file);
         }
 
-        return made;
+        return clip;
     }
+
+    private static bool HoldsFileOf(object piece) => Files.TryGetValue(piece, out var file) && File.Exists(file);
 
     // asIfNewProcess (for tests) leaves the name out of the count of names made in this process.
     private static string? FileFor(string kind, string name, string shape, bool asIfNewProcess)
@@ -206,43 +226,6 @@ public static class ContentCache
         Interlocked.Increment(ref _damaged);
         Interlocked.Increment(ref _misses);
         return false;
-    }
-
-    // The payload is handed back inside the file's own bytes, not copied out of them.
-    private static ReadOnlyMemory<byte>? Read(string file)
-    {
-        byte[] all;
-        try
-        {
-            if (!File.Exists(file))
-            {
-                Interlocked.Increment(ref _misses);
-                return null;
-            }
-
-            all = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Interlocked.Increment(ref _misses);
-            return null;
-        }
-
-        var span = all.AsSpan();
-        if (span.Length >= 16 && BitConverter.ToUInt32(span) == Magic)
-        {
-            var length = BitConverter.ToInt32(span[4..]);
-            if (length >= 0 && span.Length == 16 + length
-                && BitConverter.ToUInt64(span[(8 + length)..]) == Fnv(span.Slice(8, length)))
-            {
-                Interlocked.Increment(ref _hits);
-                return all.AsMemory(8, length);
-            }
-        }
-
-        Interlocked.Increment(ref _damaged);
-        Interlocked.Increment(ref _misses);
-        return null;
     }
 
     // True when the file is in place.

@@ -172,14 +172,21 @@ public static class GameContent
         {
             foreach (var name in SoundLibrary.Names)
             {
-                if (SoundLibrary.Get(name) is { IsMade: false } clip)
+                // Likewise a sound: read when first played, or synthesised now, written to the cache and let go.
+                if (SoundLibrary.Get(name) is { IsMade: false } clip && !ContentCache.Holds(clip))
                 {
-                    work.Add(() => _ = clip.Samples);
+                    work.Add(() =>
+                    {
+                        _ = clip.Samples;
+                        clip.ReleaseSamples();
+                    });
                 }
             }
         }
 
-        Parallel.ForEach(work, make => make());
+        // Four at a time: each painter keeps its scratch alive while it works, and with every core painting a first
+        // start peaked some 30 MiB higher without drawing its first frame sooner.
+        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = 4 }, make => make());
     }
 
     /// <summary>Puts a picture that paints on first use on the list the next <see cref="Preload"/> paints from.</summary>

@@ -65,8 +65,11 @@ public static class SoundLibrary
     /// <summary>Whether a clip is made to loop: its end runs straight into its start.</summary>
     public static bool IsLoop(string name) => ClipNames[IndexOf(name)] is "ClockTick" or "MenuMusic" or "MatchMusic" or "GameOver";
 
-    /// <summary>Synthesises a clip afresh, bypassing the cache (for checking that the result never changes).</summary>
-    internal static AudioClip Synthesize(string name) => AudioClip.Create(name, name switch
+    /// <summary>Synthesises a clip afresh as 16-bit samples, bypassing the cache.</summary>
+    internal static short[] Synthesize(string name) => AudioClip.ToPcm16(SynthesizeSamples(name));
+
+    /// <summary>A clip's synthesis from −1 to 1, before it is stored as 16-bit samples (for checking the mix never clips).</summary>
+    internal static float[] SynthesizeSamples(string name) => name switch
     {
         "CountBeep" => MakeCountBeep(),
         "StartHorn" => MakeStartHorn(),
@@ -80,7 +83,7 @@ public static class SoundLibrary
         "Interlude" => ResultsSounds.MakeInterlude(),
         "Fanfare" => ResultsSounds.MakeFanfare(),
         _ => MakeMatchMusic(),
-    }, Rate);
+    };
 
     /// <summary>A clip's length in samples, known without synthesising it.</summary>
     internal static int FramesOf(string name) => ClipNames[IndexOf(name)] switch
@@ -101,7 +104,7 @@ public static class SoundLibrary
     // Synthesised (or read from the disk cache when it is open and holds the clip) the first time its samples are
     // read: a run that plays nothing out loud only needs the clip's length.
     private static AudioClip Cached(string name) =>
-        AudioClip.Deferred(name, FramesOf(name), Rate, () => ContentCache.Samples(name, () => Synthesize(name).Samples));
+        ContentCache.Sound(name, FramesOf(name), Rate, () => Synthesize(name));
 
     private static int IndexOf(string name)
     {

@@ -237,7 +237,7 @@ public sealed class AudioSourceTests
     public void A_deferred_clip_plays_for_its_length_without_making_its_samples_and_makes_them_once_when_read()
     {
         var made = 0;
-        var clip = AudioClip.Deferred("Later", 22050, 44100, () => { made++; return new float[44100]; }, channels: 2);
+        var clip = AudioClip.Deferred("Later", 22050, 44100, _ => { made++; return new short[44100]; }, channels: 2);
         using var host = new HeadlessHost();
         var source = MakeSource(host);
 
@@ -254,10 +254,31 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void Only_a_deferred_clip_that_may_be_released_lets_its_samples_go_and_makes_them_again_when_read()
+    {
+        var made = 0;
+        var clip = AudioClip.Deferred("Again", 8, 44100, _ => { made++; return new short[8]; });
+        var fixedClip = AudioClip.Create("Fixed", new short[8], 44100);
+
+        Assert.False(clip.ReleaseSamples());
+        var first = clip.Samples;
+        Assert.True(clip.ReleaseSamples());
+        Assert.False(clip.IsMade);
+        Assert.NotSame(first, clip.Samples);
+        Assert.Equal(2, made);
+
+        clip.MayRelease = false;
+        Assert.False(clip.ReleaseSamples());
+        Assert.True(clip.IsMade);
+        Assert.False(fixedClip.ReleaseSamples());
+        Assert.True(fixedClip.IsMade);
+    }
+
+    [Fact]
     public void A_deferred_clip_whose_samples_come_out_another_length_says_so_and_tries_again_next_time()
     {
         var attempts = 0;
-        var clip = AudioClip.Deferred("Short", 100, 44100, () => new float[++attempts == 1 ? 99 : 100]);
+        var clip = AudioClip.Deferred("Short", 100, 44100, _ => new short[++attempts == 1 ? 99 : 100]);
 
         var e = Assert.Throws<InvalidOperationException>(() => clip.Samples);
 

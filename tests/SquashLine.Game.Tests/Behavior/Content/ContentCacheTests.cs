@@ -118,16 +118,29 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
-    public void Sound_samples_come_back_exactly()
+    public void A_sound_comes_back_exactly_and_lets_its_samples_go_only_when_the_cache_can_give_them_back()
     {
         Assert.True(ContentCache.Open(_folder));
         var name = Unique("Chirp");
-        float[] samples = [0f, 0.25f, -1f, 1f, 1e-7f, -0.333333f];
-        _ = ContentCache.Samples(name, () => samples);
+        short[] samples = [0, 8192, -32767, 32767, 1, -10923];
+        var first = ContentCache.Sound(name, samples.Length, 44100, () => samples);
 
-        var loaded = ContentCache.Samples(name, () => throw new InvalidOperationException("made again"), asIfNewProcess: true);
+        Assert.False(ContentCache.Holds(first));
+        Assert.Equal(samples, first.Samples);
+        Assert.True(ContentCache.Holds(first));
+        Assert.True(first.ReleaseSamples());
+        Assert.Equal(samples, first.Samples);
 
-        Assert.Equal(samples, loaded);
+        var later = ContentCache.Sound(name, samples.Length, 44100, () => throw new InvalidOperationException("made again"), asIfNewProcess: true);
+        Assert.Equal(samples, later.Samples);
+        var longer = ContentCache.Sound(name, samples.Length + 1, 44100, () => new short[samples.Length + 1], asIfNewProcess: true);
+        Assert.Equal(new short[samples.Length + 1], longer.Samples);
+
+        ContentCache.Close();
+        var uncached = ContentCache.Sound(Unique("Off"), 4, 44100, () => new short[4]);
+        _ = uncached.Samples;
+        Assert.False(ContentCache.Holds(uncached));
+        Assert.False(uncached.ReleaseSamples());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using SquashLine.Engine.Audio;
 using SquashLine.Game.Content.Sound;
 
 namespace SquashLine.Game.Tests.Behavior.Content;
@@ -20,11 +21,12 @@ public sealed class SoundLibraryTests
     public void A_clip_is_audible_unclipped_of_its_length_and_seamless_when_it_loops(string name, double seconds, bool loops)
     {
         var clip = SoundLibrary.Get(name);
-        var s = clip.Samples;
+        var s = SoundLibrary.SynthesizeSamples(name);
 
         Assert.Equal(44100, clip.SampleRate);
         Assert.Equal(1, clip.Channels);
         Assert.Equal(seconds, clip.Length, 2);
+        Assert.Equal(clip.FrameCount, s.Length);
         Assert.Equal(loops, SoundLibrary.IsLoop(name));
         Assert.All(s, x => Assert.True(float.IsFinite(x) && MathF.Abs(x) <= 1f));
         var sumSquares = 0.0;
@@ -50,8 +52,13 @@ public sealed class SoundLibraryTests
     [InlineData("Squash")]
     [InlineData("Throw")]
     [InlineData("MatchMusic")]
-    public void Synthesising_a_clip_again_gives_the_same_samples(string name) =>
-        Assert.Equal(SoundLibrary.Get(name).Samples, SoundLibrary.Synthesize(name).Samples);
+    public void A_clip_keeps_its_synthesis_as_16_bit_samples_and_synthesising_again_gives_the_same(string name)
+    {
+        var kept = SoundLibrary.Get(name).Samples;
+
+        Assert.Equal(AudioClip.ToPcm16(SoundLibrary.SynthesizeSamples(name)), kept);
+        Assert.Equal(kept, SoundLibrary.Synthesize(name));
+    }
 
     [Fact]
     public void The_clips_are_made_once_and_unknown_names_are_refused()
