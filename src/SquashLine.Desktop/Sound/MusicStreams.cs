@@ -27,17 +27,17 @@ internal sealed unsafe class MusicStreams
             return loaded.Music;
         }
 
-        var samples = clip.Samples;
-        if (samples.Length == 0)
+        var count = clip.FrameCount * clip.Channels;
+        if (count == 0)
         {
             return null;
         }
 
-        var size = WavHeaderBytes + (samples.Length * sizeof(short));
+        var size = WavHeaderBytes + (count * sizeof(short));
         var data = (byte*)Raylib.MemAlloc((uint)size);
         var bytes = new Span<byte>(data, size);
         WriteWavHeader(bytes, clip);
-        samples.CopyTo(new Span<short>(data + WavHeaderBytes, samples.Length));
+        clip.CopySamplesTo(new Span<short>(data + WavHeaderBytes, count));
         Music music;
         fixed (byte* type = ".wav\0"u8)
         {

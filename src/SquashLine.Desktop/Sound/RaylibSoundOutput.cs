@@ -321,8 +321,8 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
             return sounds;
         }
 
-        var samples = clip.Samples;
-        if (samples.Length == 0)
+        var count = clip.FrameCount * clip.Channels;
+        if (count == 0)
         {
             return null;
         }
@@ -334,9 +334,9 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
             SampleRate = (uint)clip.SampleRate,
             SampleSize = 16,
             Channels = (uint)clip.Channels,
-            Data = Raylib.MemAlloc((uint)(samples.Length * sizeof(short))),
+            Data = Raylib.MemAlloc((uint)(count * sizeof(short))),
         };
-        samples.CopyTo(new Span<short>(wave.Data, samples.Length));
+        clip.CopySamplesTo(new Span<short>(wave.Data, count));
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         if (sound.FrameCount == 0)

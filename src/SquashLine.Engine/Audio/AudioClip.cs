@@ -11,13 +11,15 @@ public sealed class AudioClip
     private readonly Lock _gate = new();
     private readonly int _frames;
     private readonly Func<AudioClip, short[]>? _make;
+    private readonly Func<Span<short>, bool>? _readInto;
     private short[]? _samples;
 
-    private AudioClip(string name, short[]? samples, Func<AudioClip, short[]>? make, int frames, int sampleRate, int channels)
+    private AudioClip(string name, short[]? samples, Func<AudioClip, short[]>? make, Func<Span<short>, bool>? readInto, int frames, int sampleRate, int channels)
     {
         Name = name;
         _samples = samples;
         _make = make;
+        _readInto = readInto;
         _frames = frames;
         SampleRate = sampleRate;
         Channels = channels;
@@ -71,22 +73,25 @@ public sealed class AudioClip
             throw new ArgumentException($"{samples.Length} samples are not whole frames of {channels} channels.", nameof(samples));
         }
 
-        return new AudioClip(name, samples, null, samples.Length / channels, sampleRate, channels);
+        return new AudioClip(name, samples, null, null, samples.Length / channels, sampleRate, channels);
     }
 
     /// <summary>
     /// A clip of <paramref name="frameCount"/> sample frames whose samples <paramref name="make"/> returns the first
     /// time they are read (once, whichever thread asks first, and again after <see cref="ReleaseSamples"/>); it is
-    /// handed the clip, and the array is kept, not copied.
+    /// handed the clip, and the array is kept, not copied. <paramref name="readInto"/>, when given, fills a buffer of
+    /// exactly the clip's samples straight from where they are kept, or says false; <see cref="CopySamplesTo"/> tries
+    /// it first while the samples are not made, so a host can load the clip without the samples ever sitting here.
     /// </summary>
     /// <exception cref="ArgumentException">The rate, channel count or length is out of range.</exception>
-    public static AudioClip Deferred(string name, int frameCount, int sampleRate, Func<AudioClip, short[]> make, int channels = 1)
+    public static AudioClip Deferred(
+        string name, int frameCount, int sampleRate, Func<AudioClip, short[]> make, int channels = 1, Func<Span<short>, bool>? readInto = null)
     {
         ArgumentNullException.ThrowIfNull(make);
         ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
-        return new AudioClip(name, null, make, frameCount, sampleRate, channels);
+        return new AudioClip(name, null, make, readInto, frameCount, sampleRate, channels);
     }
 
     /// <summary>A silent mono clip of a length in seconds.</summary>
@@ -115,6 +120,26 @@ public sealed class AudioClip
             var s = samples[i];
             destination[i] = float.IsNaN(s) ? (short)0 : (short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue);
         }
+    }
+
+    /// <summary>
+    /// Copies the samples into <paramref name="destination"/>: straight from where they are kept when the clip can
+    /// read them so and they are not made, else from <see cref="Samples"/> (made now if need be).
+    /// </summary>
+    /// <exception cref="ArgumentException">The destination does not hold exactly the clip's samples.</exception>
+    public void CopySamplesTo(Span<short> destination)
+    {
+        if (destination.Length != _frames * Channels)
+        {
+            throw new ArgumentException($"{destination.Length} samples for a clip of {_frames * Channels}.", nameof(destination));
+        }
+
+        if (_readInto is { } read && !IsMade && read(destination))
+        {
+            return;
+        }
+
+        Samples.CopyTo(destination);
     }
 
     /// <summary>

@@ -157,7 +157,9 @@ public static class ContentCache
             // Samples that only synthesis can bring back are kept: making them again mid-scene would stall a frame.
             clip.MayRelease = file is not null && Write(file, MemoryMarshal.AsBytes(made.AsSpan()));
             return made;
-        });
+        },
+        // A host loading the clip reads the file straight into its own buffer, so the samples never sit in memory here.
+        readInto: file is null ? null : buffer => ReadInto(file, MemoryMarshal.AsBytes(buffer)));
         if (file is not null)
         {
             Files.AddOrUpdate(clip, file);

@@ -253,6 +253,30 @@ public sealed class AudioSourceTests
         Assert.Equal(1, made);
     }
 
+    [Theory]
+    [InlineData(true, 7, 0)]
+    [InlineData(false, 1, 1)]
+    public void A_clip_copies_its_samples_straight_from_its_reader_until_made_and_else_from_its_samples(bool readerHasThem, short expected, int madeCount)
+    {
+        var made = 0;
+        var clip = AudioClip.Deferred("Direct", 4, 44100, _ => { made++; return [1, 1, 1, 1]; }, readInto: buffer =>
+        {
+            buffer.Fill(7);
+            return readerHasThem;
+        });
+        var buffer = new short[4];
+
+        clip.CopySamplesTo(buffer);
+
+        Assert.All(buffer, s => Assert.Equal(expected, s));
+        Assert.Equal(madeCount, made);
+        Assert.Equal(madeCount == 1, clip.IsMade);
+        _ = clip.Samples;
+        clip.CopySamplesTo(buffer);
+        Assert.Equal([1, 1, 1, 1], buffer);
+        Assert.Throws<ArgumentException>(() => clip.CopySamplesTo(new short[3]));
+    }
+
     [Fact]
     public void Only_a_deferred_clip_that_may_be_released_lets_its_samples_go_and_makes_them_again_when_read()
     {

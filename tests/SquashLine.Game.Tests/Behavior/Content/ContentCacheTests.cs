@@ -132,6 +132,10 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal(samples, first.Samples);
 
         var later = ContentCache.Sound(name, samples.Length, 44100, () => throw new InvalidOperationException("made again"), asIfNewProcess: true);
+        var straight = new short[samples.Length];
+        later.CopySamplesTo(straight);
+        Assert.Equal(samples, straight);
+        Assert.False(later.IsMade);
         Assert.Equal(samples, later.Samples);
         var longer = ContentCache.Sound(name, samples.Length + 1, 44100, () => new short[samples.Length + 1], asIfNewProcess: true);
         Assert.Equal(new short[samples.Length + 1], longer.Samples);
