@@ -75,6 +75,7 @@ internal sealed partial class TableBench : IBenchmark
             Row(output, rows, "Managed allocation per frame without a spawn, headless: median", "0 B", "alloc steady", "F0", " B");
             Row(output, rows, "Managed allocation per frame without a spawn, headless: mean", "0 B", "alloc headless", "F1", " B");
             Row(output, rows, "Managed allocation per frame, windowed: mean over all frames", "0 B", "alloc window", "F1", " B");
+            Row(output, rows, "Garbage collections in those windowed frames", "-", "collections", "F0", string.Empty);
             Row(output, rows, "Peak memory in a windowed match", "<= 200 MB", "peak", "F1", " MiB");
             Row(output, rows, "1,000 live faces + 4 contestants", "<= 4 ms", "faces", "F2", " ms");
         }
@@ -117,6 +118,11 @@ internal sealed partial class TableBench : IBenchmark
                 add("bare", bare.Value);
                 add("ratio", median / bare.Value);
             }
+        }
+
+        if (Number(CollectionsLine(), log) is { } collections)
+        {
+            add("collections", collections);
         }
 
         if (Number(PeakLine(), log) is { } peak)
@@ -164,6 +170,9 @@ internal sealed partial class TableBench : IBenchmark
 
     [GeneratedRegex(@"median ([\d.]+) ms, p99 ([\d.]+) ms; ([\d.]+) managed bytes")]
     private static partial Regex FrameLine();
+
+    [GeneratedRegex(@"managed bytes allocated per frame, (\d+) garbage collections")]
+    private static partial Regex CollectionsLine();
 
     [GeneratedRegex(@"Bare frame[^\n]*median ([\d.]+) ms")]
     private static partial Regex BareLine();

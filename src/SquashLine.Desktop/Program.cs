@@ -294,7 +294,7 @@ public static class Program
         {
             log.Info($"Frame time over {stats.Count} frames (after {FrameStats.WarmUpFrames} warm-up frames): "
                 + $"median {stats.Quantile(0.5) * 1000:F2} ms, p99 {stats.Quantile(0.99) * 1000:F2} ms; "
-                + $"{stats.AllocatedBytesPerFrame:F1} managed bytes allocated per frame.");
+                + $"{stats.AllocatedBytesPerFrame:F1} managed bytes allocated per frame, {stats.Collections} garbage collections.");
             log.Info($"Bare frame (clear, one quad, present): median {bareSeconds * 1000:F2} ms.");
         }
 

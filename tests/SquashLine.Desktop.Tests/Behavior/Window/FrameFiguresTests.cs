@@ -29,6 +29,25 @@ public sealed class FrameFiguresTests
     }
 
     [Fact]
+    public void Only_the_garbage_collections_after_the_warm_up_are_counted()
+    {
+        var collections = 0;
+        var stats = new FrameStats(10, () => collections);
+        for (var i = 0; i < FrameStats.WarmUpFrames; i++)
+        {
+            collections++;
+            stats.Add(0.01);
+        }
+
+        stats.Add(0.01);
+        Assert.Equal(0, stats.Collections);
+        collections += 2;
+        stats.Add(0.01);
+
+        Assert.Equal(2, stats.Collections);
+    }
+
+    [Fact]
     public void A_screenshot_is_named_by_its_date_and_time() =>
         Assert.Equal("SquashLine-20261223-101500.png", ScreenCapture.FileName(new DateTime(2026, 12, 23, 10, 15, 0)));
 }
