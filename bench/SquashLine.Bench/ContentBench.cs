@@ -18,6 +18,7 @@ internal sealed class ContentBench : IBenchmark
         {
             var sw = Stopwatch.StartNew();
             piece.Make();
+            GameContent.BuildDeferredMeshes();
             output.WriteLine($"{piece.Group,-24} {sw.Elapsed.TotalMilliseconds,8:0.0} ms");
         }
 

@@ -73,8 +73,9 @@ public static class Program
             Game.Match.Party.PartySession.Begin(engine, StartingParty(engine, options.PartyGuests));
         }
         Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"));
-        // A window draws every picture, so they are painted while the scene loads rather than mid-scene.
+        // A window draws every picture and mesh, so they are made while the scene loads rather than mid-scene.
         Game.Content.GameContent.PreloadPixels = true;
+        Game.Content.GameContent.PreloadMeshes = true;
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -19,42 +19,75 @@ namespace SquashLine.Engine.Rendering;
 public sealed partial class Mesh
 {
     private readonly List<SubMesh> _subMeshes = [];
+    private readonly Lock? _gate;
+    private Func<Mesh>? _build;
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uvs = [];
+    private Color[]? _colors;
+    private int[] _indices = [];
+    private Bounds _bounds;
+    private int _version;
 
     /// <summary>Creates an empty mesh.</summary>
     public Mesh(string name = "Mesh") => Name = name;
+
+    private Mesh(string name, Func<Mesh> build)
+        : this(name)
+    {
+        _build = build;
+        _gate = new Lock();
+    }
 
     /// <summary>The mesh's name, for logs and the host's caches.</summary>
     public string Name { get; set; }
 
     /// <summary>Vertex positions in the mesh's own space.</summary>
-    public Vector3[] Vertices { get; private set; } = [];
+    public Vector3[] Vertices { get => Built()._vertices; private set => _vertices = value; }
 
     /// <summary>Unit vertex normals, one per vertex, pointing out of the front faces.</summary>
-    public Vector3[] Normals { get; private set; } = [];
+    public Vector3[] Normals { get => Built()._normals; private set => _normals = value; }
 
     /// <summary>Texture coordinates, one per vertex; (0, 0) is the texture's bottom-left corner.</summary>
-    public Vector2[] UVs { get; private set; } = [];
+    public Vector2[] UVs { get => Built()._uvs; private set => _uvs = value; }
 
     /// <summary>Vertex colours that tint the material, one per vertex, or null for none.</summary>
-    public Color[]? Colors { get; private set; }
+    public Color[]? Colors { get => Built()._colors; private set => _colors = value; }
 
     /// <summary>Triangle corners, three indices into <see cref="Vertices"/> per triangle, clockwise seen from the front.</summary>
-    public int[] Indices { get; private set; } = [];
+    public int[] Indices { get => Built()._indices; private set => _indices = value; }
 
     /// <summary>The index runs, each drawn with one material; a mesh made in one piece has one covering every index.</summary>
-    public IReadOnlyList<SubMesh> SubMeshes => _subMeshes;
+    public IReadOnlyList<SubMesh> SubMeshes => Built()._subMeshes;
 
     /// <summary>The box around every vertex, in the mesh's own space.</summary>
-    public Bounds Bounds { get; private set; }
+    public Bounds Bounds { get => Built()._bounds; private set => _bounds = value; }
 
     /// <summary>Goes up by one on every change, so the host knows when to upload the mesh again.</summary>
-    public int Version { get; private set; }
+    public int Version { get => Built()._version; private set => _version = value; }
+
+    /// <summary>Whether the geometry exists: always for a mesh made directly, once built for a deferred one.</summary>
+    public bool IsBuilt => Volatile.Read(ref _build) is null;
 
     /// <summary>How many vertices the mesh has.</summary>
     public int VertexCount => Vertices.Length;
 
     /// <summary>How many triangles the mesh has.</summary>
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>
+    /// A mesh whose geometry <paramref name="build"/> makes the first time anything reads or changes it (once,
+    /// whichever thread asks first; a build that throws is tried again next time). The built mesh's data become this
+    /// one's (the name stays <paramref name="name"/>), so a run that never draws it never builds it.
+    /// </summary>
+    public static Mesh Deferred(string name, Func<Mesh> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        return new Mesh(name, build);
+    }
+
+    /// <summary>Builds a deferred mesh now (nothing for one already built).</summary>
+    public void EnsureBuilt() => _ = Built();
 
     /// <summary>
     /// A mesh built from vertex data. Missing normals are computed from the triangles (smooth, area-weighted),
@@ -75,6 +108,8 @@ public sealed partial class Mesh
     /// <exception cref="ArgumentException">The arrays do not match or an index is out of range.</exception>
     public void SetData(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {
+        // A deferred mesh is built first, so its build never lands on top of this data later.
+        EnsureBuilt();
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(indices);
         CheckLength(normals, vertices.Length, nameof(normals));
@@ -242,6 +277,40 @@ public sealed partial class Mesh
 
     /// <inheritdoc />
     public override string ToString() => $"Mesh \"{Name}\" ({VertexCount} vertices, {TriangleCount} triangles)";
+
+    private Mesh Built()
+    {
+        if (Volatile.Read(ref _build) is not null)
+        {
+            Build();
+        }
+
+        return this;
+    }
+
+    private void Build()
+    {
+        lock (_gate!)
+        {
+            if (_build is not { } build)
+            {
+                return;
+            }
+
+            var made = build() ?? throw new InvalidOperationException($"The build of mesh \"{Name}\" made no mesh.");
+            made.EnsureBuilt();
+            _vertices = made._vertices;
+            _normals = made._normals;
+            _uvs = made._uvs;
+            _colors = made._colors;
+            _indices = made._indices;
+            _subMeshes.Clear();
+            _subMeshes.AddRange(made._subMeshes);
+            _bounds = made._bounds;
+            _version = made._version + 1;
+            Volatile.Write(ref _build, null);
+        }
+    }
 
     private static void CheckLength<T>(T[]? array, int vertexCount, string name)
     {

@@ -25,11 +25,11 @@ internal static class ArenaMeshes
     /// <summary>How tall the backdrop is.</summary>
     public const float BackdropHeight = 6f;
 
-    private static readonly Lazy<Mesh> FloorMesh = new(() => Named(Mesh.CreatePlane(2f * HalfSize, 2f * HalfSize), "ArenaFloor"));
-    private static readonly Lazy<Mesh> GroundMesh = new(BuildGround);
-    private static readonly Lazy<Mesh> EdgeMesh = new(BuildEdge);
-    private static readonly Lazy<Mesh> WallsMesh = new(BuildWalls);
-    private static readonly Lazy<Mesh> BackdropMesh = new(BuildBackdrop);
+    private static readonly Lazy<Mesh> FloorMesh = new(() => GameContent.DeferredMesh("ArenaFloor", () => Mesh.CreatePlane(2f * HalfSize, 2f * HalfSize)));
+    private static readonly Lazy<Mesh> GroundMesh = new(() => GameContent.DeferredMesh("ArenaGround", BuildGround));
+    private static readonly Lazy<Mesh> EdgeMesh = new(() => GameContent.DeferredMesh("ArenaEdge", BuildEdge));
+    private static readonly Lazy<Mesh> WallsMesh = new(() => GameContent.DeferredMesh("ArenaWalls", BuildWalls));
+    private static readonly Lazy<Mesh> BackdropMesh = new(() => GameContent.DeferredMesh("ArenaBackdrop", BuildBackdrop));
 
     /// <summary>The 14 × 14 floor at y = 0, texture coordinates 0 to 1 across it.</summary>
     public static Mesh Floor => FloorMesh.Value;
@@ -49,12 +49,6 @@ internal static class ArenaMeshes
 
     /// <summary>The backdrop behind the far edge and its two wings: sub-mesh 0 the painted panels, 1 the pillars and trims.</summary>
     public static Mesh Backdrop => BackdropMesh.Value;
-
-    private static Mesh Named(Mesh mesh, string name)
-    {
-        mesh.Name = name;
-        return mesh;
-    }
 
     private static Mesh BuildGround()
     {

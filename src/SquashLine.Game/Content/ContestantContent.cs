@@ -105,11 +105,11 @@ public static partial class ContestantContent
 
     private static readonly Pose Rest = new(HipsHeight, Vector3.Zero, Vector3.One, Vector3.Zero, new(0f, 0f, -14f), new(0f, 0f, 14f), Vector3.Zero, Vector3.Zero);
 
-    private static readonly Lazy<Mesh> HeadLazy = new(BuildHead);
-    private static readonly Lazy<Mesh> FaceLazy = new(BuildFacePatch);
-    private static readonly Lazy<Mesh> BodyLazy = new(BuildBody);
-    private static readonly Lazy<Mesh> ArmLazy = new(BuildArm);
-    private static readonly Lazy<Mesh> LegLazy = new(BuildLeg);
+    private static readonly Lazy<Mesh> HeadLazy = new(() => GameContent.DeferredMesh("ContestantHead", BuildHead));
+    private static readonly Lazy<Mesh> FaceLazy = new(() => GameContent.DeferredMesh("ContestantFace", BuildFacePatch));
+    private static readonly Lazy<Mesh> BodyLazy = new(() => GameContent.DeferredMesh("ContestantBody", BuildBody));
+    private static readonly Lazy<Mesh> ArmLazy = new(() => GameContent.DeferredMesh("ContestantArm", BuildArm));
+    private static readonly Lazy<Mesh> LegLazy = new(() => GameContent.DeferredMesh("ContestantLeg", BuildLeg));
     private static readonly Lazy<Texture2D> FaceTextureLazy = new(() => Raster.Deferred("ContestantFace", 128, 128, DrawFace));
     private static readonly Lazy<AnimatorController> ControllerLazy = new(CreateController);
 

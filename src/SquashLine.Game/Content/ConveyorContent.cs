@@ -42,9 +42,9 @@ public static class ConveyorContent
     private const float SkirtThickness = 0.16f;
     private const float SkirtTop = 0.7f;
 
-    private static readonly Lazy<Mesh> FrameMeshLazy = new(BuildFrame);
-    private static readonly Lazy<Mesh> BeltMeshLazy = new(BuildBelt);
-    private static readonly Lazy<Mesh>[] RollerMeshes = [new(() => BuildRoller(0)), new(() => BuildRoller(1))];
+    private static readonly Lazy<Mesh> FrameMeshLazy = new(() => GameContent.DeferredMesh("ConveyorFrame", BuildFrame));
+    private static readonly Lazy<Mesh> BeltMeshLazy = new(() => GameContent.DeferredMesh("Belt", BuildBelt));
+    private static readonly Lazy<Mesh>[] RollerMeshes = [new(() => GameContent.DeferredMesh("Roller0", () => BuildRoller(0))), new(() => GameContent.DeferredMesh("Roller1", () => BuildRoller(1)))];
     private static readonly Lazy<Texture2D> BeltTextureLazy = new(() => Paint("Belt", 128, 128, Belt));
     private static readonly Lazy<Texture2D>[] BarrelTextures = [new(() => Paint("RollerSteel", 64, 128, SteelBarrel)), new(() => Paint("RollerCandy", 128, 128, CandyBarrel))];
     private static readonly Lazy<Texture2D>[] HubTextures = [new(() => Paint("RollerHazardHub", 128, 128, HazardHub)), new(() => Paint("RollerCandyHub", 128, 128, CandyHub))];

@@ -45,8 +45,8 @@ public static partial class FaceContent
 
     private const int MarkingSize = 128;
 
-    private static readonly Lazy<Mesh> Head = new(BuildHead);
-    private static readonly Lazy<Mesh> Marking = new(BuildMarking);
+    private static readonly Lazy<Mesh> Head = new(() => GameContent.DeferredMesh("FaceHead", BuildHead));
+    private static readonly Lazy<Mesh> Marking = new(() => GameContent.DeferredMesh("FaceMarking", BuildMarking));
     private static readonly Lazy<(Texture2D[] Opaque, Texture2D[] Features)> Expressions = new(BuildExpressions);
     private static readonly Lazy<Texture2D[]> Markings = new(BuildMarkings);
 

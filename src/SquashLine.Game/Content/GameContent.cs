@@ -129,6 +129,7 @@ public static class GameContent
     ];
 
     private static readonly ConcurrentQueue<Texture2D> Pictures = new();
+    private static readonly ConcurrentQueue<Mesh> Meshes = new();
 
     /// <summary>
     /// Whether <see cref="Preload"/> also paints every picture the disk cache does not hold yet (and writes it there).
@@ -137,19 +138,32 @@ public static class GameContent
     /// </summary>
     public static bool PreloadPixels { get; set; }
 
+    /// <summary>
+    /// Whether <see cref="Preload"/> also builds the geometry of every mesh it makes; meshes are otherwise built the
+    /// first time something reads them, which a window does when it first draws one and a headless run never does.
+    /// The desktop host turns this on.
+    /// </summary>
+    public static bool PreloadMeshes { get; set; }
+
     /// <summary>Whether <see cref="Preload"/> also synthesises every sound; the desktop host turns this on when it has a sound device.</summary>
     public static bool PreloadSamples { get; set; }
 
     /// <summary>
     /// Makes every piece now rather than on first use, so a scene's first frames do not stall; later calls find them
-    /// made. Pictures and sounds are painted and synthesised here only as <see cref="PreloadPixels"/> and
-    /// <see cref="PreloadSamples"/> ask, all at once across the machine's cores.
+    /// made. Meshes are built, and pictures and sounds painted and synthesised, here only as <see cref="PreloadMeshes"/>,
+    /// <see cref="PreloadPixels"/> and <see cref="PreloadSamples"/> ask, the pictures and sounds across the machine's cores.
     /// </summary>
     public static void Preload()
     {
         foreach (var piece in Pieces)
         {
             piece.Make();
+        }
+
+        // Before the painting: a prop's icon is painted from its mesh.
+        if (PreloadMeshes)
+        {
+            BuildDeferredMeshes();
         }
 
         var work = new List<Action>();
@@ -187,6 +201,23 @@ public static class GameContent
         // Four at a time: each painter keeps its scratch alive while it works, and with every core painting a first
         // start peaked some 30 MiB higher without drawing its first frame sooner.
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = 4 }, make => make());
+    }
+
+    /// <summary>Builds every mesh made so far that waits to be built on first use.</summary>
+    public static void BuildDeferredMeshes()
+    {
+        while (Meshes.TryDequeue(out var mesh))
+        {
+            mesh.EnsureBuilt();
+        }
+    }
+
+    /// <summary>A mesh built on first use, put on the list the next <see cref="Preload"/> builds from.</summary>
+    internal static Mesh DeferredMesh(string name, Func<Mesh> build)
+    {
+        var mesh = Mesh.Deferred(name, build);
+        Meshes.Enqueue(mesh);
+        return mesh;
     }
 
     /// <summary>Puts a picture that paints on first use on the list the next <see cref="Preload"/> paints from.</summary>

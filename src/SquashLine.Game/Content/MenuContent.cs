@@ -23,10 +23,10 @@ public static class MenuContent
     /// <summary>The props button's child that turns over while the picker is open (its arrow).</summary>
     public const string PropsArrowPath = "Arrow";
 
-    private static readonly Lazy<Mesh> TurntableLazy = new(BuildTurntable);
+    private static readonly Lazy<Mesh> TurntableLazy = new(() => GameContent.DeferredMesh("Turntable", BuildTurntable));
     private static readonly Lazy<Texture2D> TurntableTopLazy = new(() => Paint("TurntableTop", 256, 256, PaintTurntableTop));
-    private static readonly Lazy<Mesh> BuntingLazy = new(BuildBunting);
-    private static readonly Lazy<Mesh> SpotlightLazy = new(BuildSpotlight);
+    private static readonly Lazy<Mesh> BuntingLazy = new(() => GameContent.DeferredMesh("Bunting", BuildBunting));
+    private static readonly Lazy<Mesh> SpotlightLazy = new(() => GameContent.DeferredMesh("Spotlight", BuildSpotlight));
     private static readonly Lazy<AnimatorController> PropsButtonLazy = new(BuildPropsButton);
 
     private static readonly string[][] BuntingColors =

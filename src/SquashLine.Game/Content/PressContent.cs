@@ -27,8 +27,8 @@ public static class PressContent
     private const float BeamTop = 3.4f;
     private const float HousingTop = 5.4f;
 
-    private static readonly Lazy<Mesh> FrameMeshLazy = new(BuildFrame);
-    private static readonly Lazy<Mesh> RamMeshLazy = new(BuildRam);
+    private static readonly Lazy<Mesh> FrameMeshLazy = new(() => GameContent.DeferredMesh("PressFrame", BuildFrame));
+    private static readonly Lazy<Mesh> RamMeshLazy = new(() => GameContent.DeferredMesh("PressRam", BuildRam));
     private static readonly Lazy<Texture2D> HazardTexture = new(() => Paint("PressHazard", 64, 64, (uv, px) => ArenaTextures.DiagonalStripes(Color.FromHex("#FFC83A"), Color.FromHex("#2A2D36"), uv, px, 2)));
     private static readonly Lazy<Texture2D> PaintTexture = new(() => Paint("PressPaint", 64, 64, (uv, _) => Shade(Color.White, 0.93f + (0.07f * Noise(uv, 8, 101)))));
 

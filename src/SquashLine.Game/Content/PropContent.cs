@@ -134,7 +134,7 @@ public static class PropContent
         for (var i = 0; i < cache.Length; i++)
         {
             var design = Designs[i];
-            cache[i] = new Lazy<Mesh>(() => design.Build().Build("Prop " + design.Name));
+            cache[i] = new Lazy<Mesh>(() => GameContent.DeferredMesh("Prop " + design.Name, () => design.Build().Build("Prop " + design.Name)));
         }
 
         return cache;

@@ -7,12 +7,12 @@ namespace SquashLine.Game.Content;
 /// <summary>The decorative props' meshes, each standing on its own origin on the floor, made once on first use.</summary>
 internal static class PropMeshes
 {
-    private static readonly Lazy<Mesh> CrateStackMesh = new(BuildCrateStack);
-    private static readonly Lazy<Mesh> BarrelGroupMesh = new(BuildBarrels);
-    private static readonly Lazy<Mesh> ConeMesh = new(BuildCone);
-    private static readonly Lazy<Mesh> GumdropsMesh = new(BuildGumdrops);
-    private static readonly Lazy<Mesh> LollipopMesh = new(BuildLollipop);
-    private static readonly Lazy<Mesh> CandyCaneMesh = new(BuildCandyCane);
+    private static readonly Lazy<Mesh> CrateStackMesh = new(() => GameContent.DeferredMesh("CrateStack", BuildCrateStack));
+    private static readonly Lazy<Mesh> BarrelGroupMesh = new(() => GameContent.DeferredMesh("BarrelGroup", BuildBarrels));
+    private static readonly Lazy<Mesh> ConeMesh = new(() => GameContent.DeferredMesh("Cone", BuildCone));
+    private static readonly Lazy<Mesh> GumdropsMesh = new(() => GameContent.DeferredMesh("Gumdrops", BuildGumdrops));
+    private static readonly Lazy<Mesh> LollipopMesh = new(() => GameContent.DeferredMesh("Lollipop", BuildLollipop));
+    private static readonly Lazy<Mesh> CandyCaneMesh = new(() => GameContent.DeferredMesh("CandyCane", BuildCandyCane));
 
     /// <summary>Two crates side by side and one on top, turned: one sub-mesh (crate faces).</summary>
     public static Mesh CrateStack => CrateStackMesh.Value;

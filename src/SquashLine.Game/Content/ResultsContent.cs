@@ -32,11 +32,11 @@ public static class ResultsContent
     /// <summary>The backdrop's width and height.</summary>
     public static readonly Vector2 BackdropSize = new(20f, 9f);
 
-    private static readonly Lazy<Mesh> StageLazy = new(BuildStage);
-    private static readonly Lazy<Mesh> PlinthLazy = new(BuildPlinth);
-    private static readonly Lazy<Mesh> ColumnLazy = new(BuildColumn);
-    private static readonly Lazy<Mesh> BackdropLazy = new(BuildBackdrop);
-    private static readonly Lazy<Mesh> CarpetLazy = new(() => MeshNamed(Mesh.CreatePlane(40f, 16f), "ResultsCarpet"));
+    private static readonly Lazy<Mesh> StageLazy = new(() => GameContent.DeferredMesh("ResultsStage", BuildStage));
+    private static readonly Lazy<Mesh> PlinthLazy = new(() => GameContent.DeferredMesh("ResultsPlinth", BuildPlinth));
+    private static readonly Lazy<Mesh> ColumnLazy = new(() => GameContent.DeferredMesh("ResultsColumn", BuildColumn));
+    private static readonly Lazy<Mesh> BackdropLazy = new(() => GameContent.DeferredMesh("ResultsBackdrop", BuildBackdrop));
+    private static readonly Lazy<Mesh> CarpetLazy = new(() => GameContent.DeferredMesh("ResultsCarpet", () => Mesh.CreatePlane(40f, 16f)));
     private static readonly Lazy<Texture2D> SunburstLazy = new(() => Paint("ResultsSunburst", 512, 256, PaintSunburst, WrapMode.Clamp));
     private static readonly Lazy<Texture2D> StageTopLazy = new(() => Paint("ResultsStageTop", 256, 256, PaintStageTop, WrapMode.Clamp));
     private static readonly Lazy<Texture2D> ConfettiLazy = new(() => Paint("Confetti", 16, 16, (uv, px) => Color.White.WithAlpha(Cover(RoundedBox(uv, new Vector2(0.5f), new Vector2(0.42f, 0.26f), 0.05f), px)), WrapMode.Clamp));
@@ -105,12 +105,6 @@ public static class ResultsContent
         _ = RibbonSprite;
         _ = ResultsAnimation.Interlude;
         _ = ResultsAnimation.Figure;
-    }
-
-    private static Mesh MeshNamed(Mesh mesh, string name)
-    {
-        mesh.Name = name;
-        return mesh;
     }
 
     private static Mesh BuildStage()

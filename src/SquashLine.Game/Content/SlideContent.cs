@@ -37,9 +37,9 @@ public static class SlideContent
     /// <summary>The basket's outer size.</summary>
     public static readonly Vector3 BasketSize = new(1.3f, 0.6f, 1.0f);
 
-    private static readonly Lazy<Mesh> SlideMeshLazy = new(BuildSlide);
-    private static readonly Lazy<Mesh> LightMeshLazy = new(() => Named(Mesh.CreatePlane(2.4f, 2.4f), "ZoneLight"));
-    private static readonly Lazy<Mesh> MarkingMeshLazy = new(() => Named(Mesh.CreateQuad(1f, 1f), "Marking"));
+    private static readonly Lazy<Mesh> SlideMeshLazy = new(() => GameContent.DeferredMesh("Slide", BuildSlide));
+    private static readonly Lazy<Mesh> LightMeshLazy = new(() => GameContent.DeferredMesh("ZoneLight", () => Mesh.CreatePlane(2.4f, 2.4f)));
+    private static readonly Lazy<Mesh> MarkingMeshLazy = new(() => GameContent.DeferredMesh("Marking", () => Mesh.CreateQuad(1f, 1f)));
     private static readonly Lazy<Texture2D> GlowTextureLazy = new(() => Paint("ZoneGlow", 128, 128, Glow, WrapMode.Clamp));
     private static readonly Lazy<Texture2D> FrameTextureLazy = new(() => Paint("SlideFrame", 32, 32, (uv, _) => Shade(Color.White, 0.94f + (0.06f * Noise(uv, 4, 81)))));
     private static readonly Lazy<Texture2D>[] MarkingTextures =
@@ -127,12 +127,6 @@ public static class SlideContent
         // Brighter rim just inside the edge, soft centre: reads as a lit pad rather than a spot.
         var ring = MathF.Exp(-MathF.Pow((r - 0.78f) / 0.1f, 2f)) * 0.45f;
         return Color.White.WithAlpha(Math.Clamp((a * a * 0.7f) + ring, 0f, 1f) * SmoothStep(1f, 0.9f, r));
-    }
-
-    private static Mesh Named(Mesh mesh, string name)
-    {
-        mesh.Name = name;
-        return mesh;
     }
 
     private static Mesh BuildSlide()

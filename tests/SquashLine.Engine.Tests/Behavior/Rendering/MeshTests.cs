@@ -121,4 +121,44 @@ public sealed class MeshTests
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_deferred_mesh_is_built_once_on_first_read_and_takes_the_built_mesh_for_its_own_under_its_name()
+    {
+        var builds = 0;
+        var mesh = Mesh.Deferred("Later", () =>
+        {
+            Interlocked.Increment(ref builds);
+            var box = Mesh.CreateBox(new Vector3(1, 2, 3));
+            box.Name = "Crate";
+            return box;
+        });
+
+        Assert.False(mesh.IsBuilt);
+        Assert.Equal(0, builds);
+        Parallel.For(0, 8, _ => Assert.Equal(12, mesh.TriangleCount));
+
+        Assert.True(mesh.IsBuilt);
+        Assert.Equal(1, builds);
+        Assert.Equal("Later", mesh.Name);
+        Assert.Equal(new Vector3(1, 2, 3), mesh.Bounds.Size);
+        Assert.Single(mesh.SubMeshes);
+        Assert.True(mesh.Version > 0);
+    }
+
+    [Fact]
+    public void A_deferred_mesh_whose_build_fails_builds_again_and_data_set_before_any_read_stays()
+    {
+        var attempts = 0;
+        var flaky = Mesh.Deferred("Flaky", () => ++attempts == 1 ? throw new InvalidOperationException("not yet") : Mesh.CreateQuad(1f, 1f));
+        var replaced = Mesh.Deferred("Replaced", () => Mesh.CreateBox(Vector3.One));
+
+        Assert.Throws<InvalidOperationException>(() => flaky.Vertices);
+        Assert.False(flaky.IsBuilt);
+        Assert.Equal(2, flaky.TriangleCount);
+
+        replaced.SetData([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 2, 1]);
+        Assert.Equal(1, replaced.TriangleCount);
+        Assert.Equal(3, replaced.VertexCount);
+    }
 }
