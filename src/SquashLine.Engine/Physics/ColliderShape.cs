@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -9,11 +10,15 @@ namespace SquashLine.Engine.Physics;
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
-    public ColliderShape(Collider owner, RigidBodyShape shape, JVector translation, JMatrix orientation)
-        : base(shape, translation, orientation)
+    public ColliderShape(Collider owner, RigidBodyShape shape, JVector translation, Quaternion orientation)
+        : base(shape, translation, orientation.ToJitterMatrix())
     {
         Owner = owner;
+        LocalRotation = orientation;
     }
+
+    /// <summary>The shape's turn in its body's frame (the same as <see cref="TransformedShape.Transformation"/>).</summary>
+    public Quaternion LocalRotation { get; }
 
     /// <summary>The collider; null once the collider let go of this shape (its removal may still be pending).</summary>
     public Collider? Owner { get; set; }

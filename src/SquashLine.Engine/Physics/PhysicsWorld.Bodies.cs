@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
         if (c is CharacterController)
         {
             body = _world.CreateRigidBody();
-            shape = new ColliderShape(c, baseShape, default, Quaternion.Identity.ToJitterMatrix());
+            shape = new ColliderShape(c, baseShape, default, Quaternion.Identity);
             body.AddShape(shape);
             body.MotionType = MotionType.Kinematic;
             body.AffectedByGravity = false;
@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
             var inverse = Quaternion.Inverse(rt.Rotation);
             var translation = Vector3.Transform(t.TransformPoint(c.Center) - rt.Position, inverse);
             var orientation = Quaternion.Normalize(inverse * t.Rotation);
-            shape = new ColliderShape(c, baseShape, translation.ToJitter(), orientation.ToJitterMatrix());
+            shape = new ColliderShape(c, baseShape, translation.ToJitter(), orientation);
             body = rbBody;
             body.AddShape(shape);
             rb.Colliders.Add(c);
@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
         else
         {
             body = _world.CreateRigidBody();
-            shape = new ColliderShape(c, baseShape, (c.Center * scale).ToJitter(), Quaternion.Identity.ToJitterMatrix());
+            shape = new ColliderShape(c, baseShape, (c.Center * scale).ToJitter(), Quaternion.Identity);
             body.AddShape(shape);
             body.MotionType = MotionType.Static;
             c.SyncedPosition = t.Position;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -7,7 +8,9 @@ namespace SquashLine.Engine.Physics;
 
 /// <summary>
 /// The character mover: collide and slide with capsule sweeps, first the horizontal part of a displacement (up to
-/// three passes), then the vertical part (up to two), keeping a skin's width from what it meets.
+/// three passes), then the vertical part (up to two), keeping a skin's width from what it meets. Against upright
+/// boxes (the arena's floors, walls and props) the capsule's sweeps and push-outs are worked out in closed form
+/// (<see cref="UprightBox"/>); against every other shape the physics library's general ones are used.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -19,6 +22,15 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private CharacterController? _sweeping;
+
+    // The sweep under way, for the boxes its filter answers itself, and the nearest box hit so far.
+    private Vector3 _sweepOrigin;
+    private Vector3 _sweepDirection;
+    private float _sweepReach;
+    private float _sweepRadius;
+    private float _sweepHalfLength;
+    private float _boxHit;
+    private Vector3 _boxNormal;
 
     internal CollisionFlags MoveCharacter(CharacterController cc, Vector3 displacement)
     {
@@ -85,11 +97,25 @@ public sealed partial class PhysicsWorld
     /// <summary>Sweeps the upright capsule; the normal comes out pointing from the obstacle toward the mover.</summary>
     private bool Sweep(Vector3 position, Vector3 dir, float maxDistance, float radius, float halfLength, out float distance, out Vector3 normal)
     {
+        _sweepOrigin = position;
+        _sweepDirection = dir;
+        _sweepReach = maxDistance;
+        _sweepRadius = radius;
+        _sweepHalfLength = halfLength;
+        _boxHit = float.PositiveInfinity;
         var orientation = JQuaternion.Identity;
         var origin = position.ToJitter();
         var direction = dir.ToJitter();
-        if (!_world.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, origin, direction, maxDistance, _sweepPre, _sweepPost, out _, out _, out _, out var n, out var lambda)
-            || lambda > maxDistance)
+        var hit = _world.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, origin, direction, maxDistance, _sweepPre, _sweepPost, out _, out _, out _, out var n, out var lambda)
+            && lambda <= maxDistance;
+        if (_boxHit <= maxDistance && (!hit || _boxHit < lambda))
+        {
+            distance = _boxHit;
+            normal = _boxNormal;
+            return true;
+        }
+
+        if (!hit)
         {
             distance = 0f;
             normal = Vector3.Zero;
@@ -116,10 +142,21 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < _candidates.Count; i++)
             {
                 // Dynamic bodies that overlap the mover are pushed out by their own contacts instead.
-                if (!SweepPre(_candidates[i])
+                if (!Blocks(_candidates[i])
                     || _candidates[i] is not ColliderShape { Owner.Body: { } body } shape
                     || body.MotionType == MotionType.Dynamic)
                 {
+                    continue;
+                }
+
+                if (UprightBoxOf(shape, body) is { } box)
+                {
+                    if (box.Penetration(position, halfLength, radius, out var away, out var depth))
+                    {
+                        position += away * (depth + SeparationMargin);
+                        moved = true;
+                    }
+
                     continue;
                 }
 
@@ -148,7 +185,30 @@ public sealed partial class PhysicsWorld
     /// <summary>A hit with no normal at distance zero is a shape the capsule still overlaps: it does not block.</summary>
     private bool SweepPost(DynamicTree.SweepCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
 
+    // An upright box the sweep meets is worked out here and kept from the library's own sweep.
     private bool SweepPre(IDynamicTreeProxy proxy)
+    {
+        if (!Blocks(proxy))
+        {
+            return false;
+        }
+
+        if (proxy is ColliderShape { Owner.Body: { } body } shape && UprightBoxOf(shape, body) is { } box)
+        {
+            if (box.Sweep(_sweepOrigin, _sweepDirection, _sweepReach, _sweepHalfLength, _sweepRadius, out var distance, out var normal)
+                && distance < _boxHit)
+            {
+                _boxHit = distance;
+                _boxNormal = normal;
+            }
+
+            return false;
+        }
+
+        return true;
+    }
+
+    private bool Blocks(IDynamicTreeProxy proxy)
     {
         if (proxy is not ColliderShape { Owner: { } c } || _sweeping is not { } mover || c == mover || c.ActsAsTrigger)
         {
@@ -156,5 +216,23 @@ public sealed partial class PhysicsWorld
         }
 
         return LayersCollide(mover.GameObject.Layer, c.GameObject.Layer) && !c.Transform.IsChildOf(mover.Transform);
+    }
+
+    private static UprightBox? UprightBoxOf(ColliderShape shape, RigidBody body)
+    {
+        if (shape.OriginalShape is not BoxShape box)
+        {
+            return null;
+        }
+
+        var turn = body.Orientation.ToNumerics();
+        var rotation = Quaternion.Concatenate(shape.LocalRotation, turn);
+        if (!UprightBox.IsUpright(rotation))
+        {
+            return null;
+        }
+
+        var centre = body.Position.ToNumerics() + Vector3.Transform(shape.Translation.ToNumerics(), turn);
+        return new UprightBox(centre, box.Size.ToNumerics() * 0.5f, rotation);
     }
 }
