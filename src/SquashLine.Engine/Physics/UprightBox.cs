@@ -59,30 +59,15 @@ internal readonly struct UprightBox
         }
 
         // The capsule's core is inside the box: out through the nearest face.
-        Span<float> push =
-        [
-            _half.X - p.X + radius, _half.X + p.X + radius,
-            _half.Y - (p.Y - halfLength) + radius, _half.Y + (p.Y + halfLength) + radius,
-            _half.Z - p.Z + radius, _half.Z + p.Z + radius,
-        ];
-        var best = 0;
-        for (var i = 1; i < push.Length; i++)
-        {
-            if (push[i] < push[best])
-            {
-                best = i;
-            }
-        }
-
-        var sign = (best & 1) == 0 ? 1f : -1f;
-        var local = (best >> 1) switch
-        {
-            0 => new Vector3(sign, 0f, 0f),
-            1 => new Vector3(0f, sign, 0f),
-            _ => new Vector3(0f, 0f, sign),
-        };
-        normal = ToWorld(local);
-        depth = push[best];
+        var bottom = p.Y - halfLength;
+        var top = p.Y + halfLength;
+        (normal, depth) = (new Vector3(1f, 0f, 0f), _half.X - p.X + radius);
+        Nearer(ref normal, ref depth, new Vector3(-1f, 0f, 0f), _half.X + p.X + radius);
+        Nearer(ref normal, ref depth, new Vector3(0f, 1f, 0f), _half.Y - bottom + radius);
+        Nearer(ref normal, ref depth, new Vector3(0f, -1f, 0f), _half.Y + top + radius);
+        Nearer(ref normal, ref depth, new Vector3(0f, 0f, 1f), _half.Z - p.Z + radius);
+        Nearer(ref normal, ref depth, new Vector3(0f, 0f, -1f), _half.Z + p.Z + radius);
+        normal = ToWorld(normal);
         return true;
     }
 
@@ -109,9 +94,7 @@ internal readonly struct UprightBox
         var best = float.PositiveInfinity;
         for (var axis = 0; axis < 3; axis++)
         {
-            var grown = core;
-            grown[axis] += radius;
-            if (RayBox(o, d, grown, out var t) && t < best)
+            if (RayBox(o, d, core + (Unit(axis) * radius), out var t) && t < best)
             {
                 best = t;
             }
@@ -122,9 +105,7 @@ internal readonly struct UprightBox
             int b = (axis + 1) % 3, c = (axis + 2) % 3;
             for (var corner = 0; corner < 4; corner++)
             {
-                var edge = Vector3.Zero;
-                edge[b] = (corner & 1) == 0 ? core[b] : -core[b];
-                edge[c] = (corner & 2) == 0 ? core[c] : -core[c];
+                var edge = (Unit(b) * ((corner & 1) == 0 ? core[b] : -core[b])) + (Unit(c) * ((corner & 2) == 0 ? core[c] : -core[c]));
                 if (RayEdge(o, d, edge, axis, b, c, core[axis], radius, out var t) && t < best)
                 {
                     best = t;
@@ -152,6 +133,22 @@ internal readonly struct UprightBox
         normal = outside.LengthSquared() > 1e-12f ? ToWorld(Vector3.Normalize(outside)) : -direction;
         return true;
     }
+
+    private static void Nearer(ref Vector3 normal, ref float depth, Vector3 candidate, float candidateDepth)
+    {
+        if (candidateDepth < depth)
+        {
+            normal = candidate;
+            depth = candidateDepth;
+        }
+    }
+
+    private static Vector3 Unit(int axis) => axis switch
+    {
+        0 => Vector3.UnitX,
+        1 => Vector3.UnitY,
+        _ => Vector3.UnitZ,
+    };
 
     // From a local point to the nearest point of the box at the origin with these half sizes (zero inside).
     private static Vector3 Outside(Vector3 p, Vector3 half) => p - Vector3.Clamp(p, -half, half);
