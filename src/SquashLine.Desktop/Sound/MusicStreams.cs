@@ -27,7 +27,7 @@ internal sealed unsafe class MusicStreams
             return loaded.Music;
         }
 
-        var count = clip.FrameCount * clip.Channels;
+        var count = clip.SampleCount;
         if (count == 0)
         {
             return null;
@@ -73,7 +73,7 @@ internal sealed unsafe class MusicStreams
     /// <summary>A 44-byte header of a mono or multi-channel 16-bit PCM WAV file holding the clip's samples.</summary>
     internal static void WriteWavHeader(Span<byte> header, AudioClip clip)
     {
-        var dataBytes = clip.FrameCount * clip.Channels * sizeof(short);
+        var dataBytes = clip.SampleCount * sizeof(short);
         "RIFF"u8.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + dataBytes);
         "WAVE"u8.CopyTo(header[8..]);

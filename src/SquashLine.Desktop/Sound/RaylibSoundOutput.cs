@@ -321,7 +321,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput
             return sounds;
         }
 
-        var count = clip.FrameCount * clip.Channels;
+        var count = clip.SampleCount;
         if (count == 0)
         {
             return null;

@@ -50,6 +50,9 @@ public sealed class AudioClip
     /// <summary>How many sample frames (one sample per channel) the clip has.</summary>
     public int FrameCount => _frames;
 
+    /// <summary>How many samples the clip has: its frames times its channels.</summary>
+    public int SampleCount => _frames * Channels;
+
     /// <summary>The clip's length in seconds at its own rate.</summary>
     public float Length => FrameCount / (float)SampleRate;
 
@@ -129,9 +132,9 @@ public sealed class AudioClip
     /// <exception cref="ArgumentException">The destination does not hold exactly the clip's samples.</exception>
     public void CopySamplesTo(Span<short> destination)
     {
-        if (destination.Length != _frames * Channels)
+        if (destination.Length != SampleCount)
         {
-            throw new ArgumentException($"{destination.Length} samples for a clip of {_frames * Channels}.", nameof(destination));
+            throw new ArgumentException($"{destination.Length} samples for a clip of {SampleCount}.", nameof(destination));
         }
 
         if (_readInto is { } read && !IsMade && read(destination))
@@ -171,7 +174,7 @@ public sealed class AudioClip
             }
 
             var samples = _make!(this);
-            if (samples is null || samples.Length != _frames * Channels)
+            if (samples is null || samples.Length != SampleCount)
             {
                 throw new InvalidOperationException(
                     $"The clip \"{Name}\" was to have {_frames} frames of {Channels} channel(s) but {samples?.Length ?? 0} samples were made.");
