@@ -138,7 +138,8 @@ public static class Program
         {
             // Update: window state, the pause overlay, input, the engine's frame, sound.
             var now = Stopwatch.GetTimestamp();
-            var frameSeconds = Stopwatch.GetElapsedTime(lastFrame, now).TotalSeconds;
+            var realSeconds = Stopwatch.GetElapsedTime(lastFrame, now).TotalSeconds;
+            var frameSeconds = options.FixedStep ?? realSeconds;
             lastFrame = now;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
@@ -187,7 +188,7 @@ public static class Program
             quit |= engine.Application.QuitRequested;
 
             // The wait counts from the first drawn frame, so a slow start never eats into it.
-            var shotDue = options.ScreenshotAfter is { } shot && frames > 0 && Stopwatch.GetElapsedTime(firstFrameDrawn).TotalSeconds >= shot.AfterSeconds;
+            var shotDue = options.ScreenshotAfter is { } shot && frames > 0 && SinceFirstFrame(options, frames, firstFrameDrawn) >= shot.AfterSeconds;
             if (shotDue)
             {
                 capture.Request(options.ScreenshotAfter!.Path);
@@ -225,7 +226,7 @@ public static class Program
             }
             else
             {
-                stats?.Add(frameSeconds);
+                stats?.Add(realSeconds);
             }
 
             if (shotDue)
@@ -281,6 +282,10 @@ public static class Program
         engine.Time.IsHeld = settingsOverPause;
         return settingsOverPause;
     }
+
+    // Real seconds since the first drawn frame, or the game seconds handed out since then under --fixed-step.
+    private static double SinceFirstFrame(LaunchOptions options, int frames, long firstFrameDrawn) =>
+        options.FixedStep is { } step ? (frames - 1) * step : Stopwatch.GetElapsedTime(firstFrameDrawn).TotalSeconds;
 
     private static int TargetFps()
     {

@@ -82,6 +82,22 @@ public static class LaunchCommand
             HelpName = "N",
             CustomParser = static result => WholeNumber(result, "--frames", 1, int.MaxValue),
         };
+        var fixedStep = new Option<double?>("--fixed-step")
+        {
+            Description = "Advance the game by SECONDS every frame, however long the frame really took, so a seed draws the same frames on any machine; --screenshot-after then counts these seconds.",
+            HelpName = "SECONDS",
+            CustomParser = static result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var step) && step > 0 && step <= Program.MaxFrameSeconds)
+                {
+                    return step;
+                }
+
+                result.AddError($"--fixed-step must be a number of seconds above 0 and at most {Program.MaxFrameSeconds.ToString(CultureInfo.InvariantCulture)}; got \"{text}\".");
+                return null;
+            },
+        };
         var frameStats = new Option<bool>("--frame-stats")
         {
             Description = "Run without a frame cap and log the median and 99th-percentile frame time at exit.",
@@ -127,7 +143,7 @@ public static class LaunchCommand
         };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings,
         };
         root.Validators.Add(result =>
         {
@@ -146,6 +162,7 @@ public static class LaunchCommand
             Fullscreen = parsed.GetValue(fullscreen),
             ScreenshotAfter = parsed.GetValue(screenshot),
             Frames = parsed.GetValue(frames),
+            FixedStep = parsed.GetValue(fixedStep),
             FrameStats = parsed.GetValue(frameStats),
             NoAds = parsed.GetValue(noAds),
             BotPlayer = parsed.GetValue(botPlayer),

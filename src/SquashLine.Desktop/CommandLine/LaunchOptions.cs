@@ -27,6 +27,9 @@ public sealed class LaunchOptions
     /// <summary>Quit after this many frames, or null to run until the player quits.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Game seconds handed to the engine every frame whatever the real frame took (--fixed-step), or null for real time.</summary>
+    public double? FixedStep { get; init; }
+
     /// <summary>Run without a frame cap and log frame-time figures at exit.</summary>
     public bool FrameStats { get; init; }
 
