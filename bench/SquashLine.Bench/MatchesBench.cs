@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using SquashLine.Game.Services;
+using SquashLine.Game.Simulation;
 
 namespace SquashLine.Bench;
 

@@ -8,8 +8,8 @@ using SquashLine.Desktop.Window;
 using SquashLine.Engine;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Storage;
-using SquashLine.Game.Scenes;
-using SquashLine.Game.Services;
+using SquashLine.Game.Shell;
+using SquashLine.Game.Simulation;
 
 namespace SquashLine.Desktop;
 
@@ -70,7 +70,7 @@ public static class Program
 
         if (options.PartyGuests.Count > 0)
         {
-            Game.Match.Party.PartySession.Begin(engine, StartingParty(engine, options.PartyGuests));
+            Game.Party.PartySession.Begin(engine, StartingParty(engine, options.PartyGuests));
         }
         Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"));
         // A window draws every picture and mesh, so they are made while the scene loads rather than mid-scene.
@@ -310,14 +310,14 @@ public static class Program
     }
 
     /// <summary>The party of --party: P1 under the stored name on the keyboard's left half, the guests after.</summary>
-    private static List<Game.Match.Party.PartySeat> StartingParty(GameEngine engine, IReadOnlyList<string> guests)
+    private static List<Game.Party.PartySeat> StartingParty(GameEngine engine, IReadOnlyList<string> guests)
     {
         Engine.Input.DeviceId[] devices = [Engine.Input.DeviceId.KeyboardLeft, Engine.Input.DeviceId.KeyboardRight, Engine.Input.DeviceId.Gamepad0, Engine.Input.DeviceId.Gamepad1];
         var stored = engine.Store.GetString(Game.Match.StoreKeys.PlayerName);
-        var seats = new List<Game.Match.Party.PartySeat> { new(1, Game.Match.Party.PartySeat.ColorOf(1), devices[0], string.IsNullOrWhiteSpace(stored) ? Game.Contestants.PlayerHandler.NoNameText : stored) };
+        var seats = new List<Game.Party.PartySeat> { new(1, Game.Party.PartySeat.ColorOf(1), devices[0], string.IsNullOrWhiteSpace(stored) ? Game.Contestants.PlayerHandler.NoNameText : stored) };
         for (var i = 0; i < guests.Count; i++)
         {
-            seats.Add(new(i + 2, Game.Match.Party.PartySeat.ColorOf(i + 2), devices[i + 1], guests[i]));
+            seats.Add(new(i + 2, Game.Party.PartySeat.ColorOf(i + 2), devices[i + 1], guests[i]));
         }
 
         return seats;

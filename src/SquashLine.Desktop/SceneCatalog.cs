@@ -1,6 +1,8 @@
 using SquashLine.Desktop.TestScene;
 using SquashLine.Engine;
 using SquashLine.Engine.Scene;
+using SquashLine.Game.Match;
+using SquashLine.Game.Menu;
 using SquashLine.Game.Scenes;
 
 namespace SquashLine.Desktop;

@@ -2,7 +2,9 @@ using System.Numerics;
 using SquashLine.Desktop.Input;
 using SquashLine.Engine;
 using SquashLine.Engine.Services;
+using SquashLine.Game.HouseAds;
 using SquashLine.Game.Services;
+using SquashLine.Game.Sharing;
 
 namespace SquashLine.Desktop.Services;
 

@@ -5,7 +5,7 @@ using SquashLine.Desktop.Drawing;
 using SquashLine.Desktop.Input;
 using SquashLine.Engine.App;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Content;
+using SquashLine.Game.Wardrobe;
 
 namespace SquashLine.Desktop.Services;
 

@@ -1,6 +1,6 @@
 using SquashLine.Engine.App;
 using SquashLine.Engine.Services;
-using SquashLine.Game.Services;
+using SquashLine.Game.HouseAds;
 
 namespace SquashLine.Desktop.Services;
 

@@ -1,6 +1,9 @@
 using SquashLine.Engine.Scene;
-using SquashLine.Game.Scenes;
+using SquashLine.Game.HouseAds;
 using SquashLine.Game.Services;
+using SquashLine.Game.Settings;
+using SquashLine.Game.Sharing;
+using SquashLine.Game.Shell;
 
 namespace SquashLine.Desktop.TestScene;
 
@@ -81,16 +84,16 @@ public sealed class ServicesTour : Behaviour
                 _step++;
                 break;
             case 5 when t >= RemindersRowAt:
-                ShellKit.ShowSettingsPage(Engine, ShellKit.SettingsPageNames.Length - 1);
+                SettingsPopup.ShowSettingsPage(Engine, SettingsPopup.SettingsPageNames.Length - 1);
                 if (ShellKit.FindSettings(Engine) is { } settings)
                 {
-                    ShellKit.SettingsAudioPage(settings)?.Find("RemindersRow")?.GameObject.GetComponent<Engine.UI.Button>()?.Press();
+                    SettingsPopup.SettingsAudioPage(settings)?.Find("RemindersRow")?.GameObject.GetComponent<Engine.UI.Button>()?.Press();
                 }
 
                 _step++;
                 break;
             case 6 when t >= RemindersCloseAt:
-                Press(ServicesKit.RemindersPopupName, "Done");
+                Press(SharingPanels.RemindersPopupName, "Done");
                 ShellKit.CloseSettings(Engine);
                 _step++;
                 break;

@@ -1,5 +1,5 @@
 using SquashLine.Engine.Scene;
-using SquashLine.Game.Scenes;
+using SquashLine.Game.Match;
 using SquashLine.Game.Shell;
 
 namespace SquashLine.Desktop.TestScene;

@@ -2,7 +2,7 @@ using System.Numerics;
 using SquashLine.Engine;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Scenes;
+using SquashLine.Game.Shell;
 
 namespace SquashLine.Desktop.TestScene;
 

@@ -26,7 +26,7 @@ internal static class CodeWarmup
         Assembly[] assemblies =
         [
             typeof(GameEngine).Assembly,
-            typeof(Game.Scenes.MatchScene).Assembly,
+            typeof(Game.Match.MatchScene).Assembly,
             typeof(Jitter2.World).Assembly,
             typeof(CodeWarmup).Assembly,
         ];

@@ -1,8 +1,13 @@
 using System.Collections.Concurrent;
 using SquashLine.Engine.Rendering;
-using SquashLine.Game.Content.Animation;
+using SquashLine.Game.Arena;
 using SquashLine.Game.Content.Sound;
+using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
+using SquashLine.Game.Match;
+using SquashLine.Game.Menu;
+using SquashLine.Game.Results;
+using SquashLine.Game.Wardrobe;
 
 namespace SquashLine.Game.Content;
 

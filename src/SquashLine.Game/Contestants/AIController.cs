@@ -322,7 +322,7 @@ public sealed class AIController : Contestant
     protected override void BeforeThrowMovement() => DestinationTime = 0f;
 
     private bool GateClosed() =>
-        GameHandler.Instance is not { CountOver: true } && Engine.Scenes.ActiveScene?.Name == Scenes.MatchScene.Name;
+        GameHandler.Instance is not { CountOver: true } && Engine.Scenes.ActiveScene?.Name == Match.MatchScene.Name;
 
     private void TakeCensus()
     {

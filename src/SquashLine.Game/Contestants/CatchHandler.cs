@@ -67,7 +67,7 @@ public sealed class CatchHandler : Behaviour, ITriggerEnterHandler
 
         board.Add(TargetColor, PointsPerFace);
         LightEffects();
-        if (TargetColor == Faces.FaceColor.FaceColors.Purple && Engine.Scenes.ActiveScene?.Name == Scenes.MatchScene.Name)
+        if (TargetColor == Faces.FaceColor.FaceColors.Purple && Engine.Scenes.ActiveScene?.Name == Match.MatchScene.Name)
         {
             ScoreSources?.Play();
         }
@@ -129,7 +129,7 @@ public sealed class CatchHandler : Behaviour, ITriggerEnterHandler
             image.Color = tint;
         }
 
-        if (WinnerText is not null && Engine.Scenes.ActiveScene?.Name == Scenes.MatchScene.Name)
+        if (WinnerText is not null && Engine.Scenes.ActiveScene?.Name == Match.MatchScene.Name)
         {
             WinnerText.Color = tint;
         }

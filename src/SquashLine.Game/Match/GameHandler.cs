@@ -54,7 +54,7 @@ public sealed partial class GameHandler : Behaviour
 
     private int _shownClock = int.MinValue;
 
-    private bool InMatchScene => Engine.Scenes.ActiveScene?.Name == Scenes.MatchScene.Name;
+    private bool InMatchScene => Engine.Scenes.ActiveScene?.Name == Match.MatchScene.Name;
 
     /// <summary>
     /// The clock text: whole minutes, a blank, a colon, a blank, then the seconds rounded (not cut), so

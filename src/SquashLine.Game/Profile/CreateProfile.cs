@@ -3,6 +3,7 @@ using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Match;
+using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Profile;
 

@@ -3,6 +3,8 @@ using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
+using SquashLine.Game.Shell;
+using SquashLine.Game.Wardrobe;
 
 namespace SquashLine.Game.Profile;
 

@@ -1,4 +1,6 @@
 using SquashLine.Engine.Scene;
+using SquashLine.Game.Match;
+using SquashLine.Game.Menu;
 
 namespace SquashLine.Game.Scenes;
 

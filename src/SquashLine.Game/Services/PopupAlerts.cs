@@ -1,7 +1,6 @@
 using SquashLine.Engine;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.Services;
-using SquashLine.Game.Scenes;
 
 namespace SquashLine.Game.Services;
 

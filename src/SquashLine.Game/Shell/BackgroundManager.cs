@@ -39,7 +39,7 @@ public sealed class BackgroundManager : Behaviour
             return;
         }
 
-        if (Engine.Scenes.ActiveScene?.Name == Scenes.MatchScene.Name)
+        if (Engine.Scenes.ActiveScene?.Name == Match.MatchScene.Name)
         {
             source.Stop();
         }

@@ -19,7 +19,7 @@ public sealed class FadeManager : Behaviour
     public string LevelName = "CharacterScene";
 
     protected override void Awake() =>
-        Time.TimeScale = Engine.Scenes.ActiveScene?.Name == Scenes.MatchScene.Name ? 0f : 1f;
+        Time.TimeScale = Engine.Scenes.ActiveScene?.Name == Match.MatchScene.Name ? 0f : 1f;
 
     /// <summary>Shows the fader, hides the main panels and remembers the scene to load.</summary>
     public void SetActive(string LevelToLoad)

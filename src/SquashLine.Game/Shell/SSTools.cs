@@ -44,7 +44,7 @@ public static class SSTools
     }
 
     /// <summary>The loaded toast template; the scene kit makes it.</summary>
-    public static ToastTemplate Template => Scenes.ShellKit.Toast;
+    public static ToastTemplate Template => Shell.ShellKit.Toast;
 
     /// <summary>Shows a toast with <paramref name="msg"/>, placed by <paramref name="position"/>, living for <paramref name="time"/>.</summary>
     public static GameObject ShowMessage(GameEngine engine, string msg, Position position, Time time)

@@ -1,4 +1,4 @@
-using SquashLine.Game.Services;
+using SquashLine.Game.Simulation;
 using Xunit.Abstractions;
 
 namespace SquashLine.Game.Tests.Robustness;

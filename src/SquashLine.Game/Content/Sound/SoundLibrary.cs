@@ -1,4 +1,5 @@
 using SquashLine.Engine.Audio;
+using SquashLine.Game.Results;
 using static SquashLine.Game.Content.Sound.SoundSynth;
 
 namespace SquashLine.Game.Content.Sound;

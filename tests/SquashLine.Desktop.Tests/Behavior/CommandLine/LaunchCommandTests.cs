@@ -80,8 +80,8 @@ public sealed class LaunchCommandTests
         var engine = new SquashLine.Engine.GameEngine();
         SceneCatalog.RegisterAll(engine, botPlayer);
 
-        var match = Assert.Single(engine.Scenes.Definitions, d => d.Name == SquashLine.Game.Scenes.MatchScene.Name);
-        Assert.Same(botPlayer ? SquashLine.Game.Scenes.MatchScene.BotPlayerDefinition : SquashLine.Game.Scenes.MatchScene.Definition, match);
+        var match = Assert.Single(engine.Scenes.Definitions, d => d.Name == SquashLine.Game.Match.MatchScene.Name);
+        Assert.Same(botPlayer ? SquashLine.Game.Match.MatchScene.BotPlayerDefinition : SquashLine.Game.Match.MatchScene.Definition, match);
         Assert.Equal(SceneCatalog.Names.Count, engine.Scenes.Definitions.Count);
     }
 

@@ -2,8 +2,8 @@ using SquashLine.Desktop.Services;
 using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Scene;
+using SquashLine.Game.HouseAds;
 using SquashLine.Game.Match;
-using SquashLine.Game.Services;
 
 namespace SquashLine.Desktop.Tests.Behavior.Services;
 

@@ -5,7 +5,7 @@ using SquashLine.Engine.App;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Match;
-using SquashLine.Game.Scenes;
+using SquashLine.Game.Settings;
 using SquashLine.Game.Shell;
 
 namespace SquashLine.Desktop.Tests.Behavior.Sound;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
-using SquashLine.Game.Content;
+using SquashLine.Game.Arena;
+using SquashLine.Game.Results;
 
 namespace SquashLine.Game.Tests.Behavior.Content;
 

@@ -98,7 +98,7 @@ public sealed class BotTests
     {
         using var arena = new ContestantArena();
         var bot = arena.Bot(Yellow);
-        ContestantArena.Place(bot, new Vector3(-4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f), Vector3.UnitZ);
+        ContestantArena.Place(bot, new Vector3(-4.5f, SquashLine.Game.Match.MatchScene.FloorY, -1f), Vector3.UnitZ);
         arena.HeldFace(Yellow, new Vector3(-4.5f, 1f, 0.5f));
         arena.Match.Host.Tick(0);
         bot.GetComponent<FieldOfView>()!.FindVisibleTargets();
@@ -131,7 +131,7 @@ public sealed class BotTests
     {
         using var arena = new ContestantArena();
         var bot = arena.Bot(Yellow);
-        var at = new Vector3(-4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f);
+        var at = new Vector3(-4.5f, SquashLine.Game.Match.MatchScene.FloorY, -1f);
         var facing = Vector3.Normalize(new Vector3(-1f, 0f, 1f));
         ContestantArena.Place(bot, at, facing);
         var face = arena.HeldFace(Yellow, at + (facing * 1.2f) + new Vector3(0f, 1f, 0f));
@@ -173,7 +173,7 @@ public sealed class BotTests
     {
         using var arena = new ContestantArena();
         var bot = arena.Bot(Red);
-        var at = new Vector3(4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f);
+        var at = new Vector3(4.5f, SquashLine.Game.Match.MatchScene.FloorY, -1f);
         ContestantArena.Place(bot, at, Vector3.UnitZ);
         arena.HeldFace(Red, at + new Vector3(0f, 1f, 1.2f));
         arena.Match.Host.Tick(0);
@@ -213,7 +213,7 @@ public sealed class BotTests
         {
             Assert.InRange(p.X, -2.3f, 2.3f);
             Assert.InRange(p.Z, -2.3f, 2.3f);
-            Assert.Equal(SquashLine.Game.Scenes.MatchScene.FloorY + 0.25f, p.Y, 4);
+            Assert.Equal(SquashLine.Game.Match.MatchScene.FloorY + 0.25f, p.Y, 4);
         });
         Assert.False(bot.TargetSet);
         Assert.True(Vector3.Distance(start, bot.Transform.Position) > 0.5f);

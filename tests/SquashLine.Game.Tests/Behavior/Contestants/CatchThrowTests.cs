@@ -7,7 +7,7 @@ namespace SquashLine.Game.Tests.Behavior.Contestants;
 
 public sealed class CatchThrowTests
 {
-    private static readonly Vector3 Spot = new(-4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f);
+    private static readonly Vector3 Spot = new(-4.5f, SquashLine.Game.Match.MatchScene.FloorY, -1f);
 
     [Fact]
     public void A_catch_turns_toward_the_face_and_the_grab_fixes_it_to_the_hand_kinematic_still_and_taken()

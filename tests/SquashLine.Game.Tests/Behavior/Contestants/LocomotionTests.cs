@@ -7,7 +7,7 @@ namespace SquashLine.Game.Tests.Behavior.Contestants;
 
 public sealed class LocomotionTests
 {
-    private static readonly Vector3 Open = new(-4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f);
+    private static readonly Vector3 Open = new(-4.5f, SquashLine.Game.Match.MatchScene.FloorY, -1f);
 
     [Fact]
     public void A_grounded_contestant_driven_along_x_covers_one_unit_a_second_and_its_forward_amount_follows_damped()

@@ -9,7 +9,7 @@ namespace SquashLine.Game.Tests.Behavior.Contestants;
 
 public sealed class PlayerTests
 {
-    private static readonly Vector3 Spot = new(-4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f);
+    private static readonly Vector3 Spot = new(-4.5f, SquashLine.Game.Match.MatchScene.FloorY, -1f);
 
     [Fact]
     public void After_a_grab_the_button_rests_disabled_for_three_quarters_of_a_second_then_throws_and_comes_back_as_catch()

@@ -2,14 +2,14 @@ using System.Numerics;
 using SquashLine.Engine.Physics;
 using SquashLine.Engine.Scene;
 using SquashLine.Game.Contestants;
-using SquashLine.Game.Scenes;
+using SquashLine.Game.Match;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
 namespace SquashLine.Game.Tests.Behavior.Contestants;
 
 public sealed class SightConeTests
 {
-    private static readonly Vector3 Spot = new(-4.5f, SquashLine.Game.Scenes.MatchScene.FloorY, -1f);
+    private static readonly Vector3 Spot = new(-4.5f, SquashLine.Game.Match.MatchScene.FloorY, -1f);
 
     [Fact]
     public void A_face_exactly_on_the_edge_of_the_cone_is_not_listed_and_one_just_inside_is()

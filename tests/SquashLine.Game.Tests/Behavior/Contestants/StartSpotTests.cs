@@ -1,6 +1,6 @@
 using System.Numerics;
 using SquashLine.Game.Contestants;
-using SquashLine.Game.Scenes;
+using SquashLine.Game.Match;
 
 namespace SquashLine.Game.Tests.Behavior.Contestants;
 

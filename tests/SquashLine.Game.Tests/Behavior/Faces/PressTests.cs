@@ -48,7 +48,7 @@ public sealed class PressTests
         ClearLine(match);
         var press = PressHandler.Instance!;
         var crate = match.Engine.CreateObject("Crate");
-        crate.Transform.Position = new Vector3(0f, 2.2f, SquashLine.Game.Scenes.MatchScene.PressZ + 0.3f);
+        crate.Transform.Position = new Vector3(0f, 2.2f, SquashLine.Game.Match.MatchScene.PressZ + 0.3f);
         crate.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
         crate.AddComponent<Rigidbody>();
 

@@ -1,5 +1,6 @@
 using SquashLine.Engine.Rendering;
 using SquashLine.Game.Match;
+using SquashLine.Game.Results;
 
 namespace SquashLine.Game.Tests.Behavior.Match;
 

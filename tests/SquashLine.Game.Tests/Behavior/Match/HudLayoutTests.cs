@@ -1,7 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Content;
+using SquashLine.Game.Arena;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Match;
 

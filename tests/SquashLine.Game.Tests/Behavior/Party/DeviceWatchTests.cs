@@ -1,7 +1,7 @@
 using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Contestants;
-using SquashLine.Game.Match.Party;
+using SquashLine.Game.Party;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
 namespace SquashLine.Game.Tests.Behavior.Party;

@@ -2,9 +2,8 @@ using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Match;
-using SquashLine.Game.Match.Party;
-using SquashLine.Game.Scenes;
-using SquashLine.Game.Tests.Behavior.Profile;
+using SquashLine.Game.Party;
+using SquashLine.Game.Tests.Behavior.Menu;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
 namespace SquashLine.Game.Tests.Behavior.Party;

@@ -3,7 +3,7 @@ using SquashLine.Engine;
 using SquashLine.Engine.Input;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Match;
-using SquashLine.Game.Match.Party;
+using SquashLine.Game.Party;
 using SquashLine.Game.Tests.Behavior.Contestants;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 

@@ -1,7 +1,8 @@
 using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Match;
-using SquashLine.Game.Match.Party;
+using SquashLine.Game.Party;
+using SquashLine.Game.Results;
 using SquashLine.Game.Tests.Behavior.Results;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 

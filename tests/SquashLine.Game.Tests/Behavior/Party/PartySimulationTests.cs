@@ -1,4 +1,4 @@
-using SquashLine.Game.Services;
+using SquashLine.Game.Simulation;
 
 namespace SquashLine.Game.Tests.Behavior.Party;
 

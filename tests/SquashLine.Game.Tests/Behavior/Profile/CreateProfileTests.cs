@@ -3,9 +3,10 @@ using SquashLine.Engine.App;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Content;
 using SquashLine.Game.Match;
+using SquashLine.Game.Menu;
 using SquashLine.Game.Profile;
+using SquashLine.Game.Tests.Behavior.Menu;
 
 namespace SquashLine.Game.Tests.Behavior.Profile;
 
@@ -21,7 +22,7 @@ public sealed class CreateProfileTests
             host.Engine.Scenes.Register(scene);
         }
 
-        host.Engine.Scenes.LoadScene(Scenes.MenuScene.Name);
+        host.Engine.Scenes.LoadScene(SquashLine.Game.Menu.MenuScene.Name);
         host.Tick(0);
         var label = UpdateProfile.Instance!.UpdateButton!.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         Assert.Equal(ProfileName.Default, label.Text);

@@ -1,7 +1,8 @@
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Faces;
-using SquashLine.Game.Profile;
+using SquashLine.Game.Menu;
+using SquashLine.Game.Tests.Behavior.Menu;
 
 namespace SquashLine.Game.Tests.Behavior.Profile;
 

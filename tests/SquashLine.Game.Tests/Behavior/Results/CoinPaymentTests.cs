@@ -2,6 +2,7 @@ using SquashLine.Engine.App;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Storage;
 using SquashLine.Game.Match;
+using SquashLine.Game.Results;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
 namespace SquashLine.Game.Tests.Behavior.Results;

@@ -4,7 +4,8 @@ using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Match;
-using SquashLine.Game.Scenes;
+using SquashLine.Game.Menu;
+using SquashLine.Game.Results;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 
 namespace SquashLine.Game.Tests.Behavior.Results;

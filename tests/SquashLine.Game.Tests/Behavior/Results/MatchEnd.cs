@@ -4,6 +4,7 @@ using SquashLine.Engine.Scene;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
+using SquashLine.Game.Results;
 
 namespace SquashLine.Game.Tests.Behavior.Results;
 

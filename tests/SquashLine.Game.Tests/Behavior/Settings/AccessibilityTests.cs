@@ -1,8 +1,8 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Settings;
-using SquashLine.Game.Content;
 using SquashLine.Game.Faces;
+using SquashLine.Game.Match;
 using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Tests.Behavior.Settings;

@@ -1,6 +1,7 @@
 using SquashLine.Engine.UI;
 using SquashLine.Game.Match;
 using SquashLine.Game.Shell;
+using SquashLine.Game.Tests.Behavior.Menu;
 using SquashLine.Game.Tests.Behavior.Profile;
 
 namespace SquashLine.Game.Tests.Behavior.Shell;

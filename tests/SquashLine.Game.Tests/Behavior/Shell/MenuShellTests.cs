@@ -1,5 +1,6 @@
 using SquashLine.Engine.App;
 using SquashLine.Game.Match;
+using SquashLine.Game.Menu;
 using SquashLine.Game.Profile;
 using SquashLine.Game.Scenes;
 using SquashLine.Game.Shell;

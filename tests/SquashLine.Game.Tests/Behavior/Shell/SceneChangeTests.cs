@@ -1,7 +1,6 @@
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Match;
-using SquashLine.Game.Scenes;
 using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Tests.Behavior.Shell;

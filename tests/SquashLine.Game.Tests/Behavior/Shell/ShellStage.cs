@@ -3,7 +3,7 @@ using SquashLine.Engine.App;
 using SquashLine.Engine.Audio;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Scenes;
+using SquashLine.Game.Match;
 using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Tests.Behavior.Shell;

@@ -1,4 +1,0 @@
-namespace SquashLine.Game.Services;
-
-/// <summary>What one house ad shows: a tip, a prop on show (name, price, whether the player has it) and the coin balance.</summary>
-public sealed record HouseAdCard(string Tip, int PropIndex, string PropName, int PropPrice, bool PropUnlocked, float Coins);

@@ -1,0 +1,122 @@
+using System.Numerics;
+using SquashLine.Engine;
+using SquashLine.Engine.Animation;
+using SquashLine.Engine.Input;
+using SquashLine.Engine.Rendering;
+using SquashLine.Engine.Scene;
+using SquashLine.Engine.UI;
+using SquashLine.Game.HouseAds;
+using SquashLine.Game.Shell;
+using static SquashLine.Game.Scenes.SceneKit;
+
+namespace SquashLine.Game.Services;
+
+/// <summary>Builders any scene calls for the services it holds: the ad manager and its forwarder, the ad break, the frame-time readout.</summary>
+public static partial class ServicesKit
+{
+    /// <summary>The canvas order of the frame-time readout: above every other canvas.</summary>
+    public const int FrameCounterSortOrder = ShellKit.ToastSortOrder + 100;
+
+    /// <summary>The name of an alert popup's object.</summary>
+    public const string AlertPopupName = "AlertPopup";
+
+    /// <summary>The name of the canvas the alerts are shown on.</summary>
+    public const string AlertCanvasName = "AlertCanvas";
+
+    /// <summary>The alerts' canvas order: over the settings popup (an alert may come from a button in it), under the toasts.</summary>
+    public const int AlertSortOrder = ShellKit.SettingsSortOrder + 10;
+
+    internal static readonly Color Ink = Color.FromHex("#23283A");
+    internal static readonly Color Cream = Color.FromHex("#FFF8EC");
+    internal static readonly Color Teal = Color.FromHex("#2EC4B6");
+    internal static readonly Color Gold = Color.FromHex("#FFD23F");
+    internal static readonly Color Coral = Color.FromHex("#FF5A5F");
+
+    /// <summary>The ad manager (it survives, and a later copy removes itself) and the scene's forwarder to it.</summary>
+    public static ADHandler AddAdvertising(GameEngine engine)
+    {
+        engine.CreateObject("ADManager").AddComponent<ADManager>().Apply(AdNetworkSettings.Default);
+        return engine.CreateObject("ADHandler").AddComponent<ADHandler>();
+    }
+
+    /// <summary>An interstitial offered, every few matches, when any of the given buttons is pressed.</summary>
+    public static InterstitialBreak AddAdBreak(GameEngine engine, ADHandler ads, params Button?[] leaving)
+    {
+        var adBreak = engine.CreateObject("AdBreak").AddComponent<InterstitialBreak>();
+        adBreak.Ads = ads;
+        foreach (var button in leaving)
+        {
+            button?.OnClick.AddListener(adBreak.Leave);
+        }
+
+        return adBreak;
+    }
+
+    /// <summary>The frame-time readout in the top-left corner, above everything, hidden until F3.</summary>
+    public static PerformanceCounter AddFrameCounter(GameEngine engine)
+    {
+        var canvasObj = engine.CreateObject("FrameCounterCanvas");
+        canvasObj.AddComponent<Canvas>().SortOrder = FrameCounterSortOrder;
+        var toggle = canvasObj.AddComponent<FrameCounterToggle>();
+        var plate = Rect(engine, "FrameCounter", canvasObj.Transform, new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(250f, 40f), new Vector2(0f, 1f));
+        Picture(plate, new Color(0.08f, 0.1f, 0.16f, 0.72f), Match.UiContent.Panel);
+        var text = Label(Stretched(engine, "FrameRateText", plate.Transform), string.Empty, 24, Color.FromHex("#B8FFB0"));
+        var counter = plate.GameObject.AddComponent<PerformanceCounter>();
+        counter.frameRateText = text;
+        toggle.Counter = plate.GameObject;
+        plate.GameObject.SetActive(false);
+        return counter;
+    }
+
+    /// <summary>
+    /// An alert popup, open at once on a canvas of its own above every popup (the settings included) and below the
+    /// toasts: a shade that takes every press, then title, message and OK. OK closes it with the popup's animation;
+    /// then it is removed and <paramref name="closed"/> runs.
+    /// </summary>
+    public static GameObject BuildAlertPopup(GameEngine engine, string title, string message, Action closed)
+    {
+        var canvas = engine.Find(AlertCanvasName)?.Transform ?? AlertCanvas(engine);
+        var popup = Stretched(engine, AlertPopupName, canvas);
+        Picture(Stretched(engine, "Shade", popup.Transform), new Color(0.03f, 0.04f, 0.08f, 0.55f), raycastTarget: true);
+        var box = Rect(engine, "Box", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 320f));
+        Picture(box, Ink, raycastTarget: true).CornerRadius = 30f;
+        Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(580f, 56f)), title, 40, Gold);
+        var text = Label(Rect(engine, "Message", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(580f, 130f)), message, 26, Cream);
+        text.Wrap = true;
+        var handler = popup.GameObject.AddComponent<Shell.PopupHandler>();
+        var ok = PillButton(engine, box.Transform, "OK", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(200f, 68f), Teal);
+        ok.OnClick.AddListener(handler.PopupClose);
+        ok.GameObject.AddComponent<Match.ButtonShortcut>().Keys = [Key.Enter, Key.Space, Key.GamepadSouth];
+        ok.GameObject.AddComponent<Shell.BackButton>();
+
+        var animator = popup.GameObject.AddComponent<Animator>();
+        animator.Controller = ShellAnimations.Popup("Box", ShellKit.GraphicAlphas(popup.Transform));
+        animator.UpdateMode = AnimatorUpdateMode.RealTime;
+        animator.BindEvent("Close", () =>
+        {
+            handler.Close();
+            engine.Destroy(popup.GameObject);
+            closed();
+        });
+        handler.Open();
+        return popup.GameObject;
+    }
+
+    internal static Transform AlertCanvas(GameEngine engine)
+    {
+        var obj = engine.CreateObject(AlertCanvasName);
+        obj.AddComponent<Canvas>().SortOrder = AlertSortOrder;
+        return obj.Transform;
+    }
+
+    internal static Button PillButton(GameEngine engine, Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Color color, int fontSize = 30)
+    {
+        var rect = Rect(engine, name, parent, anchor, position, size);
+        var image = Picture(rect, color, raycastTarget: true);
+        image.CornerRadius = size.Y / 2f;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Label(Stretched(engine, "Label", rect.Transform), text, fontSize, Cream);
+        return button;
+    }
+}

@@ -1,0 +1,41 @@
+using SquashLine.Engine.Scene;
+using SquashLine.Engine.UI;
+using SquashLine.Game.Shell;
+
+namespace SquashLine.Game.Settings;
+
+/// <summary>
+/// Keeps the sound switch (a slider used as an on/off switch), the global listener volume and "sound_on" in step.
+/// The listener volume scales every source but the music, which ignores it.
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    /// <summary>The sound switch.</summary>
+    public Slider? m_soundSlider;
+
+    protected override void Start()
+    {
+        var store = Engine.Store;
+        if (store.GetInt(AudioKeys.SoundButton) == 1)
+        {
+            m_soundSlider?.SetValueWithoutNotify(store.GetInt(AudioKeys.SoundOn));
+            return;
+        }
+
+        // First run: sound on, or an empty store would read as sound off.
+        store.SetInt(AudioKeys.SoundOn, 1);
+        m_soundSlider?.SetValueWithoutNotify(1f);
+        Engine.Audio.ListenerVolume = m_soundSlider?.Value ?? 1f;
+        store.SetInt(AudioKeys.SoundButton, 1);
+    }
+
+    protected override void Update() => m_soundSlider?.SetValueWithoutNotify(Engine.Store.GetInt(AudioKeys.SoundOn));
+
+    /// <summary>Applies the slider: the listener volume takes its value, and the store its value with the fraction dropped.</summary>
+    public void SwitchSound()
+    {
+        var value = m_soundSlider?.Value ?? 0f;
+        Engine.Audio.ListenerVolume = value;
+        Engine.Store.SetInt(AudioKeys.SoundOn, (int)value);
+    }
+}

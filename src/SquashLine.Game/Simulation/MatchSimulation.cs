@@ -1,0 +1,134 @@
+using SquashLine.Engine.App;
+using SquashLine.Engine.Input;
+using SquashLine.Engine.Storage;
+using SquashLine.Game.Contestants;
+using SquashLine.Game.Faces;
+using SquashLine.Game.Match;
+using SquashLine.Game.Party;
+using SquashLine.Game.Scenes;
+
+namespace SquashLine.Game.Simulation;
+
+/// <summary>
+/// Full matches on a headless host with a fixed seed, a bot brain on every contestant, one store for the whole
+/// run (so the match counter, and with it the bots' tier, climbs from match to match). A party run seats people in
+/// the first colours (P1 Purple, then Yellow, Blue, Red), each on a device of their own that a bot brain steers, so
+/// the party's set-up and its per-device input path run as in a real party match.
+/// </summary>
+public static class MatchSimulation
+{
+    /// <summary>The colours in report order.</summary>
+    public static IReadOnlyList<FaceColor.FaceColors> Colors { get; } =
+        [FaceColor.FaceColors.Purple, FaceColor.FaceColors.Yellow, FaceColor.FaceColors.Blue, FaceColor.FaceColors.Red];
+
+    /// <summary>The longest a match may take, in frames, before the run gives up on it (a minute and a half).</summary>
+    public const int FrameLimit = 60 * 90;
+
+    /// <summary>
+    /// Runs <paramref name="matches"/> full matches from seed <paramref name="seed"/>, with <paramref name="humans"/>
+    /// bot-steered people (0 to 4) in place of bots.
+    /// </summary>
+    public static SimulationReport Run(int matches, int seed, int humans = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(humans);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(humans, PartySeat.MostSeats);
+        var reports = new List<MatchReport>(matches);
+        using var host = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
+        foreach (var scene in GameScenes.WithBotPlayer)
+        {
+            host.Engine.Scenes.Register(scene);
+        }
+
+        if (humans > 0)
+        {
+            var seats = new List<PartySeat>();
+            for (var n = 1; n <= humans; n++)
+            {
+                seats.Add(new PartySeat(n, PartySeat.ColorOf(n), (DeviceId)(n - 1), PartySeat.DefaultName(n), BotDriven: true));
+            }
+
+            PartySession.Begin(host.Engine, seats);
+        }
+
+        var frameMs = new double[FrameLimit];
+        for (var m = 0; m < matches; m++)
+        {
+            reports.Add(RunMatch(host, m, frameMs));
+        }
+
+        return new SimulationReport(seed, reports) { Humans = humans };
+    }
+
+    private static MatchReport RunMatch(HeadlessHost host, int index, double[] frameMs)
+    {
+        host.LoadScene(MatchScene.Name);
+        var frames = 0;
+        while (frames < FrameLimit && GameHandler.Instance is not { GameCompleted: true })
+        {
+            host.Tick();
+            frameMs[frames++] = host.LastTickMilliseconds;
+        }
+
+        var director = GameHandler.Instance;
+        var board = ScoreHandler.Instance;
+        var contestants = new List<ContestantReport>();
+        foreach (var color in Colors)
+        {
+            var who = Find(director, color);
+            var scored = (int)((board?.ScoreOf(color) ?? 0f) / CatchHandler.PointsPerFace);
+            contestants.Add(new ContestantReport(who?.GameObject.Name ?? color.ToString(), color, who?.FacesCaught ?? 0, who?.FacesThrown ?? 0, scored));
+        }
+
+        var best = 0;
+        foreach (var c in contestants)
+        {
+            best = Math.Max(best, c.Scored);
+        }
+
+        var winners = new List<FaceColor.FaceColors>();
+        foreach (var c in contestants)
+        {
+            if (c.Scored == best)
+            {
+                winners.Add(c.Color);
+            }
+        }
+
+        var sorted = frameMs.AsSpan(0, frames).ToArray();
+        Array.Sort(sorted);
+        var mean = 0.0;
+        foreach (var t in sorted)
+        {
+            mean += t;
+        }
+
+        mean = frames > 0 ? mean / frames : 0.0;
+        var p99 = frames > 0 ? sorted[Math.Min(frames - 1, (int)(frames * 0.99))] : 0.0;
+        var max = frames > 0 ? sorted[^1] : 0.0;
+        var tier = AIController.TierOf(director?.NumberOfGame ?? 0);
+        return new MatchReport(index, tier, contestants, winners, frames, mean, p99, max);
+    }
+
+    private static Contestant? Find(GameHandler? director, FaceColor.FaceColors color)
+    {
+        if (director is null)
+        {
+            return null;
+        }
+
+        foreach (var player in director.TotalPlayers)
+        {
+            if (player.GetComponent<AIController>() is { } bot && bot.FaceColors == color)
+            {
+                return bot;
+            }
+
+            if (color == FaceColor.FaceColors.Purple && player.GetComponent<Controller>() is { } human)
+            {
+                return human;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,66 @@
+using SquashLine.Engine;
+using SquashLine.Engine.App;
+using SquashLine.Engine.Scene;
+using SquashLine.Engine.Services;
+using SquashLine.Engine.UI;
+using SquashLine.Game.Sharing;
+using SquashLine.Game.Shell;
+
+namespace SquashLine.Game.Tests.Behavior.Sharing;
+
+/// <summary>A sharing component with its rating popup, star slider, list text and id field, on a headless host.</summary>
+internal sealed class SharingFixture : IDisposable
+{
+    public SharingFixture(string[]? messages = null, bool notificationsAvailable = true, Action<GameEngine>? before = null)
+    {
+        Host = new HeadlessHost(seed: 5);
+        Delivery = new RecordingNotificationDelivery(notificationsAvailable);
+        Notifications = new LocalNotificationService(Delivery, () => Clock);
+        Engine.Notifications = Notifications;
+        before?.Invoke(Engine);
+        Engine.Build(() =>
+        {
+            // The menu's own popups: the settings popup, the rating popup and the reminders popup with their widgets.
+            var canvas = Engine.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var settings = ShellKit.AddSettingsPopup(Engine);
+            Demo = SharingPanels.AddMenuServices(Engine, canvas.Transform, settings);
+            Demo.Message = messages ?? ["Come back and squash!", "The line is waiting."];
+            Demo.Notification_Title = "SquashLine";
+            Demo.repeatCategoryId = "comeback";
+            Demo.Hours = [0, 1];
+            Demo.Minutes = [20, 0];
+            Demo.Secounds = [0, 30];
+            Demo.repeatType = NotificationRepeat.EveryMinute;
+            Demo.Message1 = "1.0";
+            Demo.androidShareURL = "https://example.org/android";
+            Demo.iosShareURL = "https://example.org/ios";
+        });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameEngine Engine => Host.Engine;
+
+    public SharingDemo Demo { get; private set; } = null!;
+
+    public RecordingNotificationDelivery Delivery { get; }
+
+    public LocalNotificationService Notifications { get; }
+
+    public DateTime Clock { get; set; } = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+
+    public GameObject Popup => Demo.Ratingus!;
+
+    public Slider Stars => Demo.RateSlider!;
+
+    public RecordingAlertService Alerts => (RecordingAlertService)Engine.Alerts;
+
+    public RecordingShareService Shares => (RecordingShareService)Engine.Sharing;
+
+    public RecordingScreenshotService Screenshots => (RecordingScreenshotService)Engine.Screenshots;
+
+    public RecordingLinkOpener Links => (RecordingLinkOpener)Engine.Application.LinkOpener;
+
+    public void Dispose() => Host.Dispose();
+}

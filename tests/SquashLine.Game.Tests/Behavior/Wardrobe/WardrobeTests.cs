@@ -1,0 +1,195 @@
+using SquashLine.Engine.UI;
+using SquashLine.Game.Match;
+using SquashLine.Game.Profile;
+using SquashLine.Game.Tests.Behavior.Menu;
+using SquashLine.Game.Tests.Behavior.Profile;
+using SquashLine.Game.Wardrobe;
+
+namespace SquashLine.Game.Tests.Behavior.Wardrobe;
+
+/// <summary>The prop wardrobe: browsing, buying, confirming and the picker, on the real menu.</summary>
+public sealed class WardrobeTests
+{
+    private static string LabelOf(Image button) => button.GameObject.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text;
+
+    private static int ShownPreview(CharacterHandler wardrobe) => Assert.Single(Enumerable.Range(0, wardrobe.SelectionProps.Count), i => wardrobe.SelectionProps[i].ActiveSelf);
+
+    [Fact]
+    public void The_first_visit_unlocks_prop_zero_wears_and_previews_it_and_shows_every_other_prop_locked()
+    {
+        using var menu = new MenuFixture();
+        menu.Host.Tick();
+        var wardrobe = menu.Wardrobe;
+
+        Assert.Equal(1, menu.Engine.Store.GetInt(StoreKeys.CharacterProp(0)));
+        Assert.Equal(PropContent.Count, wardrobe.UnlockButtons.Count);
+        Assert.Equal(PropContent.Count, wardrobe.SelectionProps.Count);
+        Assert.Equal(0, ShownPreview(wardrobe));
+        Assert.Equal(CharacterHandler.SelectedLabel, LabelOf(wardrobe.UnlockButtons[0]));
+        Assert.Equal(wardrobe.SelectedTextColor, wardrobe.UnlockButtons[0].Color);
+        for (var i = 1; i < PropContent.Count; i++)
+        {
+            Assert.Equal(CharacterHandler.UnlockLabel, LabelOf(wardrobe.UnlockButtons[i]));
+            Assert.Equal(wardrobe.UnlockTextColor, wardrobe.UnlockButtons[i].Color);
+        }
+
+        Assert.False(wardrobe.BuyButton!.ActiveSelf);
+        Assert.True(wardrobe.ProperSelect);
+        // The previews are the props on the turntable character's head, named as the match's props are.
+        for (var i = 0; i < PropContent.Count; i++)
+        {
+            Assert.Equal(PropContent.Name(i), wardrobe.SelectionProps[i].Name);
+        }
+    }
+
+    [Fact]
+    public void Browsing_a_locked_prop_without_enough_coins_previews_it_and_the_purchase_only_says_sorry()
+    {
+        using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada", coins: 50f));
+        menu.Host.Tick();
+        var wardrobe = menu.Wardrobe;
+        Assert.Equal(MenuSceneExpectations.Price, wardrobe.PropPrize);
+        OpenPicker(menu);
+
+        menu.Click(wardrobe.UnlockButtons[2].GetComponent<Button>()!);
+
+        Assert.Equal(2, ShownPreview(wardrobe));
+        Assert.Equal(CharacterHandler.UnlockLabel, LabelOf(wardrobe.UnlockButtons[2]));
+        Assert.Equal(CharacterHandler.SelectLabel, LabelOf(wardrobe.UnlockButtons[0]));
+        Assert.True(wardrobe.BuyButton!.ActiveSelf);
+        Assert.False(wardrobe.ProperSelect);
+
+        // The picker cannot be closed while a locked prop is browsed: a toast in the centre says why, once.
+        menu.Click(wardrobe.PropsButton!.GetComponent<Button>()!);
+        menu.Click(wardrobe.PropsButton!.GetComponent<Button>()!);
+        Assert.True(wardrobe.PropSelection!.ActiveSelf);
+        var toast = Assert.Single(menu.Toasts(CharacterHandler.SelectUnlockedMessage));
+        Assert.InRange(toast.ScreenRect.Center.Y, menu.Engine.Screen.Height * 0.35f, menu.Engine.Screen.Height * 0.65f);
+        menu.Host.RunFor(1.05);
+        Assert.Empty(menu.Toasts(CharacterHandler.SelectUnlockedMessage));
+
+        menu.Click(wardrobe.BuyButton.GetComponent<Button>()!);
+        Assert.True(wardrobe.SorryPanel!.ActiveSelf);
+        Assert.False(wardrobe.CongratsPanel!.ActiveSelf);
+        Assert.Equal(0, menu.Engine.Store.GetInt(StoreKeys.CharacterProp(2)));
+        Assert.Equal(50f, menu.Engine.Store.GetFloat(StoreKeys.TotalCoins));
+        Assert.Equal(0, menu.Engine.Store.GetInt(StoreKeys.SelectedPropIndex));
+
+        menu.Click(wardrobe.SorryPanel.GetComponentsInChildren<Button>().Single());
+        Assert.False(wardrobe.SorryPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_balance_exactly_the_price_buys_the_prop_leaves_nothing_and_wears_it()
+    {
+        using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada", coins: 100f));
+        menu.Host.Tick();
+        var wardrobe = menu.Wardrobe;
+        OpenPicker(menu);
+        menu.Click(wardrobe.UnlockButtons[2].GetComponent<Button>()!);
+
+        menu.Click(wardrobe.BuyButton!.GetComponent<Button>()!);
+
+        var store = menu.Engine.Store;
+        Assert.Equal(1, store.GetInt(StoreKeys.CharacterProp(2)));
+        Assert.Equal(0f, store.GetFloat(StoreKeys.TotalCoins));
+        Assert.Equal(2, store.GetInt(StoreKeys.SelectedPropIndex));
+        Assert.True(wardrobe.CongratsPanel!.ActiveSelf);
+        var character = menu.Find("Character").GetComponent<Engine.Animation.Animator>()!;
+        Assert.True(character.GetBool(CelebrateWhileShown.WinParameter), "the character jumps for joy");
+        menu.Host.Tick();
+        Assert.Equal(CharacterHandler.SelectedLabel, LabelOf(wardrobe.UnlockButtons[2]));
+        Assert.False(wardrobe.BuyButton.ActiveSelf);
+        Assert.True(wardrobe.ProperSelect);
+        Assert.Equal(2, ShownPreview(wardrobe));
+        Assert.Equal("0", menu.Profile.TotalCoins!.Text);
+
+        menu.Click(wardrobe.CongratsPanel.GetComponentsInChildren<Button>().Single());
+        Assert.False(wardrobe.CongratsPanel.ActiveSelf);
+        Assert.False(character.GetBool(CelebrateWhileShown.WinParameter));
+    }
+
+    [Fact]
+    public void Browsing_an_unlocked_prop_wears_it_at_once_and_confirming_also_stores_the_confirmation()
+    {
+        using var menu = new MenuFixture(prepareStore: e =>
+        {
+            CreateProfileTests.CreatedProfile("Ada")(e);
+            e.Store.SetInt(StoreKeys.CharacterProp(5), 1);
+        });
+        menu.Host.Tick();
+        var wardrobe = menu.Wardrobe;
+
+        wardrobe.CheckProps(5);
+        Assert.Equal(5, menu.Engine.Store.GetInt(StoreKeys.SelectedPropIndex));
+        Assert.Equal(0, menu.Engine.Store.GetInt(StoreKeys.PropSelected));
+        menu.Host.Tick();
+        Assert.Equal(5, ShownPreview(wardrobe));
+        Assert.Equal(CharacterHandler.SelectedLabel, LabelOf(wardrobe.UnlockButtons[5]));
+        Assert.Equal(CharacterHandler.SelectLabel, LabelOf(wardrobe.UnlockButtons[0]));
+
+        wardrobe.PropSelected();
+        Assert.Equal(1, menu.Engine.Store.GetInt(StoreKeys.PropSelected));
+        Assert.Equal(5, menu.Engine.Store.GetInt(StoreKeys.SelectedPropIndex));
+    }
+
+    [Fact]
+    public void Confirming_while_a_locked_prop_is_browsed_stores_the_worn_prop_again()
+    {
+        using var menu = new MenuFixture(prepareStore: e => e.Store.SetInt(StoreKeys.CharacterProp(4), 1));
+        menu.Engine.Store.SetInt(StoreKeys.SelectedPropIndex, 4);
+        menu.Host.Tick();
+        var wardrobe = menu.Wardrobe;
+        wardrobe.CheckProps(6);
+
+        wardrobe.PropSelected();
+
+        Assert.Equal(4, menu.Engine.Store.GetInt(StoreKeys.SelectedPropIndex));
+        Assert.Equal(4, wardrobe.SelectedPropIndex);
+        Assert.Equal(1, menu.Engine.Store.GetInt(StoreKeys.PropSelected));
+    }
+
+    [Fact]
+    public void The_props_button_pressed_twice_opens_then_closes_the_picker()
+    {
+        using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
+        menu.Host.Tick();
+        var wardrobe = menu.Wardrobe;
+        var animator = wardrobe.PropsButton!.GetComponent<Engine.Animation.Animator>()!;
+        Assert.False(wardrobe.PropSelection!.ActiveSelf);
+
+        OpenPicker(menu);
+        Assert.True(animator.GetBool(CharacterHandler.PressedParameter));
+        Assert.True(wardrobe.PropSelection.ActiveSelf);
+
+        menu.Click(wardrobe.PropsButton.GetComponent<Button>()!);
+        Assert.False(animator.GetBool(CharacterHandler.PressedParameter));
+        Assert.False(wardrobe.PropSelection.ActiveSelf);
+    }
+
+    [Fact]
+    public void Locked_buttons_show_their_price_tag_and_unlocked_ones_do_not()
+    {
+        using var menu = new MenuFixture(prepareStore: e =>
+        {
+            CreateProfileTests.CreatedProfile("Ada")(e);
+            e.Store.SetInt(StoreKeys.CharacterProp(3), 1);
+        });
+        menu.Host.Tick();
+        OpenPicker(menu);
+        var tags = menu.Wardrobe.UnlockButtons.Select(b => b.GetComponent<LockedPropTag>()!.Tag!.ActiveSelf).ToArray();
+
+        Assert.Equal(Enumerable.Range(0, PropContent.Count).Select(i => i is not (0 or 3)), tags);
+    }
+
+    private static void OpenPicker(MenuFixture menu)
+    {
+        menu.Click(menu.Wardrobe.PropsButton!.GetComponent<Button>()!);
+        Assert.True(menu.Wardrobe.PropSelection!.ActiveSelf);
+    }
+}
+
+internal static class MenuSceneExpectations
+{
+    public const int Price = 100;
+}
