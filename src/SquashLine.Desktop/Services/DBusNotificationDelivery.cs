@@ -73,34 +73,7 @@ public sealed class DBusNotificationDelivery : INotificationDelivery
             message = writer.CreateMessage();
         }
 
-        connection.CallMethodAsync(message, static (Message m, object? _) => m.GetBodyReader().ReadUInt32()).ContinueWith(
-            task =>
-            {
-                if (task.IsCompletedSuccessfully)
-                {
-                    Interlocked.Increment(ref _delivered);
-                    bool clearedMeanwhile;
-                    lock (_gate)
-                    {
-                        // A clear asked for while this one was on its way takes it off as soon as its id is known.
-                        clearedMeanwhile = sequence <= _clearedUpTo;
-                        if (!clearedMeanwhile)
-                        {
-                            _shown.Add(task.Result);
-                        }
-                    }
-
-                    if (clearedMeanwhile)
-                    {
-                        Close(connection, task.Result);
-                    }
-                }
-                else
-                {
-                    Fail(task.Exception);
-                }
-            },
-            TaskScheduler.Default);
+        _ = DeliverAsync(connection, message, sequence);
     }
 
     /// <inheritdoc />
@@ -125,6 +98,38 @@ public sealed class DBusNotificationDelivery : INotificationDelivery
         }
     }
 
+    private async Task DeliverAsync(DBusConnection connection, MessageBuffer message, long sequence)
+    {
+        uint id;
+        try
+        {
+            // The reply is handled on a pool thread, never on the bus connection's read loop.
+            id = await connection.CallMethodAsync(message, static (Message m, object? _) => m.GetBodyReader().ReadUInt32()).ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return;
+        }
+
+        Interlocked.Increment(ref _delivered);
+        bool clearedMeanwhile;
+        lock (_gate)
+        {
+            // A clear asked for while this one was on its way takes it off as soon as its id is known.
+            clearedMeanwhile = sequence <= _clearedUpTo;
+            if (!clearedMeanwhile)
+            {
+                _shown.Add(id);
+            }
+        }
+
+        if (clearedMeanwhile)
+        {
+            Close(connection, id);
+        }
+    }
+
     private void Close(DBusConnection connection, uint id)
     {
         MessageBuffer message;
@@ -146,12 +151,12 @@ public sealed class DBusNotificationDelivery : INotificationDelivery
             TaskScheduler.Default);
     }
 
-    private void Fail(AggregateException? error)
+    private void Fail(Exception? error)
     {
         // One line for the first few failures (a desktop without a notification server fails every time).
         if (Interlocked.Increment(ref _failures) <= 3)
         {
-            var reason = error?.InnerException?.Message ?? "unknown error";
+            var reason = (error is AggregateException faults ? faults.InnerException : error)?.Message ?? "unknown error";
             _log.Write(LogLevel.Warning, $"A desktop notification was not shown: {reason}");
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using SquashLine.Engine.Services;
 
 namespace SquashLine.Desktop.Services;
@@ -6,6 +7,7 @@ namespace SquashLine.Desktop.Services;
 /// Delivers due notifications twice a second from a timer of its own, so they arrive while the window is minimised
 /// and the host's loop waits on the window system.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Notifications fall due on the wall clock, also while the frame loop is held up by a minimised window: the host's one timer.")]
 public sealed class NotificationPump : IDisposable
 {
     private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(500);

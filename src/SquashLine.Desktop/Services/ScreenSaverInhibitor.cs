@@ -81,36 +81,45 @@ public sealed class ScreenSaverInhibitor : IDisposable
             return;
         }
 
-        var connection = _bus.Connection;
-        var release = inhibit.ContinueWith(
-            t =>
-            {
-                if (!t.IsCompletedSuccessfully)
-                {
-                    return Task.CompletedTask;
-                }
-
-                MessageBuffer message;
-                {
-                    using var writer = connection.GetMessageWriter();
-                    writer.WriteMethodCallHeader(destination: ServiceName, path: ObjectPath, @interface: ServiceName, signature: "u", member: "UnInhibit");
-                    writer.WriteUInt32(t.Result);
-                    message = writer.CreateMessage();
-                }
-
-                return connection.CallMethodAsync(message);
-            },
-            TaskScheduler.Default).Unwrap();
+        var release = ReleaseAsync(_bus.Connection, inhibit);
         if (wait)
         {
             try
             {
+                // The game is quitting and its frame loop is over: the release has to reach the bus before the process ends.
+#pragma warning disable RS0030
                 release.Wait(ReleaseTimeout);
+#pragma warning restore RS0030
             }
             catch (AggregateException e)
             {
                 _log.Write(LogLevel.Warning, $"The screen saver hold could not be released: {e.InnerException?.Message}");
             }
         }
+    }
+
+    private static async Task ReleaseAsync(DBusConnection connection, Task<uint> inhibit)
+    {
+        uint cookie;
+        try
+        {
+            // Written from a pool thread, so the frame that lets the hold go does not wait on the bus.
+            cookie = await inhibit.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+        }
+        catch (Exception)
+        {
+            // The hold was never granted (Inhibit logged why), so there is nothing to release.
+            return;
+        }
+
+        MessageBuffer message;
+        {
+            using var writer = connection.GetMessageWriter();
+            writer.WriteMethodCallHeader(destination: ServiceName, path: ObjectPath, @interface: ServiceName, signature: "u", member: "UnInhibit");
+            writer.WriteUInt32(cookie);
+            message = writer.CreateMessage();
+        }
+
+        await connection.CallMethodAsync(message).ConfigureAwait(false);
     }
 }

@@ -37,7 +37,10 @@ public sealed class SessionBus : IDisposable
         var connection = new DBusConnection(address);
         try
         {
+            // Once, before the first frame: the game waits at most ConnectTimeout to learn whether it has a bus.
+#pragma warning disable RS0030
             if (!connection.ConnectAsync().AsTask().Wait(ConnectTimeout))
+#pragma warning restore RS0030
             {
                 throw new TimeoutException($"no answer within {ConnectTimeout.TotalSeconds:0} s");
             }
