@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime;
 using Raylib_cs;
 using SquashLine.Desktop.Capture;
 using SquashLine.Desktop.CommandLine;
@@ -8,7 +7,6 @@ using SquashLine.Desktop.Window;
 using SquashLine.Engine;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Storage;
-using SquashLine.Game.Shell;
 using SquashLine.Game.Simulation;
 
 namespace SquashLine.Desktop;
@@ -46,6 +44,59 @@ public static class Program
 
         // Initialise: the logs, the engine and its store, then the window and everything native.
         using var fileLog = new FileLog(Path.Combine(dataFolder, "squashline.log"));
+        var engine = StartEngine(options, dataFolder, fileLog);
+        if (OpenWindow(options, engine) is not { } opened)
+        {
+            engine.Shutdown();
+            return LaunchCommand.UsageError;
+        }
+
+        var (quality, frameEnd) = opened;
+        var renderer = Drawing.RenderQuality.CurrentRenderer();
+        engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
+        var drawer = new Drawing.SceneDrawer { Quality = quality };
+        drawer.Load(engine);
+        // With the title card up, the game's code compiles in the background while the first scene loads.
+        Window.CodeWarmup.Start();
+        var displayApplier = new DisplayApplier(Drawing.RenderQuality.IsSoftwareRenderer(renderer) || Drawing.RenderQuality.SoftwareRendererLikely(), TargetFps(), options.FrameStats);
+        ISoundOutput sound = new Sound.RaylibSoundOutput();
+        sound.Start(engine);
+        // Without a sound device nothing is heard, so no sound is synthesised.
+        Game.Content.GameContent.PreloadSamples = sound.Audible;
+
+        using var signal = new QuitSignal();
+        var capture = new ScreenCapture(dataFolder, engine.Log);
+        engine.Screenshots = capture;
+        engine.Application.Clipboard = new RaylibClipboard();
+        using var services = new Services.DesktopServices(engine, options.NoAds);
+        services.Load();
+        var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
+        engine.Scenes.LoadScene(options.Scene);
+
+        // Update and draw, a frame at a time (see HostFrame.Step), until something ends the run.
+        var frame = new HostFrame(options, engine, drawer, sound, services, capture, displayApplier, frameEnd, signal, stats);
+        while (!frame.Quit)
+        {
+            frame.Step();
+        }
+
+        // A bare frame in the same window, for the frame figure's ratio.
+        var bareSeconds = stats is null ? 0 : BareFrame.MedianSeconds(300);
+
+        // De-initialise: native resources in the reverse order of loading, then the engine and its store.
+        sound.Stop();
+        services.Unload();
+        drawer.Unload();
+        Raylib.CloseWindow();
+        engine.Shutdown();
+        LogExit(engine.Log, frame.Frames, stats, bareSeconds);
+        return frame.ExitCode;
+    }
+
+    // The logs on the console and in the data folder, the engine on its store, the scenes, the stored settings,
+    // --party's seats and the content's cache.
+    private static GameEngine StartEngine(LaunchOptions options, string dataFolder, FileLog fileLog)
+    {
         var consoleLog = new ConsoleLog();
         if (fileLog.Problem is { } logProblem)
         {
@@ -77,7 +128,12 @@ public static class Program
         Game.Content.GameContent.PreloadPixels = true;
         Game.Content.GameContent.PreloadMeshes = true;
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
+        return engine;
+    }
 
+    // The window at the asked or stored size and mode, with the chosen quality and frame cap; null when it did not open.
+    private static (Drawing.RenderQuality Quality, FrameEnd FrameEnd)? OpenWindow(LaunchOptions options, GameEngine engine)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var quality = ChooseQuality(options, engine);
         var display = DisplaySettings.Read(engine.Store, engine.Log);
@@ -90,8 +146,7 @@ public static class Program
         Raylib.SetConfigFlags(flags);
         if (!StartupChecks.OpenWindow(options.SizeGiven ? options.Size : display.Size, Console.Error))
         {
-            engine.Shutdown();
-            return LaunchCommand.UsageError;
+            return null;
         }
 
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
@@ -101,154 +156,7 @@ public static class Program
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var renderer = Drawing.RenderQuality.CurrentRenderer();
-        engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
-        var drawer = new Drawing.SceneDrawer { Quality = quality };
-        drawer.Load(engine);
-        // With the title card up, the game's code compiles in the background while the first scene loads.
-        Window.CodeWarmup.Start();
-        var displayApplier = new DisplayApplier(Drawing.RenderQuality.IsSoftwareRenderer(renderer) || Drawing.RenderQuality.SoftwareRendererLikely(), TargetFps(), options.FrameStats);
-        ISoundOutput sound = new Sound.RaylibSoundOutput();
-        sound.Start(engine);
-        // Without a sound device nothing is heard, so no sound is synthesised.
-        Game.Content.GameContent.PreloadSamples = sound.Audible;
-
-        using var signal = new QuitSignal();
-        var input = new DesktopInput();
-        var raw = new RaylibRawInput();
-        var keys = new HostKeys();
-        var window = new WindowWatch();
-        var pause = new PauseOverlay { Font = drawer.UiFont };
-        var saveBanner = new SaveBanner();
-        var capture = new ScreenCapture(dataFolder, engine.Log);
-        engine.Screenshots = capture;
-        engine.Application.Clipboard = new RaylibClipboard();
-        using var services = new Services.DesktopServices(engine, options.NoAds);
-        services.Load();
-        var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
-        engine.Scenes.LoadScene(options.Scene);
-
-        var exitCode = 0;
-        var settingsOverPause = false;
-        var frames = 0;
-        var quit = false;
-        var lastFrame = Stopwatch.GetTimestamp();
-        var firstFrameDrawn = 0L;
-        while (!quit)
-        {
-            // Update: window state, the pause overlay, input, the engine's frame, sound.
-            var now = Stopwatch.GetTimestamp();
-            var realSeconds = Stopwatch.GetElapsedTime(lastFrame, now).TotalSeconds;
-            var frameSeconds = options.FixedStep ?? realSeconds;
-            lastFrame = now;
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
-            engine.Screen.Width = width;
-            engine.Screen.Height = height;
-
-            // The keys are read once a frame; the window's chords take theirs before the overlay and the game see them.
-            keys.Read(raw);
-            displayApplier.Update(engine, drawer, frameEnd);
-            var bindings = engine.Input.Bindings;
-            var capturing = bindings.Capturing is not null;
-            window.Update(keys, bindings, raw);
-            var pointer = Raylib.GetMousePosition();
-            // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
-            var covered = services.BeforeTick(frameSeconds, keys, raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
-            // While a text field has the focus (and the overlay is shut), Escape ends the edit instead of pausing.
-            var typing = !covered && !pause.IsOpen && engine.UI.FocusedField is not null;
-            var pauseKeys = covered || capturing ? default : PauseKeys.Read(keys, raw, bindings);
-            if (typing)
-            {
-                pauseKeys = pauseKeys with { Escape = false };
-            }
-            else if (pauseKeys.Escape && !pause.IsOpen && (ShellKit.CloseSettings(engine) || Game.Shell.BackButton.PressShown(engine)))
-            {
-                // Escape closes an open settings popup, or leaves the panel on top by its back button, rather than pausing.
-                pauseKeys = default;
-            }
-
-            pause.OffersSettings = ShellKit.FindSettings(engine) is not null;
-            var choice = covered ? PauseChoice.None : pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
-            quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
-            settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
-            engine.SetApplicationPaused(pause.IsOpen || window.IsAway || services.IsCovering);
-            if (BoundKeys.Pressed(bindings, Engine.Input.InputAction.Screenshot, keys, raw))
-            {
-                capture.Request();
-            }
-
-            engine.Input.BeginFrame();
-            // The frame that closes the overlay holds input too, so the click on Resume does not reach the game.
-            input.Fill(engine.Input, keys, raw, engine.JoystickArea, width, height, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering, escapeToGame: typing);
-            PartyDevices.Fill(engine.Input, keys, raw, held: pause.IsOpen || choice != PauseChoice.None || covered || services.IsCovering);
-            engine.Tick(Math.Min(frameSeconds, MaxFrameSeconds));
-            services.AfterTick();
-            sound.Update(engine);
-            quit |= engine.Application.QuitRequested;
-
-            // The wait counts from the first drawn frame, so a slow start never eats into it.
-            var shotDue = options.ScreenshotAfter is { } shot && frames > 0 && SinceFirstFrame(options, frames, firstFrameDrawn) >= shot.AfterSeconds;
-            if (shotDue)
-            {
-                capture.Request(options.ScreenshotAfter!.Path);
-            }
-
-            // Draw: the scene, then the host's overlays on top.
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(20, 24, 36, 255));
-            // The overlay hides the game's panels rather than showing them through its dimming.
-            drawer.ShowCanvases = !pause.IsOpen;
-            drawer.Draw(engine, width, height);
-            // The on-screen joystick stays off the pause overlay, a settings popup over the paused game, and a fade's cover.
-            if (!pause.IsOpen && !settingsOverPause && !ShellKit.IsCovered)
-            {
-                input.Joystick.Draw();
-            }
-
-            pause.Draw(width, height);
-            services.Draw(width, height);
-            saveBanner.Draw(engine.Store, frameSeconds, width, height);
-            frameEnd.End();
-            capture.CapturePending();
-
-            frames++;
-            if (frames == 1)
-            {
-                firstFrameDrawn = Stopwatch.GetTimestamp();
-                using var process = Process.GetCurrentProcess();
-                engine.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
-                ContentCacheLog.Write(engine.Log);
-                // What making the content left behind (cache file buffers, painting scratch, pixels the GPU now
-                // holds) goes back to the system once, instead of staying in the process for the whole run.
-                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            }
-            else
-            {
-                stats?.Add(realSeconds);
-            }
-
-            if (shotDue)
-            {
-                exitCode = capture.LastSaved == Path.GetFullPath(options.ScreenshotAfter!.Path) ? 0 : 1;
-                quit = true;
-            }
-
-            quit |= frames >= options.Frames;
-        }
-
-        // A bare frame in the same window, for the frame figure's ratio.
-        var bareSeconds = stats is null ? 0 : BareFrame.MedianSeconds(300);
-
-        // De-initialise: native resources in the reverse order of loading, then the engine and its store.
-        sound.Stop();
-        services.Unload();
-        drawer.Unload();
-        Raylib.CloseWindow();
-        engine.Shutdown();
-        LogExit(engine.Log, frames, stats, bareSeconds);
-        return exitCode;
+        return (quality, frameEnd);
     }
 
     // --quality wins and is kept; else the stored setting; auto goes by whether the renderer will be a software one.
@@ -262,30 +170,6 @@ public static class Program
         var choice = options.Quality ?? Drawing.RenderQuality.ParseSetting(engine.Store.GetString(Drawing.RenderQuality.SettingKey));
         return Drawing.RenderQuality.For(choice, Drawing.RenderQuality.SoftwareRendererLikely());
     }
-
-    /// <summary>
-    /// Settings chosen in the pause overlay open the scene's settings popup with the game held still behind it
-    /// (real time runs, so the popup animates and the music plays); once the popup has closed, the overlay opens again.
-    /// </summary>
-    private static bool UpdateSettingsOverPause(GameEngine engine, PauseOverlay pause, PauseChoice choice, bool settingsOverPause)
-    {
-        if (choice == PauseChoice.Settings)
-        {
-            settingsOverPause = ShellKit.OpenSettings(engine);
-        }
-        else if (settingsOverPause && !ShellKit.IsSettingsOpen(engine))
-        {
-            settingsOverPause = false;
-            pause.Open();
-        }
-
-        engine.Time.IsHeld = settingsOverPause;
-        return settingsOverPause;
-    }
-
-    // Real seconds since the first drawn frame, or the game seconds handed out since then under --fixed-step.
-    private static double SinceFirstFrame(LaunchOptions options, int frames, long firstFrameDrawn) =>
-        options.FixedStep is { } step ? (frames - 1) * step : Stopwatch.GetElapsedTime(firstFrameDrawn).TotalSeconds;
 
     private static int TargetFps()
     {
