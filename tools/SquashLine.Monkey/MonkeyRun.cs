@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using SquashLine.Desktop;
+using SquashLine.Launch;
 
 namespace SquashLine.Monkey;
 
@@ -69,9 +70,10 @@ public static class MonkeyRun
             report.Launches++;
             report.Scenes[scene] = report.Scenes.GetValueOrDefault(scene) + 1;
             var budget = random.Next(options.ActionsPerLaunch.Min, options.ActionsPerLaunch.Max + 1);
-            using var game = LaunchedGame.Start(screen.Display, data, home, scene, random.Next());
+            var seed = random.Next();
+            using var game = Launch(screen.Display, data, home, scene, seed);
             var (crashes, hangs, lines) = (report.Crashes.Count, report.Hangs.Count, report.LinesAboveInfo.Count);
-            RunLaunch(game, xdo, random, budget, options, clock, report);
+            RunLaunch(game, $"scene {scene}, seed {seed}", xdo, random, budget, options, clock, report);
             foreach (var finding in report.Crashes.Skip(crashes).Concat(report.Hangs.Skip(hangs)).Concat(report.LinesAboveInfo.Skip(lines)))
             {
                 // Said as soon as found, so a long run shows its faults without waiting for the end.
@@ -90,9 +92,18 @@ public static class MonkeyRun
         return report;
     }
 
-    private static void RunLaunch(LaunchedGame game, XdoTool xdo, Random random, int budget, MonkeyOptions options, Stopwatch clock, MonkeyReport report)
+    /// <summary>Starts the built game (the SquashLine.dll beside the monkey) in <paramref name="scene"/>.</summary>
+    private static LaunchedGame Launch(string display, string dataFolder, string homeFolder, string scene, int seed) =>
+        LaunchedGame.Start(
+            GameBuild.Beside(),
+            ["--data-dir", dataFolder, "--scene", scene, "--seed", seed.ToString(CultureInfo.InvariantCulture)],
+            display,
+            // Screenshots (F12) go to the pictures folder of this home, which has none: so into the data folder.
+            new Dictionary<string, string?> { ["HOME"] = homeFolder, ["XDG_CONFIG_HOME"] = null });
+
+    private static void RunLaunch(LaunchedGame game, string describe, XdoTool xdo, Random random, int budget, MonkeyOptions options, Stopwatch clock, MonkeyReport report)
     {
-        var window = WaitForWindow(game, xdo);
+        var window = xdo.WaitForGameWindow(WindowPatience, game);
         if (window is not null)
         {
             xdo.Run("windowfocus", window);
@@ -108,21 +119,22 @@ public static class MonkeyRun
         }
 
         var exit = game.Quit(QuitPatience);
-        var label = $"launch {report.Launches} ({game.Describe})";
+        var label = $"launch {report.Launches} ({describe})";
+        var tail = string.Join(" | ", game.Lines.TakeLast(8));
         if (exit is null)
         {
-            report.Hangs.Add($"{label}: did not quit within {QuitPatience.TotalSeconds:F0} s of being asked; last output: {game.Tail}");
+            report.Hangs.Add($"{label}: did not quit within {QuitPatience.TotalSeconds:F0} s of being asked; last output: {tail}");
         }
         else if (exit != 0)
         {
-            report.Crashes.Add($"{label}: exit {exit}; last output: {game.Tail}");
+            report.Crashes.Add($"{label}: exit {exit}; last output: {tail}");
         }
         else if (window is null)
         {
-            report.Crashes.Add($"{label}: no window showed within {WindowPatience.TotalSeconds:F0} s; last output: {game.Tail}");
+            report.Crashes.Add($"{label}: no window showed within {WindowPatience.TotalSeconds:F0} s; last output: {tail}");
         }
 
-        foreach (var line in game.LinesAboveInfo)
+        foreach (var line in game.Lines.Where(IsAboveInfo))
         {
             report.LinesAboveInfo.Add($"{label}: {line}");
         }
@@ -211,23 +223,11 @@ public static class MonkeyRun
         return Kinds[^1].Kind;
     }
 
-    private static string? WaitForWindow(LaunchedGame game, XdoTool xdo)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < WindowPatience && !game.HasExited)
-        {
-            var (code, output) = xdo.Run("search", "--name", "^SquashLine$");
-            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-            if (code == 0 && !string.IsNullOrEmpty(id))
-            {
-                return id;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        return null;
-    }
+    /// <summary>Console lines above information level: the game's warnings and errors, native warnings, exceptions.</summary>
+    private static bool IsAboveInfo(string line) =>
+        line.StartsWith("[Warning]", StringComparison.Ordinal) || line.StartsWith("[Error]", StringComparison.Ordinal)
+        || line.StartsWith("WARNING:", StringComparison.Ordinal) || line.StartsWith("ERROR:", StringComparison.Ordinal)
+        || line.Contains("Exception", StringComparison.Ordinal) || line.Contains("ALSA lib", StringComparison.Ordinal);
 
     private static void CleanScreenshots(string data)
     {

@@ -1,7 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using SquashLine.Monkey;
+using SquashLine.Launch;
 
 namespace SquashLine.Desktop.Tests.Harness;
 
@@ -12,22 +11,18 @@ namespace SquashLine.Desktop.Tests.Harness;
 internal sealed class PointerDisplay : IDisposable
 {
     private readonly VirtualScreen _screen;
+    private readonly XdoTool _xdo;
 
-    private PointerDisplay(VirtualScreen screen, string display)
+    private PointerDisplay(VirtualScreen screen)
     {
         _screen = screen;
-        Display = display;
+        _xdo = new XdoTool(screen.Display);
+        Display = screen.Display;
     }
-
-    /// <summary>The Xvfb program, or null when it is not installed.</summary>
-    public static string? Xvfb { get; } = FindOnPath("Xvfb");
-
-    /// <summary>The xdotool program, or null when it is not installed.</summary>
-    public static string? XdoTool { get; } = FindOnPath("xdotool");
 
     /// <summary>Why pointer tests are skipped here, or null when they run (inside CI they always run).</summary>
     public static string? SkipReason => !OperatingSystem.IsLinux() ? "Scripted pointer clicks use X11 tools, found only on Linux."
-        : (Xvfb is not null && XdoTool is not null) || GameDisplay.InCi ? null
+        : (VirtualScreen.ServerProgram is not null && XdoTool.Program is not null) || GameDisplay.InCi ? null
         : "Scripted pointer clicks need Xvfb and xdotool (apt-get install xvfb xdotool).";
 
     /// <summary>The display name, such as ":93".</summary>
@@ -36,228 +31,60 @@ internal sealed class PointerDisplay : IDisposable
     /// <summary>Starts Xvfb at 1280 × 720 on a free display number, with any further server arguments.</summary>
     public static PointerDisplay Start(params string[] serverArguments)
     {
-        if (Xvfb is null)
+        if (VirtualScreen.ServerProgram is null)
         {
             throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb); inside CI the pointer tests must run.");
         }
 
-        var screen = VirtualScreen.Start(1280, 720, serverArguments);
-        return new PointerDisplay(screen, screen.Display);
+        return new PointerDisplay(VirtualScreen.Start(VirtualScreen.DefaultWidth, VirtualScreen.DefaultHeight, serverArguments));
     }
 
     /// <summary>Starts the game on this display; its output lines are gathered as they come.</summary>
-    public GameOnDisplay StartGame(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null)
-    {
-        var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
-        start.ArgumentList.Add(GameProcess.GameAssembly);
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["DISPLAY"] = Display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment.Remove("SQUASHLINE_DATA_DIR");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
-        {
-            start.Environment[name] = value;
-        }
-
-        return new GameOnDisplay(Process.Start(start)!);
-    }
+    public LaunchedGame StartGame(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null) =>
+        LaunchedGame.Start(GameProcess.Game, args, Display, GameProcess.Variables(environment));
 
     /// <summary>The id of the game's window once it is mapped, waiting up to <paramref name="timeout"/>; null when it never shows.</summary>
-    public string? WaitForWindow(TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
-        {
-            var (code, output) = XdoTool_("search", "--name", "^SquashLine$");
-            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-            if (code == 0 && !string.IsNullOrEmpty(id))
-            {
-                return id;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        return null;
-    }
+    public string? WaitForWindow(TimeSpan timeout) => _xdo.WaitForGameWindow(timeout);
 
     /// <summary>Runs one xdotool command on this display (keys, window sizes); throws when it fails.</summary>
-    public void Xdo(params string[] args) => Check(XdoTool_(args));
+    public void Xdo(params string[] args)
+    {
+        var (code, output) = _xdo.Run(args);
+        if (code != 0)
+        {
+            throw new InvalidOperationException($"xdotool failed ({code}): {output}");
+        }
+    }
 
     /// <summary>Moves the real pointer to a point of the window, presses the left button and lets it go.</summary>
     public void Click(string window, Vector2 point)
     {
         var x = ((int)point.X).ToString(CultureInfo.InvariantCulture);
         var y = ((int)point.Y).ToString(CultureInfo.InvariantCulture);
-        Check(XdoTool_("mousemove", "--window", window, x, y));
+        Xdo("mousemove", "--window", window, x, y);
         // Held over a few frames, as a finger or a mouse would, so the press and the release land in different frames.
         Thread.Sleep(300);
-        Check(XdoTool_("mousedown", "1"));
+        Xdo("mousedown", "1");
         Thread.Sleep(150);
-        Check(XdoTool_("mouseup", "1"));
+        Xdo("mouseup", "1");
     }
 
     /// <summary>
     /// Runs one xdotool keyboard command on this display, such as ("key", "Tab") for a tap whose press and release
     /// go out back to back, or ("keydown", "alt") to hold a key.
     /// </summary>
-    public void Keys(params string[] args) => Check(XdoTool_(args));
+    public void Keys(params string[] args) => Xdo(args);
 
     /// <summary>Types text on the real keyboard into whatever has the keyboard (the window under the pointer), a key every 150 ms.</summary>
-    public void TypeText(string text) => Check(XdoTool_("type", "--delay", "150", text));
+    public void TypeText(string text) => Xdo("type", "--delay", "150", text);
 
     /// <summary>Presses a named key (such as "Return") and lets it go a few frames later.</summary>
     public void Press(string key)
     {
-        Check(XdoTool_("keydown", key));
+        Xdo("keydown", key);
         Thread.Sleep(250);
-        Check(XdoTool_("keyup", key));
+        Xdo("keyup", key);
     }
 
     public void Dispose() => _screen.Dispose();
-
-    private static void Check((int Code, string Output) result)
-    {
-        if (result.Code != 0)
-        {
-            throw new InvalidOperationException($"xdotool failed ({result.Code}): {result.Output}");
-        }
-    }
-
-    private (int Code, string Output) XdoTool_(params string[] args)
-    {
-        var start = new ProcessStartInfo(XdoTool ?? throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool); inside CI the pointer tests must run."))
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["DISPLAY"] = Display;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output);
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-
-        var self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
-
-    private static string? FindOnPath(string program)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
-        {
-            if (folder.Length > 0 && File.Exists(Path.Combine(folder, program)))
-            {
-                return Path.Combine(folder, program);
-            }
-        }
-
-        return null;
-    }
-}
-
-/// <summary>The game running on a <see cref="PointerDisplay"/>: its output so far, and a wait for its end.</summary>
-internal sealed class GameOnDisplay : IDisposable
-{
-    private readonly Process _process;
-    private readonly System.Text.StringBuilder _output = new();
-
-    public GameOnDisplay(Process process)
-    {
-        _process = process;
-        _process.StandardInput.Close();
-        _process.OutputDataReceived += (_, e) => Append(e.Data);
-        _process.ErrorDataReceived += (_, e) => Append(e.Data);
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
-    }
-
-    /// <summary>Everything the game printed so far.</summary>
-    public string Output
-    {
-        get
-        {
-            lock (_output)
-            {
-                return _output.ToString();
-            }
-        }
-    }
-
-    /// <summary>Waits until the game prints a line containing <paramref name="text"/>; false on timeout or exit.</summary>
-    public bool WaitForLine(string text, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
-        {
-            if (Output.Contains(text, StringComparison.Ordinal))
-            {
-                return true;
-            }
-
-            if (_process.HasExited)
-            {
-                return Output.Contains(text, StringComparison.Ordinal);
-            }
-
-            Thread.Sleep(50);
-        }
-
-        return false;
-    }
-
-    /// <summary>Waits for the game to quit; its exit code, or −1 when it had to be killed.</summary>
-    public int WaitForExit(TimeSpan timeout)
-    {
-        if (_process.WaitForExit(timeout))
-        {
-            _process.WaitForExit();
-            return _process.ExitCode;
-        }
-
-        _process.Kill(entireProcessTree: true);
-        _process.WaitForExit();
-        return -1;
-    }
-
-    public void Dispose()
-    {
-        if (!_process.HasExited)
-        {
-            _process.Kill(entireProcessTree: true);
-        }
-
-        _process.Dispose();
-    }
-
-    private void Append(string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-
-        lock (_output)
-        {
-            _output.AppendLine(line);
-        }
-    }
 }

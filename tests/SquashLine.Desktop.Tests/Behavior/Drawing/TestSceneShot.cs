@@ -1,6 +1,7 @@
 using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Desktop.TestScene;
 using SquashLine.Engine.App;
+using SquashLine.Launch;
 
 namespace SquashLine.Desktop.Tests.Behavior.Drawing;
 

@@ -1,14 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace SquashLine.Monkey;
+namespace SquashLine.Launch;
 
 /// <summary>
 /// An Xvfb server of its own. Xvfb picks a free display number itself (-displayfd), so lock files left by
-/// servers that were killed never stand in the way, and it is ended with SIGTERM so it cleans up after itself.
+/// servers that were killed never stand in the way and two screens started at once never take the same number;
+/// it takes no TCP connections, and it is ended with SIGTERM so it cleans up after itself.
 /// </summary>
 public sealed class VirtualScreen : IDisposable
 {
+    /// <summary>The size of the screen a windowed run gets when the caller has no display.</summary>
+    public const int DefaultWidth = 1280;
+
+    /// <summary>The height of that screen.</summary>
+    public const int DefaultHeight = 720;
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
     private readonly Process _server;
 
@@ -17,6 +24,16 @@ public sealed class VirtualScreen : IDisposable
         _server = server;
         Display = display;
     }
+
+    /// <summary>The Xvfb program, or null when it is not installed (the xvfb package).</summary>
+    public static string? ServerProgram { get; } = HostPrograms.Find("Xvfb");
+
+    /// <summary>
+    /// True when this process has a display the game's window can use (DISPLAY set; the game speaks X11 only), or
+    /// runs where windows need no X server at all.
+    /// </summary>
+    public static bool CallerHasDisplay =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>The display name, such as ":3".</summary>
     public string Display { get; }
@@ -63,11 +80,7 @@ public sealed class VirtualScreen : IDisposable
     {
         if (!_server.HasExited)
         {
-            using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", _server.Id.ToString(CultureInfo.InvariantCulture)]) { UseShellExecute = false }))
-            {
-                term?.WaitForExit();
-            }
-
+            HostPrograms.Terminate(_server);
             if (!_server.WaitForExit(TimeSpan.FromSeconds(5)))
             {
                 _server.Kill();
