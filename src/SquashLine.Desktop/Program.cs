@@ -162,13 +162,13 @@ public static class Program
             {
                 pauseKeys = pauseKeys with { Escape = false };
             }
-            else if (pauseKeys.Escape && !pause.IsOpen && (ShellKit.CloseSettings(engine) || Game.Shell.BackButton.PressShown(engine)))
+            else if (pauseKeys.Escape && !pause.IsOpen && (ShellQueries.CloseSettings(engine) || Game.Shell.BackButton.PressShown(engine)))
             {
                 // Escape closes an open settings popup, or leaves the panel on top by its back button, rather than pausing.
                 pauseKeys = default;
             }
 
-            pause.OffersSettings = ShellKit.FindSettings(engine) is not null;
+            pause.OffersSettings = ShellQueries.FindSettings(engine) is not null;
             var choice = covered ? PauseChoice.None : pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), width, height);
             quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || signal.IsRaised;
             settingsOverPause = UpdateSettingsOverPause(engine, pause, choice, settingsOverPause);
@@ -201,7 +201,7 @@ public static class Program
             drawer.ShowCanvases = !pause.IsOpen;
             drawer.Draw(engine, width, height);
             // The on-screen joystick stays off the pause overlay, a settings popup over the paused game, and a fade's cover.
-            if (!pause.IsOpen && !settingsOverPause && !ShellKit.IsCovered)
+            if (!pause.IsOpen && !settingsOverPause && !ShellQueries.IsCovered)
             {
                 input.Joystick.Draw();
             }
@@ -271,9 +271,9 @@ public static class Program
     {
         if (choice == PauseChoice.Settings)
         {
-            settingsOverPause = ShellKit.OpenSettings(engine);
+            settingsOverPause = ShellQueries.OpenSettings(engine);
         }
-        else if (settingsOverPause && !ShellKit.IsSettingsOpen(engine))
+        else if (settingsOverPause && !ShellQueries.IsSettingsOpen(engine))
         {
             settingsOverPause = false;
             pause.Open();
