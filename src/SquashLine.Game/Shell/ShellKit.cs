@@ -44,8 +44,7 @@ public static partial class ShellKit
     internal static readonly Color RowColor = Color.FromHex("#343B52");
     internal static readonly Color Teal = Color.FromHex("#2EC4B6");
     internal static readonly Color TrackColor = Color.FromHex("#59606E");
-    internal static readonly Lazy<ToastTemplate> ToastLazy = new(() => new ToastTemplate(BuildToast));
-    internal static readonly Dictionary<float, AnimatorController> ToastControllers = [];
+    internal static readonly Lazy<ToastTemplate> ToastLazy = new(() => new ToastTemplate(BuildToast, ToastController));
 
     /// <summary>The loadable toast template "SSTools" (one shared object, like a loaded resource).</summary>
     public static ToastTemplate Toast => ToastLazy.Value;
@@ -213,17 +212,9 @@ public static partial class ShellKit
         template.Apply(root);
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = ToastController(template.Lifetime);
+        animator.Controller = template.Animation;
     }
 
-    internal static AnimatorController ToastController(float lifetime)
-    {
-        if (!ToastControllers.TryGetValue(lifetime, out var controller))
-        {
-            controller = ShellAnimations.Toast(lifetime, "Box", [("Box", 0.94f), ("Box/Content/Text", 1f)]);
-            ToastControllers.Add(lifetime, controller);
-        }
-
-        return controller;
-    }
+    internal static AnimatorController ToastController(float lifetime) =>
+        ShellAnimations.Toast(lifetime, "Box", [("Box", 0.94f), ("Box/Content/Text", 1f)]);
 }
