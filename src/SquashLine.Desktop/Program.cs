@@ -72,10 +72,10 @@ public static class Program
         {
             Game.Party.PartySession.Begin(engine, StartingParty(engine, options.PartyGuests));
         }
-        Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"));
+        var content = Game.Content.ContentLoading.Use(engine, Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache")));
         // A window draws every picture and mesh, so they are made while the scene loads rather than mid-scene.
-        Game.Content.GameContent.PreloadPixels = true;
-        Game.Content.GameContent.PreloadMeshes = true;
+        content.PreloadPixels = true;
+        content.PreloadMeshes = true;
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -111,7 +111,7 @@ public static class Program
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
         // Without a sound device nothing is heard, so no sound is synthesised.
-        Game.Content.GameContent.PreloadSamples = sound.Audible;
+        content.PreloadSamples = sound.Audible;
 
         using var signal = new QuitSignal();
         var input = new DesktopInput();
@@ -218,7 +218,7 @@ public static class Program
                 firstFrameDrawn = Stopwatch.GetTimestamp();
                 using var process = Process.GetCurrentProcess();
                 engine.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
-                ContentCacheLog.Write(engine.Log);
+                ContentCacheLog.Write(engine.Log, content.Cache);
                 // What making the content left behind (cache file buffers, painting scratch, pixels the GPU now
                 // holds) goes back to the system once, instead of staying in the process for the whole run.
                 GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;

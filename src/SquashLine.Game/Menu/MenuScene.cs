@@ -35,7 +35,7 @@ public static partial class MenuScene
 
     internal static void Build(GameEngine engine)
     {
-        GameContent.Preload();
+        GameContent.Preload(engine);
         var refs = new MenuRefs();
         BuildCamera(engine);
         MatchScene.BuildSun(engine);
