@@ -118,12 +118,12 @@ public sealed class HostFrame
         {
             pauseKeys = pauseKeys with { Escape = false };
         }
-        else if (route.EscapeLeavesPanel && pauseKeys.Escape && (ShellKit.CloseSettings(_engine) || Game.Shell.BackButton.PressShown(_engine)))
+        else if (route.EscapeLeavesPanel && pauseKeys.Escape && (ShellQueries.CloseSettings(_engine) || Game.Shell.BackButton.PressShown(_engine)))
         {
             pauseKeys = default;
         }
 
-        _pause.OffersSettings = ShellKit.FindSettings(_engine) is not null;
+        _pause.OffersSettings = ShellQueries.FindSettings(_engine) is not null;
         var choice = route.UpdatesOverlay ? _pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), frame.Width, frame.Height) : PauseChoice.None;
         _loop.Quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || _signal.IsRaised;
         UpdateSettingsOverPause(choice);
@@ -144,9 +144,9 @@ public sealed class HostFrame
     {
         if (choice == PauseChoice.Settings)
         {
-            _loop.SettingsOverPause = ShellKit.OpenSettings(_engine);
+            _loop.SettingsOverPause = ShellQueries.OpenSettings(_engine);
         }
-        else if (_loop.SettingsOverPause && !ShellKit.IsSettingsOpen(_engine))
+        else if (_loop.SettingsOverPause && !ShellQueries.IsSettingsOpen(_engine))
         {
             _loop.SettingsOverPause = false;
             _pause.Open();
@@ -190,7 +190,7 @@ public sealed class HostFrame
         // The overlay hides the game's panels rather than showing them through its dimming.
         _drawer.ShowCanvases = !_pause.IsOpen;
         _drawer.Draw(_engine, frame.Width, frame.Height);
-        if (InputRoute.DrawsJoystick(_pause.IsOpen, _loop.SettingsOverPause, ShellKit.IsCovered))
+        if (InputRoute.DrawsJoystick(_pause.IsOpen, _loop.SettingsOverPause, ShellQueries.IsCovered))
         {
             _input.Joystick.Draw();
         }
@@ -229,7 +229,7 @@ public sealed class HostFrame
         _loop.FirstFrameDrawn = Stopwatch.GetTimestamp();
         using var process = Process.GetCurrentProcess();
         _engine.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
-        ContentCacheLog.Write(_engine.Log);
+        ContentCacheLog.Write(_engine.Log, Game.Content.ContentLoading.Of(_engine)?.Cache);
         // What making the content left behind (cache file buffers, painting scratch, pixels the GPU now
         // holds) goes back to the system once, instead of staying in the process for the whole run.
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;

@@ -62,7 +62,7 @@ public static class Program
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
         // Without a sound device nothing is heard, so no sound is synthesised.
-        Game.Content.GameContent.PreloadSamples = sound.Audible;
+        Game.Content.ContentLoading.Of(engine)!.PreloadSamples = sound.Audible;
 
         using var signal = new QuitSignal();
         var capture = new ScreenCapture(dataFolder, engine.Log);
@@ -123,10 +123,10 @@ public static class Program
         {
             Game.Party.PartySession.Begin(engine, StartingParty(engine, options.PartyGuests));
         }
-        Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"));
+        var content = Game.Content.ContentLoading.Use(engine, Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache")));
         // A window draws every picture and mesh, so they are made while the scene loads rather than mid-scene.
-        Game.Content.GameContent.PreloadPixels = true;
-        Game.Content.GameContent.PreloadMeshes = true;
+        content.PreloadPixels = true;
+        content.PreloadMeshes = true;
         engine.Log.Info($"SquashLine starting: scene {options.Scene}, seed {seed}, window {options.Size}, data folder {dataFolder}");
         return engine;
     }

@@ -80,12 +80,12 @@ public sealed class ServicesTour : Behaviour
                 demo?.ScheduleRepeatLocalNotification00();
                 demo?.ScheduleRepeatLocalNotification01();
                 demo?.ScheduleLocalNotification();
-                ShellKit.OpenSettings(Engine);
+                ShellQueries.OpenSettings(Engine);
                 _step++;
                 break;
             case 5 when t >= RemindersRowAt:
                 SettingsPopup.ShowSettingsPage(Engine, SettingsPopup.SettingsPageNames.Length - 1);
-                if (ShellKit.FindSettings(Engine) is { } settings)
+                if (ShellQueries.FindSettings(Engine) is { } settings)
                 {
                     SettingsPopup.SettingsAudioPage(settings)?.Find("RemindersRow")?.GameObject.GetComponent<Engine.UI.Button>()?.Press();
                 }
@@ -94,7 +94,7 @@ public sealed class ServicesTour : Behaviour
                 break;
             case 6 when t >= RemindersCloseAt:
                 Press(SharingPanels.RemindersPopupName, "Done");
-                ShellKit.CloseSettings(Engine);
+                ShellQueries.CloseSettings(Engine);
                 _step++;
                 break;
             case 7 when t >= ShareAt:

@@ -46,11 +46,11 @@ public sealed class ShellTour : Behaviour
                 _step++;
                 break;
             case 1 when t >= SettingsAt:
-                ShellKit.OpenSettings(Engine);
+                ShellQueries.OpenSettings(Engine);
                 _step++;
                 break;
             case 2 when t >= SettingsCloseAt:
-                ShellKit.CloseSettings(Engine);
+                ShellQueries.CloseSettings(Engine);
                 _step++;
                 break;
             case 3 when t >= FadeAt:

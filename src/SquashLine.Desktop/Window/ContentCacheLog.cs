@@ -7,16 +7,16 @@ namespace SquashLine.Desktop.Window;
 public static class ContentCacheLog
 {
     /// <summary>Logs the pieces loaded, made and found damaged, or that the cache is off.</summary>
-    public static void Write(DebugLog log)
+    public static void Write(DebugLog log, ContentCache? cache)
     {
         ArgumentNullException.ThrowIfNull(log);
-        if (ContentCache.Folder is null)
+        if (cache is null)
         {
             log.Info("Content cache off: the content was made afresh.");
             return;
         }
 
-        var damaged = ContentCache.Damaged > 0 ? $", {ContentCache.Damaged} damaged files made again" : string.Empty;
-        log.Info($"Content cache: {ContentCache.Hits} pieces loaded, {ContentCache.Misses} made and stored{damaged} ({ContentCache.Folder}).");
+        var damaged = cache.Damaged > 0 ? $", {cache.Damaged} damaged files made again" : string.Empty;
+        log.Info($"Content cache: {cache.Hits} pieces loaded, {cache.Misses} made and stored{damaged} ({cache.Folder}).");
     }
 }

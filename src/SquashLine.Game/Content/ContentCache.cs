@@ -11,34 +11,44 @@ namespace SquashLine.Game.Content;
 /// Content made by code, kept on disk so a later start loads it instead of painting and synthesising it again:
 /// textures as 8-bit RGBA, sound clips as 16-bit samples, one file each in the data folder's cache, in a folder
 /// named after <see cref="ContentVersion"/>. Every file carries a checksum; a missing, short or damaged one is
-/// made again and rewritten, never trusted. Without <see cref="Open"/> (tests, the headless simulation) nothing
-/// is read or written. A name made twice in one process is never cached, since the two may differ.
+/// made again and rewritten, never trusted. The host opens one for its run and hands it to its engine through
+/// <see cref="ContentLoading"/>; content first made while that engine preloads (<see cref="MakeWith"/>) is backed by
+/// it, and content made anywhere else (tests, the headless simulation) reads and writes nothing. A name made twice
+/// in one process is never cached, since the two may differ.
 /// </summary>
-public static class ContentCache
+public sealed class ContentCache
 {
     /// <summary>Raise it whenever the content the code makes changes, so older cache files are left unread.</summary>
     public const int ContentVersion = 2;
 
     private const uint Magic = 0x434C5153; // "SQLC"
 
+    // Every name made in this process, cached or not: the content is made once a process, whichever engine asks first,
+    // so the names it has used are the process's too.
     private static readonly ConcurrentDictionary<string, int> Made = new(StringComparer.Ordinal);
-    private static readonly ConditionalWeakTable<object, string> Files = new();
-    private static string? _folder;
-    private static int _hits;
-    private static int _misses;
-    private static int _damaged;
 
-    /// <summary>The folder in use, or null when the cache is off.</summary>
-    public static string? Folder => _folder;
+    // The cache that content made now goes to: set around a preload, and carried into the work the preload starts, so
+    // engines side by side (tests in parallel) never back each other's content.
+    private static readonly AsyncLocal<ContentCache?> Making = new();
+
+    private readonly ConditionalWeakTable<object, string> _files = new();
+    private int _hits;
+    private int _misses;
+    private int _damaged;
+
+    private ContentCache(string folder) => Folder = folder;
+
+    /// <summary>The folder this build's files are kept in.</summary>
+    public string Folder { get; }
 
     /// <summary>Pieces loaded from the cache.</summary>
-    public static int Hits => _hits;
+    public int Hits => _hits;
 
     /// <summary>Pieces made (and written) because the cache did not hold them.</summary>
-    public static int Misses => _misses;
+    public int Misses => _misses;
 
     /// <summary>Cache files found damaged (and rewritten).</summary>
-    public static int Damaged => _damaged;
+    public int Damaged => _damaged;
 
     /// <summary>Names made more than once in this process (their pieces are not cached).</summary>
     public static IReadOnlyCollection<string> RepeatedNames => Made.Where(p => p.Value > 1).Select(p => p.Key).ToList();
@@ -52,23 +62,21 @@ public static class ContentCache
         "content-v" + ContentVersion + "-" + typeof(ContentCache).Module.ModuleVersionId.ToString("N")[..12];
 
     /// <summary>
-    /// Turns the cache on under <paramref name="cacheFolder"/> (a folder for this build is made inside it, and the
-    /// folders older builds left are removed); false, with the cache left off, when the folder cannot be made.
+    /// A cache under <paramref name="cacheFolder"/> (a folder for this build is made inside it, and the folders older
+    /// builds left are removed); null, for a run without a cache, when the folder cannot be made.
     /// </summary>
-    public static bool Open(string cacheFolder)
+    public static ContentCache? Open(string cacheFolder)
     {
         try
         {
             var folder = Path.Combine(cacheFolder, FolderName);
             Directory.CreateDirectory(folder);
             RemoveOtherBuilds(cacheFolder);
-            _folder = folder;
-            return true;
+            return new ContentCache(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _folder = null;
-            return false;
+            return null;
         }
     }
 
@@ -93,20 +101,30 @@ public static class ContentCache
         }
     }
 
-    /// <summary>Turns the cache off (files stay).</summary>
-    public static void Close() => _folder = null;
+    /// <summary>
+    /// Backs the content first made until the returned scope ends (here and in the work started meanwhile, such as a
+    /// preload's painting) with <paramref name="cache"/>, or with none when it is null.
+    /// </summary>
+    internal static IDisposable MakeWith(ContentCache? cache)
+    {
+        var scope = new Scope(Making.Value);
+        Making.Value = cache;
+        return scope;
+    }
 
     /// <summary>
-    /// A texture whose pixels come, the first time they are read, from the cache or from <paramref name="paint"/>
-    /// (and are then written to the cache). Whether the cache may hold the name is settled now, at the call.
+    /// A texture whose pixels come, the first time they are read, from the cache content is made with now or from
+    /// <paramref name="paint"/> (and are then written to that cache). Whether the cache may hold the name is settled
+    /// now, at the call.
     /// </summary>
     internal static Texture2D Texture(string name, int width, int height, WrapMode wrap, Func<Texture2D> paint, bool asIfNewProcess = false)
     {
-        var file = FileFor("texture", name, width + "x" + height, asIfNewProcess);
+        var cache = Making.Value;
+        var file = FileFor(cache, "texture", name, width + "x" + height, asIfNewProcess);
         var deferred = Texture2D.Deferred(width, height, name, texture =>
         {
             // Straight into the texture's own pixels: loading (and loading again after a release) copies nothing.
-            if (file is not null && ReadInto(file, texture.EditRgba32()))
+            if (file is not null && cache!.ReadInto(file, texture.EditRgba32()))
             {
                 texture.MayRelease = true;
                 return;
@@ -118,35 +136,36 @@ public static class ContentCache
             texture.MayRelease = file is not null && Write(file, made.Rgba32);
         },
         // A host uploading the picture reads the file straight into its own buffer, so the pixels never sit in memory here.
-        file is null ? null : buffer => ReadInto(file, buffer));
+        file is null ? null : buffer => cache!.ReadInto(file, buffer));
         deferred.WrapMode = wrap;
         if (file is not null)
         {
-            Files.AddOrUpdate(deferred, file);
+            cache!._files.AddOrUpdate(deferred, file);
         }
 
         return GameContent.Deferred(deferred);
     }
 
-    /// <summary>Whether the disk cache holds a file for this picture (one made by <see cref="Texture"/> while the cache was open).</summary>
-    internal static bool Holds(Texture2D picture) => HoldsFileOf(picture);
+    /// <summary>Whether this cache holds a file for this picture (one made by <see cref="Texture"/> with this cache).</summary>
+    internal bool Holds(Texture2D picture) => HoldsFileOf(picture);
 
-    /// <summary>Whether the disk cache holds a file for this sound (one made by <see cref="Sound"/> while the cache was open).</summary>
-    internal static bool Holds(AudioClip sound) => HoldsFileOf(sound);
+    /// <summary>Whether this cache holds a file for this sound (one made by <see cref="Sound"/> with this cache).</summary>
+    internal bool Holds(AudioClip sound) => HoldsFileOf(sound);
 
     /// <summary>
-    /// A mono sound whose 16-bit samples come, the first time they are read, from the cache (straight into the array
-    /// the clip keeps) or from <paramref name="synthesize"/> (and are then written to the cache).
+    /// A mono sound whose 16-bit samples come, the first time they are read, from the cache content is made with now
+    /// (straight into the array the clip keeps) or from <paramref name="synthesize"/> (and are then written to that cache).
     /// </summary>
     internal static AudioClip Sound(string name, int frames, int sampleRate, Func<short[]> synthesize, bool asIfNewProcess = false)
     {
-        var file = FileFor("sound", name, "s16", asIfNewProcess);
+        var cache = Making.Value;
+        var file = FileFor(cache, "sound", name, "s16", asIfNewProcess);
         var clip = AudioClip.Deferred(name, frames, sampleRate, clip =>
         {
             if (file is not null)
             {
                 var pcm = new short[frames];
-                if (ReadInto(file, MemoryMarshal.AsBytes(pcm.AsSpan())))
+                if (cache!.ReadInto(file, MemoryMarshal.AsBytes(pcm.AsSpan())))
                 {
                     clip.MayRelease = true;
                     return pcm;
@@ -159,23 +178,23 @@ public static class ContentCache
             return made;
         },
         // A host loading the clip reads the file straight into its own buffer, so the samples never sit in memory here.
-        readInto: file is null ? null : buffer => ReadInto(file, MemoryMarshal.AsBytes(buffer)));
+        readInto: file is null ? null : buffer => cache!.ReadInto(file, MemoryMarshal.AsBytes(buffer)));
         if (file is not null)
         {
-            Files.AddOrUpdate(clip, file);
+            cache!._files.AddOrUpdate(clip, file);
         }
 
         return clip;
     }
 
-    private static bool HoldsFileOf(object piece) => Files.TryGetValue(piece, out var file) && File.Exists(file);
+    private bool HoldsFileOf(object piece) => _files.TryGetValue(piece, out var file) && File.Exists(file);
 
     // asIfNewProcess (for tests) leaves the name out of the count of names made in this process.
-    private static string? FileFor(string kind, string name, string shape, bool asIfNewProcess)
+    private static string? FileFor(ContentCache? cache, string kind, string name, string shape, bool asIfNewProcess)
     {
         var key = kind + ":" + name;
         var count = asIfNewProcess ? 1 : Made.AddOrUpdate(key, 1, static (_, n) => n + 1);
-        if (_folder is not { } folder || count > 1)
+        if (cache is null || count > 1)
         {
             return null;
         }
@@ -187,13 +206,13 @@ public static class ContentCache
         }
 
         // The checksum of the exact name keeps two names that clean up alike apart.
-        return Path.Combine(folder, $"{kind}-{safe}-{shape}-{Fnv(Encoding.UTF8.GetBytes(name)):x16}.bin");
+        return Path.Combine(cache.Folder, $"{kind}-{safe}-{shape}-{Fnv(Encoding.UTF8.GetBytes(name)):x16}.bin");
     }
 
     // Layout: magic, payload length, payload, checksum of the payload (all little-endian).
     // The payload read into a buffer of exactly its length; false (and the buffer's contents undefined) when the file is
     // missing, unreadable, another size or damaged.
-    private static bool ReadInto(string file, Span<byte> payload)
+    private bool ReadInto(string file, Span<byte> payload)
     {
         Span<byte> head = stackalloc byte[8];
         bool whole;
@@ -281,5 +300,10 @@ public static class ContentCache
         }
 
         return hash;
+    }
+
+    private sealed class Scope(ContentCache? previous) : IDisposable
+    {
+        public void Dispose() => Making.Value = previous;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using SquashLine.Engine;
 using SquashLine.Engine.Rendering;
 using SquashLine.Game.Arena;
 using SquashLine.Game.Content.Sound;
@@ -137,36 +138,23 @@ public static class GameContent
     private static readonly ConcurrentQueue<Mesh> Meshes = new();
 
     /// <summary>
-    /// Whether <see cref="Preload"/> also paints every picture the disk cache does not hold yet (and writes it there).
-    /// Pictures are otherwise painted the first time they are drawn, which a window does mid-scene (a stall unless the
-    /// cache has them) and a headless run never does; the desktop host turns this on.
-    /// </summary>
-    public static bool PreloadPixels { get; set; }
-
-    /// <summary>
-    /// Whether <see cref="Preload"/> also builds the geometry of every mesh it makes; meshes are otherwise built the
-    /// first time something reads them, which a window does when it first draws one and a headless run never does.
-    /// The desktop host turns this on.
-    /// </summary>
-    public static bool PreloadMeshes { get; set; }
-
-    /// <summary>Whether <see cref="Preload"/> also synthesises every sound; the desktop host turns this on when it has a sound device.</summary>
-    public static bool PreloadSamples { get; set; }
-
-    /// <summary>
     /// Makes every piece now rather than on first use, so a scene's first frames do not stall; later calls find them
-    /// made. Meshes are built, and pictures and sounds painted and synthesised, here only as <see cref="PreloadMeshes"/>,
-    /// <see cref="PreloadPixels"/> and <see cref="PreloadSamples"/> ask, the pictures and sounds across the machine's cores.
+    /// made. What the engine's <see cref="ContentLoading"/> asks is made here too, the pictures and sounds across the
+    /// machine's cores: meshes built, pictures painted and sounds synthesised; content made here for the first time is
+    /// kept in its disk cache. An engine without one makes the pieces alone, uncached.
     /// </summary>
-    public static void Preload()
+    public static void Preload(GameEngine engine)
     {
+        var loading = ContentLoading.Of(engine);
+        var cache = loading?.Cache;
+        using var making = ContentCache.MakeWith(cache);
         foreach (var piece in Pieces)
         {
             piece.Make();
         }
 
         // Before the painting: a prop's icon is painted from its mesh.
-        if (PreloadMeshes)
+        if (loading is { PreloadMeshes: true })
         {
             BuildDeferredMeshes();
         }
@@ -175,9 +163,9 @@ public static class GameContent
         // Each picture is seen to here once. One the disk cache holds is left to be read when first drawn, straight
         // into place and let go once uploaded, so no picture waits in memory for a scene that may never draw it.
         // One it lacks is painted now (where a stall goes unseen) and written to it; then it too is let go.
-        while (PreloadPixels && Pictures.TryDequeue(out var picture))
+        while (loading is { PreloadPixels: true } && Pictures.TryDequeue(out var picture))
         {
-            if (!picture.IsPainted && !ContentCache.Holds(picture))
+            if (!picture.IsPainted && cache?.Holds(picture) != true)
             {
                 work.Add(() =>
                 {
@@ -187,12 +175,12 @@ public static class GameContent
             }
         }
 
-        if (PreloadSamples)
+        if (loading is { PreloadSamples: true })
         {
             foreach (var name in SoundLibrary.Names)
             {
                 // Likewise a sound: read when first played, or synthesised now, written to the cache and let go.
-                if (SoundLibrary.Get(name) is { IsMade: false } clip && !ContentCache.Holds(clip))
+                if (SoundLibrary.Get(name) is { IsMade: false } clip && cache?.Holds(clip) != true)
                 {
                     work.Add(() =>
                     {

@@ -10,7 +10,7 @@ namespace SquashLine.Game.Contestants;
 /// <summary>
 /// A bot contestant of one colour: it chases the faces of its colour, catches the one first in its sight, carries it
 /// to a throw point and throws it toward its zone; with no face of its colour it wanders the middle of the arena.
-/// Its slips (changing target, throwing early, a wrong throw point) follow its skill tier.
+/// Its slips (changing target, throwing early, a wrong throw point) follow its skill tier (<see cref="BotSkill"/>).
 /// </summary>
 public sealed class AIController : Contestant
 {
@@ -76,54 +76,6 @@ public sealed class AIController : Contestant
     // of the line, or on the line itself) counts as reached once it has made no headway for a while.
     private float _closest = float.MaxValue;
     private float _stalled;
-
-    /// <summary>The tier for a number of matches started before this one.</summary>
-    public static SkillTier TierOf(int numberOfGame) => numberOfGame switch
-    {
-        <= 7 => SkillTier.Novice,
-        8 => SkillTier.Sharp,
-        <= 14 => SkillTier.Erratic,
-        _ => SkillTier.Sharp,
-    };
-
-    /// <summary>The exclusive top of the re-target draw of a tier.</summary>
-    public static int RetargetDrawRange(SkillTier tier) => tier switch
-    {
-        SkillTier.Novice => 10,
-        SkillTier.Sharp => 4,
-        _ => 5,
-    };
-
-    /// <summary>Whether a re-target draw <paramref name="r"/> makes a bot of the tier change its target.</summary>
-    public static bool RetargetsOn(SkillTier tier, int r) => tier switch
-    {
-        SkillTier.Novice => r >= 5,
-        SkillTier.Sharp => r == 0,
-        _ => r is 0 or 2 or 3,
-    };
-
-    /// <summary>The exclusive top of the throw-point draw of a tier.</summary>
-    public static int ThrowPointDrawRange(SkillTier tier) => tier == SkillTier.Sharp ? 15 : 5;
-
-    /// <summary>Whether a throw-point draw <paramref name="r"/> sends the bot to a wrong point; keeps the run of wrong picks.</summary>
-    public static bool PicksWrongPoint(SkillTier tier, int r, ref int wrongTarget)
-    {
-        bool wrong;
-        switch (tier)
-        {
-            case SkillTier.Sharp:
-                return r is 0 or 3;
-            case SkillTier.Novice:
-                wrong = r is 0 or 3 || (r == 2 && wrongTarget <= 2);
-                break;
-            default:
-                wrong = r == 0 || (r == 3 && wrongTarget <= 1);
-                break;
-        }
-
-        wrongTarget = wrong ? wrongTarget + 1 : 0;
-        return wrong;
-    }
 
     /// <summary>A uniform integer in [0, <paramref name="TargetLength"/>).</summary>
     public int GetRandomValue(int TargetLength) => Engine.Random.Range(0, TargetLength);
@@ -423,8 +375,8 @@ public sealed class AIController : Contestant
         if (FollowTime > 0.75f && ChangeTarget <= 2)
         {
             FollowTime = 0f;
-            var tier = TierOf(NumberOfGame);
-            if (RetargetsOn(tier, GetRandomValue(RetargetDrawRange(tier))))
+            var tier = BotSkill.TierOf(NumberOfGame);
+            if (BotSkill.RetargetsOn(tier, GetRandomValue(BotSkill.RetargetDrawRange(tier))))
             {
                 SetTarget();
                 ChangeTarget++;
@@ -440,9 +392,9 @@ public sealed class AIController : Contestant
 
     private int ChooseThrowPoint()
     {
-        var tier = TierOf(NumberOfGame);
-        var r = GetRandomValue(ThrowPointDrawRange(tier));
-        var wrong = PicksWrongPoint(tier, r, ref WrongTarget);
+        var tier = BotSkill.TierOf(NumberOfGame);
+        var r = GetRandomValue(BotSkill.ThrowPointDrawRange(tier));
+        var wrong = BotSkill.PicksWrongPoint(tier, r, ref WrongTarget);
         return wrong && TargetEndPosition.Length > 1 ? Engine.Random.Range(1, TargetEndPosition.Length) : 0;
     }
 

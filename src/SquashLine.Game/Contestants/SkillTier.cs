@@ -1,6 +1,6 @@
 namespace SquashLine.Game.Contestants;
 
-/// <summary>How well a bot plays, chosen by how many matches were started before this one.</summary>
+/// <summary>How well a bot plays, chosen by how many matches were started before this one; <see cref="BotSkill"/> holds the numbers.</summary>
 public enum SkillTier
 {
     /// <summary>Matches 0 to 7: re-targets one time in two, picks a wrong throw point three times in five.</summary>

@@ -42,7 +42,7 @@ public static partial class MatchScene
     internal static void Build(GameEngine engine, bool botPlayer)
     {
         // Everything the match draws and plays is made before its first frame, so no first use hitches.
-        GameContent.Preload();
+        GameContent.Preload(engine);
         var refs = new SceneRefs { BotPlayer = botPlayer };
         BuildCameraAndLight(engine);
         BuildArena(engine, refs.Levels);

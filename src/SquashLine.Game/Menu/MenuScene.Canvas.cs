@@ -49,7 +49,7 @@ public static partial class MenuScene
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         Picture(Rect(engine, "Gear", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42f, 42f)), Cream, MenuSprites.Gear);
-        button.OnClick.AddListener(() => ShellKit.OpenSettings(engine));
+        button.OnClick.AddListener(() => ShellQueries.OpenSettings(engine));
     }
 
     internal static void BuildTitle(GameEngine engine, Transform canvas)

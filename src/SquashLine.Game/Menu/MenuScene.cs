@@ -35,7 +35,7 @@ public static partial class MenuScene
 
     internal static void Build(GameEngine engine)
     {
-        GameContent.Preload();
+        GameContent.Preload(engine);
         var refs = new MenuRefs();
         BuildCamera(engine);
         MatchScene.BuildSun(engine);
@@ -53,7 +53,7 @@ public static partial class MenuScene
     internal static void BuildServices(GameEngine engine)
     {
         var canvas = engine.Find("Canvas")!.Transform;
-        var settings = ShellKit.FindSettings(engine) ?? ShellKit.AddSettingsPopup(engine);
+        var settings = ShellQueries.FindSettings(engine) ?? ShellKit.AddSettingsPopup(engine);
         ServicesKit.AddAdvertising(engine);
         SharingPanels.AddMenuServices(engine, canvas, settings);
         ServicesKit.AddFrameCounter(engine);

@@ -43,7 +43,7 @@ public static class SettingsPopup
     /// <summary>Shows one page of the scene's settings popup (0 controls, 1 display, 2 accessibility, 3 audio); false when the scene has no popup.</summary>
     public static bool ShowSettingsPage(GameEngine engine, int index)
     {
-        if (FindSettings(engine)?.Transform.Find(SettingsBoxPath)?.GameObject.GetComponent<SettingsPages>() is not { } pages)
+        if (ShellQueries.FindSettings(engine)?.Transform.Find(SettingsBoxPath)?.GameObject.GetComponent<SettingsPages>() is not { } pages)
         {
             return false;
         }

@@ -44,8 +44,7 @@ public static partial class ShellKit
     internal static readonly Color RowColor = Color.FromHex("#343B52");
     internal static readonly Color Teal = Color.FromHex("#2EC4B6");
     internal static readonly Color TrackColor = Color.FromHex("#59606E");
-    internal static readonly Lazy<ToastTemplate> ToastLazy = new(() => new ToastTemplate(BuildToast));
-    internal static readonly Dictionary<float, AnimatorController> ToastControllers = [];
+    internal static readonly Lazy<ToastTemplate> ToastLazy = new(() => new ToastTemplate(BuildToast, ToastController));
 
     /// <summary>The loadable toast template "SSTools" (one shared object, like a loaded resource).</summary>
     public static ToastTemplate Toast => ToastLazy.Value;
@@ -100,7 +99,7 @@ public static partial class ShellKit
     }
 
     /// <summary>
-    /// The settings popup, hidden until <see cref="OpenSettings"/>: a rounded box over a shade with four pages behind
+    /// The settings popup, hidden until <see cref="ShellQueries.OpenSettings"/>: a rounded box over a shade with four pages behind
     /// tabs (CONTROLS, DISPLAY, ACCESSIBILITY, AUDIO; the audio page has the MUSIC and SOUND switches, each row a
     /// button that flips its switch) and a DONE button, on a canvas of its own drawn over the scene's (its dimming
     /// background still goes into the scene's "Canvas", which the scene must have). The box shrinks to fit small
@@ -148,64 +147,6 @@ public static partial class ShellKit
         animator.BindEvent("Close", handler.Close);
         popup.GameObject.SetActive(false);
         return handler;
-    }
-
-    /// <summary>True while a scene transition's cover is up (its canvas exists).</summary>
-    public static bool IsCovered => Transition.m_canvas is { IsAlive: true };
-
-    /// <summary>The scene's settings popup, hidden or shown, or null when the scene has none.</summary>
-    public static PopupHandler? FindSettings(GameEngine engine)
-    {
-        // Looked up every frame by the host: a walk of the canvas's children, no allocation.
-        var children = engine.Find(SettingsCanvasName)?.Transform.Children;
-        if (children is null)
-        {
-            return null;
-        }
-
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i].GameObject.Name == SettingsPopupName)
-            {
-                return children[i].GameObject.GetComponent<PopupHandler>();
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>True while the scene's settings popup is shown (opening, open or closing).</summary>
-    public static bool IsSettingsOpen(GameEngine engine) => FindSettings(engine) is { GameObject.ActiveInHierarchy: true };
-
-    /// <summary>Shows the settings popup with its open animation and the dimming behind it; false when the scene has none.</summary>
-    public static bool OpenSettings(GameEngine engine)
-    {
-        if (FindSettings(engine) is not { } popup)
-        {
-            return false;
-        }
-
-        if (popup.GameObject.ActiveSelf)
-        {
-            return true;
-        }
-
-        popup.GameObject.SetActive(true);
-        popup.GetComponent<Animator>()?.Play("Open");
-        popup.Open();
-        return true;
-    }
-
-    /// <summary>Closes the settings popup as its DONE button does; false when it is not shown.</summary>
-    public static bool CloseSettings(GameEngine engine)
-    {
-        if (FindSettings(engine) is not { GameObject.ActiveInHierarchy: true } popup)
-        {
-            return false;
-        }
-
-        popup.PopupClose();
-        return true;
     }
 
     internal static Slider SwitchRow(GameEngine engine, Transform box, string name, string text, float y, Action apply)
@@ -271,17 +212,9 @@ public static partial class ShellKit
         template.Apply(root);
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = ToastController(template.Lifetime);
+        animator.Controller = template.Animation;
     }
 
-    internal static AnimatorController ToastController(float lifetime)
-    {
-        if (!ToastControllers.TryGetValue(lifetime, out var controller))
-        {
-            controller = ShellAnimations.Toast(lifetime, "Box", [("Box", 0.94f), ("Box/Content/Text", 1f)]);
-            ToastControllers.Add(lifetime, controller);
-        }
-
-        return controller;
-    }
+    internal static AnimatorController ToastController(float lifetime) =>
+        ShellAnimations.Toast(lifetime, "Box", [("Box", 0.94f), ("Box/Content/Text", 1f)]);
 }

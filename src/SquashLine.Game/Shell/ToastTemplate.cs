@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SquashLine.Engine;
+using SquashLine.Engine.Animation;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 
@@ -17,12 +19,21 @@ public sealed class ToastTemplate
     public const string ResourceName = "SSTools";
 
     private readonly ObjectTemplate _template;
+    private readonly Func<float, AnimatorController> _animate;
 
-    /// <summary>A template whose look <paramref name="build"/> makes; it must keep the fixed structure and apply <see cref="Apply"/>.</summary>
-    public ToastTemplate(Action<GameObject, ToastTemplate> build)
+    // One controller for each lifetime asked for, kept with the template whose copies play it.
+    private readonly ConcurrentDictionary<float, AnimatorController> _animations = new();
+
+    /// <summary>
+    /// A template whose look <paramref name="build"/> makes (it must keep the fixed structure and apply <see cref="Apply"/>),
+    /// and whose copies play the animation <paramref name="animate"/> makes for their lifetime.
+    /// </summary>
+    public ToastTemplate(Action<GameObject, ToastTemplate> build, Func<float, AnimatorController> animate)
     {
         ArgumentNullException.ThrowIfNull(build);
+        ArgumentNullException.ThrowIfNull(animate);
         _template = new ObjectTemplate(ResourceName, obj => build(obj, this));
+        _animate = animate;
     }
 
     /// <summary>The message the next copy shows.</summary>
@@ -36,6 +47,9 @@ public sealed class ToastTemplate
 
     /// <summary>How long the next copy lives, in seconds; its animation fades it out by then.</summary>
     public float Lifetime { get; set; } = 3f;
+
+    /// <summary>The animation of a copy living <see cref="Lifetime"/> seconds, made the first time that lifetime is asked for.</summary>
+    public AnimatorController Animation => _animations.GetOrAdd(Lifetime, _animate);
 
     /// <summary>Spawns a copy that shows the template's message and placement.</summary>
     public GameObject Spawn(GameEngine engine) => engine.Instantiate(_template);

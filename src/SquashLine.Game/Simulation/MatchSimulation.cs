@@ -105,7 +105,7 @@ public static class MatchSimulation
         mean = frames > 0 ? mean / frames : 0.0;
         var p99 = frames > 0 ? sorted[Math.Min(frames - 1, (int)(frames * 0.99))] : 0.0;
         var max = frames > 0 ? sorted[^1] : 0.0;
-        var tier = AIController.TierOf(director?.NumberOfGame ?? 0);
+        var tier = BotSkill.TierOf(director?.NumberOfGame ?? 0);
         return new MatchReport(index, tier, contestants, winners, frames, mean, p99, max);
     }
 

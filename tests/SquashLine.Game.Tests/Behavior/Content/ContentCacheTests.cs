@@ -1,3 +1,4 @@
+using SquashLine.Engine.App;
 using SquashLine.Engine.Rendering;
 using SquashLine.Game.Content;
 
@@ -10,32 +11,30 @@ public sealed class ContentCacheTests : IDisposable
 
     public void Dispose()
     {
-        ContentCache.Close();
-        try
+        if (Directory.Exists(_folder))
         {
-            if (Directory.Exists(_folder))
-            {
-                Directory.Delete(_folder, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-            // Content painted by a test running alongside may still be writing there; the temp folder is harmless.
+            Directory.Delete(_folder, recursive: true);
         }
     }
 
     [Fact]
     public void A_texture_made_once_is_loaded_the_next_time_pixel_for_pixel()
     {
-        Assert.True(ContentCache.Open(_folder));
         var name = Unique("Stripes");
-        var made = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => Stripes(name));
+        Texture2D made;
+        using (ContentCache.MakeWith(Open()))
+        {
+            made = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => Stripes(name));
+            _ = made.Rgba32;
+        }
 
         var painted = 0;
+        using var later = ContentCache.MakeWith(Open());
         var loaded = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => { painted++; return Stripes(name); }, asIfNewProcess: true);
+        var pixels = loaded.Rgba32.ToArray();
 
         Assert.Equal(0, painted);
-        Assert.Equal(made.Rgba32.ToArray(), loaded.Rgba32.ToArray());
+        Assert.Equal(made.Rgba32.ToArray(), pixels);
         Assert.Equal(WrapMode.Clamp, loaded.WrapMode);
         Assert.Equal(name, loaded.Name);
     }
@@ -47,11 +46,12 @@ public sealed class ContentCacheTests : IDisposable
     [InlineData("other size")]
     public void A_damaged_file_is_made_again_and_rewritten(string damage)
     {
-        Assert.True(ContentCache.Open(_folder));
+        var cache = Open();
+        using var making = ContentCache.MakeWith(cache);
         var name = Unique("Damaged");
         var made = ContentCache.Texture(name, 8, 4, WrapMode.Repeat, () => Stripes(name));
         _ = made.Rgba32;
-        var file = Assert.Single(Directory.GetFiles(ContentCache.Folder!, $"texture-{name}-*"));
+        var file = Assert.Single(Directory.GetFiles(cache.Folder, $"texture-{name}-*"));
         var bytes = File.ReadAllBytes(file);
         File.WriteAllBytes(file, damage switch
         {
@@ -60,14 +60,14 @@ public sealed class ContentCacheTests : IDisposable
             "empty" => [],
             _ => Flip(bytes, 4),
         });
-        var damagedBefore = ContentCache.Damaged;
+        var damagedBefore = cache.Damaged;
 
         var painted = 0;
         var again = ContentCache.Texture(name, 8, 4, WrapMode.Repeat, () => { painted++; return Stripes(name); }, asIfNewProcess: true);
         var pixels = again.Rgba32.ToArray();
 
         Assert.Equal(1, painted);
-        Assert.Equal(damagedBefore + 1, ContentCache.Damaged);
+        Assert.Equal(damagedBefore + 1, cache.Damaged);
         Assert.Equal(made.Rgba32.ToArray(), pixels);
         Assert.Equal(bytes, File.ReadAllBytes(file));
     }
@@ -77,15 +77,7 @@ public sealed class ContentCacheTests : IDisposable
     [InlineData(false)]
     public void Only_a_picture_the_cache_holds_lets_its_pixels_go_and_it_reads_them_back_without_painting(bool cacheOpen)
     {
-        if (cacheOpen)
-        {
-            Assert.True(ContentCache.Open(_folder));
-        }
-        else
-        {
-            ContentCache.Close();
-        }
-
+        using var making = ContentCache.MakeWith(cacheOpen ? Open() : null);
         var name = Unique("Released");
         var painted = 0;
         var texture = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => { painted++; return Stripes(name); });
@@ -99,51 +91,62 @@ public sealed class ContentCacheTests : IDisposable
     [Fact]
     public void The_cache_holds_a_picture_once_painted_and_a_later_start_finds_it_there_before_reading_it()
     {
-        Assert.True(ContentCache.Open(_folder));
+        var cache = Open();
         var name = Unique("Held");
-        var first = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => Stripes(name));
+        Texture2D first;
+        using (ContentCache.MakeWith(cache))
+        {
+            first = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => Stripes(name));
+        }
 
-        Assert.False(ContentCache.Holds(first));
+        Assert.False(cache.Holds(first));
         _ = first.Rgba32;
-        Assert.True(ContentCache.Holds(first));
+        Assert.True(cache.Holds(first));
 
-        var later = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => throw new InvalidOperationException("painted again"), asIfNewProcess: true);
-        Assert.True(ContentCache.Holds(later));
+        var laterCache = Open();
+        Texture2D later;
+        using (ContentCache.MakeWith(laterCache))
+        {
+            later = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => throw new InvalidOperationException("painted again"), asIfNewProcess: true);
+        }
+
+        Assert.True(laterCache.Holds(later));
         Assert.False(later.IsPainted);
 
-        ContentCache.Close();
         var uncached = ContentCache.Texture(Unique("Off"), 8, 4, WrapMode.Clamp, () => Stripes("Off"));
         _ = uncached.Rgba32;
-        Assert.False(ContentCache.Holds(uncached));
+        Assert.False(cache.Holds(uncached));
     }
 
     [Fact]
     public void A_sound_comes_back_exactly_and_lets_its_samples_go_only_when_the_cache_can_give_them_back()
     {
-        Assert.True(ContentCache.Open(_folder));
-        var name = Unique("Chirp");
-        short[] samples = [0, 8192, -32767, 32767, 1, -10923];
-        var first = ContentCache.Sound(name, samples.Length, 44100, () => samples);
+        var cache = Open();
+        using (ContentCache.MakeWith(cache))
+        {
+            var name = Unique("Chirp");
+            short[] samples = [0, 8192, -32767, 32767, 1, -10923];
+            var first = ContentCache.Sound(name, samples.Length, 44100, () => samples);
 
-        Assert.False(ContentCache.Holds(first));
-        Assert.Equal(samples, first.Samples);
-        Assert.True(ContentCache.Holds(first));
-        Assert.True(first.ReleaseSamples());
-        Assert.Equal(samples, first.Samples);
+            Assert.False(cache.Holds(first));
+            Assert.Equal(samples, first.Samples);
+            Assert.True(cache.Holds(first));
+            Assert.True(first.ReleaseSamples());
+            Assert.Equal(samples, first.Samples);
 
-        var later = ContentCache.Sound(name, samples.Length, 44100, () => throw new InvalidOperationException("made again"), asIfNewProcess: true);
-        var straight = new short[samples.Length];
-        later.CopySamplesTo(straight);
-        Assert.Equal(samples, straight);
-        Assert.False(later.IsMade);
-        Assert.Equal(samples, later.Samples);
-        var longer = ContentCache.Sound(name, samples.Length + 1, 44100, () => new short[samples.Length + 1], asIfNewProcess: true);
-        Assert.Equal(new short[samples.Length + 1], longer.Samples);
+            var later = ContentCache.Sound(name, samples.Length, 44100, () => throw new InvalidOperationException("made again"), asIfNewProcess: true);
+            var straight = new short[samples.Length];
+            later.CopySamplesTo(straight);
+            Assert.Equal(samples, straight);
+            Assert.False(later.IsMade);
+            Assert.Equal(samples, later.Samples);
+            var longer = ContentCache.Sound(name, samples.Length + 1, 44100, () => new short[samples.Length + 1], asIfNewProcess: true);
+            Assert.Equal(new short[samples.Length + 1], longer.Samples);
+        }
 
-        ContentCache.Close();
         var uncached = ContentCache.Sound(Unique("Off"), 4, 44100, () => new short[4]);
         _ = uncached.Samples;
-        Assert.False(ContentCache.Holds(uncached));
+        Assert.False(cache.Holds(uncached));
         Assert.False(uncached.ReleaseSamples());
     }
 
@@ -162,9 +165,9 @@ public sealed class ContentCacheTests : IDisposable
         var link = Path.Combine(_folder, "content-v7");
         Directory.CreateSymbolicLink(link, outside);
 
-        Assert.True(ContentCache.Open(_folder));
+        var cache = Open();
 
-        Assert.Equal(Path.Combine(_folder, ContentCache.FolderName), ContentCache.Folder);
+        Assert.Equal(Path.Combine(_folder, ContentCache.FolderName), cache.Folder);
         Assert.StartsWith("content-v" + ContentCache.ContentVersion + "-", ContentCache.FolderName, StringComparison.Ordinal);
         Assert.False(Directory.Exists(older));
         Assert.False(Directory.Exists(otherBuild));
@@ -172,13 +175,40 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_closed_cache_writes_nothing_and_every_piece_of_content_has_its_own_name()
+    public void An_engine_without_a_cache_writes_nothing_and_every_piece_of_content_has_its_own_name()
     {
-        ContentCache.Close();
-        GameContent.Preload();
+        using var host = new HeadlessHost();
+        GameContent.Preload(host.Engine);
 
         Assert.False(Directory.Exists(_folder));
         Assert.Empty(ContentCache.RepeatedNames);
+    }
+
+    [Fact]
+    public void Two_caches_side_by_side_keep_their_own_files_and_counts()
+    {
+        var one = Open();
+        var other = ContentCache.Open(Path.Combine(_folder, "other"))!;
+        var name = Unique("Apart");
+        Texture2D made;
+        using (ContentCache.MakeWith(one))
+        {
+            made = ContentCache.Texture(name, 8, 4, WrapMode.Clamp, () => Stripes(name));
+            _ = made.Rgba32;
+        }
+
+        Assert.True(one.Holds(made));
+        Assert.Equal((0, 1), (one.Hits, one.Misses));
+        Assert.False(other.Holds(made));
+        Assert.Equal((0, 0), (other.Hits, other.Misses));
+        Assert.Empty(Directory.GetFiles(other.Folder));
+    }
+
+    private ContentCache Open()
+    {
+        var cache = ContentCache.Open(_folder);
+        Assert.NotNull(cache);
+        return cache;
     }
 
     private static string Unique(string what) => what + Guid.NewGuid().ToString("N")[..8];

@@ -16,7 +16,7 @@ public sealed class BotTests
     [InlineData(15, SkillTier.Sharp)]
     [InlineData(20, SkillTier.Sharp)]
     public void The_skill_tier_follows_the_number_of_matches_started_before(int numberOfGame, SkillTier tier) =>
-        Assert.Equal(tier, AIController.TierOf(numberOfGame));
+        Assert.Equal(tier, BotSkill.TierOf(numberOfGame));
 
     [Theory]
     [InlineData(SkillTier.Novice, 10, "0000011111")]
@@ -24,10 +24,10 @@ public sealed class BotTests
     [InlineData(SkillTier.Erratic, 5, "10110")]
     public void The_retarget_draw_of_each_tier_changes_target_on_its_own_numbers(SkillTier tier, int range, string retargets)
     {
-        Assert.Equal(range, AIController.RetargetDrawRange(tier));
+        Assert.Equal(range, BotSkill.RetargetDrawRange(tier));
         for (var r = 0; r < range; r++)
         {
-            Assert.Equal(retargets[r] == '1', AIController.RetargetsOn(tier, r));
+            Assert.Equal(retargets[r] == '1', BotSkill.RetargetsOn(tier, r));
         }
     }
 
@@ -52,7 +52,7 @@ public sealed class BotTests
     public void The_throw_point_choice_follows_the_tier_table_and_the_run_of_wrong_picks(SkillTier tier, int r, int runBefore, bool wrong, int runAfter)
     {
         var run = runBefore;
-        Assert.Equal(wrong, AIController.PicksWrongPoint(tier, r, ref run));
+        Assert.Equal(wrong, BotSkill.PicksWrongPoint(tier, r, ref run));
         Assert.Equal(runAfter, run);
     }
 

@@ -17,9 +17,9 @@ public sealed class MenuSettingsTests
         menu.Settle();
 
         Assert.Equal(1f, menu.Engine.Time.TimeScale);
-        Assert.False(ShellKit.IsSettingsOpen(menu.Engine));
+        Assert.False(ShellQueries.IsSettingsOpen(menu.Engine));
         menu.Click(menu.Find("SettingsButton").GetComponent<Button>()!);
         menu.Settle();
-        Assert.True(ShellKit.IsSettingsOpen(menu.Engine));
+        Assert.True(ShellQueries.IsSettingsOpen(menu.Engine));
     }
 }

@@ -18,8 +18,8 @@ public sealed class ControlsPageTests
         using var stage = new ShellStage();
         stage.Load(MatchScene.Name);
         stage.Host.Tick();
-        ShellKit.OpenSettings(stage.Engine);
-        var page = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box/ControlsPage")!;
+        ShellQueries.OpenSettings(stage.Engine);
+        var page = ShellQueries.FindSettings(stage.Engine)!.Transform.Find("Fit/Box/ControlsPage")!;
         var jump = page.Find("JumpKeyboard")!;
         var status = page.Find("Status")!.GameObject.GetComponent<TextLabel>()!;
         var bindings = stage.Engine.Input.Bindings;
@@ -58,8 +58,8 @@ public sealed class ControlsPageTests
         using var stage = new ShellStage();
         stage.Load(MatchScene.Name);
         stage.Host.Tick();
-        ShellKit.OpenSettings(stage.Engine);
-        var page = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box/ControlsPage")!;
+        ShellQueries.OpenSettings(stage.Engine);
+        var page = ShellQueries.FindSettings(stage.Engine)!.Transform.Find("Fit/Box/ControlsPage")!;
         var bindings = stage.Engine.Input.Bindings;
 
         page.Find("SlideKeyboard")!.GameObject.GetComponent<Button>()!.Press();
@@ -109,10 +109,10 @@ public sealed class SettingsRowsTests
         using var stage = new ShellStage();
         stage.Load(MatchScene.Name);
         stage.Host.Tick();
-        ShellKit.OpenSettings(stage.Engine);
+        ShellQueries.OpenSettings(stage.Engine);
         SettingsPopup.ShowSettingsPage(stage.Engine, 1);
         stage.Host.RunFor(0.5);
-        var box = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
+        var box = ShellQueries.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
         var size = box.Find("DisplayPage/SizeRow")!;
         var sizeButton = size.GameObject.GetComponent<Button>()!;
         Assert.Equal("<  1280 X 720  >", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);

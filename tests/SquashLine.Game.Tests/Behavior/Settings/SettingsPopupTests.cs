@@ -15,13 +15,13 @@ public sealed class SettingsPopupTests
     {
         using var stage = new ShellStage();
         stage.Load(MatchScene.Name);
-        var popup = ShellKit.FindSettings(stage.Engine)!;
+        var popup = ShellQueries.FindSettings(stage.Engine)!;
         Assert.False(popup.GameObject.ActiveSelf);
-        Assert.False(ShellKit.IsSettingsOpen(stage.Engine));
+        Assert.False(ShellQueries.IsSettingsOpen(stage.Engine));
 
-        Assert.True(ShellKit.OpenSettings(stage.Engine));
+        Assert.True(ShellQueries.OpenSettings(stage.Engine));
 
-        Assert.True(ShellKit.IsSettingsOpen(stage.Engine));
+        Assert.True(ShellQueries.IsSettingsOpen(stage.Engine));
         var background = stage.Engine.Find(PopupHandler.BackgroundName)!;
         Assert.Equal("Canvas", background.Transform.Parent!.GameObject.Name);
         var settingsCanvas = popup.Transform.Parent!.GameObject.GetComponent<Canvas>()!;
@@ -37,10 +37,10 @@ public sealed class SettingsPopupTests
         done.Press();
         Assert.Null(stage.Engine.Find(PopupHandler.BackgroundName));
         Assert.Equal("Close", animator.GetCurrentStateInfo().Name);
-        Assert.True(ShellKit.IsSettingsOpen(stage.Engine), "it closes with its animation");
+        Assert.True(ShellQueries.IsSettingsOpen(stage.Engine), "it closes with its animation");
         stage.Host.RunFor(ShellAnimations.CloseSeconds + 0.05);
-        Assert.False(ShellKit.IsSettingsOpen(stage.Engine));
-        Assert.False(ShellKit.CloseSettings(stage.Engine));
+        Assert.False(ShellQueries.IsSettingsOpen(stage.Engine));
+        Assert.False(ShellQueries.CloseSettings(stage.Engine));
     }
 
     [Fact]
@@ -57,12 +57,12 @@ public sealed class SettingsPopupTests
         stage.Host.RunFor(1);
         var clock = director.TimerLeft;
         stage.Engine.Time.IsHeld = true;
-        ShellKit.OpenSettings(stage.Engine);
+        ShellQueries.OpenSettings(stage.Engine);
         stage.Host.RunFor(3);
 
         Assert.Equal(clock, director.TimerLeft);
         Assert.Equal(1f, stage.Engine.Time.TimeScale);
-        Assert.Equal(1f, ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!.LocalScale.X, 3);
+        Assert.Equal(1f, ShellQueries.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!.LocalScale.X, 3);
         stage.Engine.Time.IsHeld = false;
         stage.Host.RunFor(1);
         Assert.True(director.TimerLeft < clock);
@@ -78,13 +78,13 @@ public sealed class SettingsPopupTests
         var step = countdown.CountIndex;
 
         stage.Engine.Time.IsHeld = true;
-        ShellKit.OpenSettings(stage.Engine);
+        ShellQueries.OpenSettings(stage.Engine);
         stage.Host.RunFor(5);
 
         Assert.Equal(step, countdown.CountIndex);
         Assert.False(GameHandler.Instance!.CountOver);
         stage.Engine.Time.IsHeld = false;
-        ShellKit.CloseSettings(stage.Engine);
+        ShellQueries.CloseSettings(stage.Engine);
         stage.Host.RunFor(4);
         Assert.True(GameHandler.Instance.CountOver);
     }
@@ -98,9 +98,9 @@ public sealed class SettingsPopupTests
         {
             stage.Load(MatchScene.Name);
             stage.Host.Tick();
-            ShellKit.OpenSettings(stage.Engine);
+            ShellQueries.OpenSettings(stage.Engine);
             SettingsPopup.ShowSettingsPage(stage.Engine, 3);
-            var box = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
+            var box = ShellQueries.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
 
             box.Find("AudioPage/MusicRow")!.GameObject.GetComponent<Button>()!.Press();
             Assert.Equal(0, stage.Engine.Store.GetInt("music_on"));
@@ -118,7 +118,7 @@ public sealed class SettingsPopupTests
         {
             again.Load(MatchScene.Name);
             again.Host.Tick();
-            var box = ShellKit.FindSettings(again.Engine)!.Transform.Find("Fit/Box")!;
+            var box = ShellQueries.FindSettings(again.Engine)!.Transform.Find("Fit/Box")!;
             Assert.Equal(1f, box.Find("AudioPage/MusicRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
             Assert.Equal(0f, box.Find("AudioPage/SoundRow/Switch")!.GameObject.GetComponent<Slider>()!.Value);
             Assert.Equal(0f, again.Engine.Audio.ListenerVolume);
@@ -139,9 +139,9 @@ public sealed class SettingsPopupTests
         stage.Host.Tick();
         var player = stage.Engine.Find(ShellKit.MatchMusicName)!.GetComponent<Engine.Audio.AudioSource>()!;
         Assert.Equal(1f, player.EffectiveVolume);
-        ShellKit.OpenSettings(stage.Engine);
+        ShellQueries.OpenSettings(stage.Engine);
         SettingsPopup.ShowSettingsPage(stage.Engine, 3);
-        var box = ShellKit.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
+        var box = ShellQueries.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
 
         box.Find("AudioPage/MusicRow")!.GameObject.GetComponent<Button>()!.Press();
         stage.Host.Tick();

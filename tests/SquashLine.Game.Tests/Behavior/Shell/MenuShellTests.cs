@@ -24,7 +24,7 @@ public sealed class MenuShellTests
         host.Tick();
         var keeper = BackgroundManager.Instance!;
         Assert.True(keeper.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);
-        Assert.NotNull(ShellKit.FindSettings(host.Engine));
+        Assert.NotNull(ShellQueries.FindSettings(host.Engine));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
 
         ShellCalls.LoadScene(CreateProfile.Instance!, MatchScene.Name);
