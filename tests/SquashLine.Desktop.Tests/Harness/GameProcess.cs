@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Reflection;
+using SquashLine.Engine.App;
 
 namespace SquashLine.Desktop.Tests.Harness;
 
 /// <summary>
 /// Runs the built game (src/SquashLine.Desktop/bin/&lt;Configuration&gt;/net10.0/SquashLine.dll, of the same
 /// configuration as these tests) as a child process and waits for it, under a virtual screen when the tests
-/// have no display.
+/// have no display. A run that logged an error line the test did not name in <c>expectedErrors</c> fails the test.
 /// </summary>
 public static class GameProcess
 {
@@ -17,7 +18,11 @@ public static class GameProcess
     public static string GameAssembly { get; } = FindGameAssembly();
 
     /// <summary>Runs the game with a window (under xvfb-run when there is no display) and the given arguments.</summary>
-    public static GameRun Run(IReadOnlyList<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="args">The game's command line.</param>
+    /// <param name="timeout">How long the run may take before it is killed.</param>
+    /// <param name="environment">Variables to set for the game.</param>
+    /// <param name="expectedErrors">Texts of the error lines the run logs on purpose (see <see cref="CheckErrors"/>).</param>
+    public static GameRun Run(IReadOnlyList<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? expectedErrors = null)
     {
         if (!GameDisplay.Available)
         {
@@ -44,11 +49,11 @@ public static class GameProcess
             start.Environment[name] = value;
         }
 
-        return Start(start, args, timeout ?? DefaultTimeout);
+        return Checked(Start(start, args, timeout ?? DefaultTimeout), expectedErrors);
     }
 
     /// <summary>Runs the game straight, with no display at all (DISPLAY and WAYLAND_DISPLAY removed, then <paramref name="environment"/> set).</summary>
-    public static GameRun RunWithoutDisplay(IReadOnlyList<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
+    public static GameRun RunWithoutDisplay(IReadOnlyList<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? expectedErrors = null)
     {
         var start = new ProcessStartInfo { FileName = DotnetHost() };
         start.Environment.Remove("DISPLAY");
@@ -58,7 +63,51 @@ public static class GameProcess
             start.Environment[name] = value;
         }
 
-        return Start(start, args, timeout ?? DefaultTimeout);
+        return Checked(Start(start, args, timeout ?? DefaultTimeout), expectedErrors);
+    }
+
+    /// <summary>
+    /// The error lines in a game's output: the game's console log writes every log line, the ones of the log file
+    /// included, to standard error as "[Error] message".
+    /// </summary>
+    public static List<string> ErrorLines(string output)
+    {
+        const string Mark = "[Error] ";
+        var lines = new List<string>();
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.StartsWith(Mark, StringComparison.Ordinal))
+            {
+                lines.Add(line[Mark.Length..].TrimEnd('\r'));
+            }
+        }
+
+        return lines;
+    }
+
+    /// <summary>
+    /// Throws <see cref="UnexpectedErrorsException"/>, with the run's whole output, when the game logged an error
+    /// line that none of <paramref name="expectedErrors"/> is part of, or one of them never came.
+    /// </summary>
+    public static void CheckErrors(string output, IReadOnlyList<string>? expectedErrors, string run)
+    {
+        var expectations = new ErrorExpectations();
+        foreach (var text in expectedErrors ?? [])
+        {
+            expectations.Add(text);
+        }
+
+        if (expectations.Check(ErrorLines(output)) is { } problem)
+        {
+            throw new UnexpectedErrorsException(
+                $"{problem}\nA test whose game run logs an error line on purpose names it in expectedErrors.\n{run}");
+        }
+    }
+
+    private static GameRun Checked(GameRun run, IReadOnlyList<string>? expectedErrors)
+    {
+        CheckErrors(run.Stderr, expectedErrors, run.ToString());
+        return run;
     }
 
     private static GameRun Start(ProcessStartInfo start, IReadOnlyList<string> args, TimeSpan timeout)

@@ -45,8 +45,11 @@ internal sealed class PointerDisplay : IDisposable
         return new PointerDisplay(screen, screen.Display);
     }
 
-    /// <summary>Starts the game on this display; its output lines are gathered as they come.</summary>
-    public GameOnDisplay StartGame(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Starts the game on this display; its output lines are gathered as they come, and when it is disposed an error
+    /// line it logged that is not named in <paramref name="expectedErrors"/> fails the test.
+    /// </summary>
+    public GameOnDisplay StartGame(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? expectedErrors = null)
     {
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
         start.ArgumentList.Add(GameProcess.GameAssembly);
@@ -63,7 +66,7 @@ internal sealed class PointerDisplay : IDisposable
             start.Environment[name] = value;
         }
 
-        return new GameOnDisplay(Process.Start(start)!);
+        return new GameOnDisplay(Process.Start(start)!, expectedErrors);
     }
 
     /// <summary>The id of the game's window once it is mapped, waiting up to <paramref name="timeout"/>; null when it never shows.</summary>
@@ -174,15 +177,21 @@ internal sealed class PointerDisplay : IDisposable
     }
 }
 
-/// <summary>The game running on a <see cref="PointerDisplay"/>: its output so far, and a wait for its end.</summary>
+/// <summary>
+/// The game running on a <see cref="PointerDisplay"/>: its output so far, and a wait for its end. Disposing it
+/// ends the game and checks its error lines (see <see cref="GameProcess.CheckErrors"/>).
+/// </summary>
 internal sealed class GameOnDisplay : IDisposable
 {
     private readonly Process _process;
+    private readonly IReadOnlyList<string>? _expectedErrors;
     private readonly System.Text.StringBuilder _output = new();
+    private bool _disposed;
 
-    public GameOnDisplay(Process process)
+    public GameOnDisplay(Process process, IReadOnlyList<string>? expectedErrors)
     {
         _process = process;
+        _expectedErrors = expectedErrors;
         _process.StandardInput.Close();
         _process.OutputDataReceived += (_, e) => Append(e.Data);
         _process.ErrorDataReceived += (_, e) => Append(e.Data);
@@ -240,12 +249,22 @@ internal sealed class GameOnDisplay : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         if (!_process.HasExited)
         {
             _process.Kill(entireProcessTree: true);
         }
 
+        // The wait without a timeout also waits for the last output lines to be read.
+        _process.WaitForExit();
         _process.Dispose();
+        var output = Output;
+        GameProcess.CheckErrors(output, _expectedErrors, "--- output\n" + output);
     }
 
     private void Append(string? line)
