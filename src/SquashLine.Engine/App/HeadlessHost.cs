@@ -98,7 +98,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Declares that the run logs error lines containing <paramref name="text"/> on purpose (a test that provokes
-    /// one): they no longer fail the check, and at least one must have been logged by the time it runs.
+    /// one): they no longer fail the check, and at least one must have been logged by the time the check runs.
     /// </summary>
     public void ExpectErrors(string text) => _expected.Add(text);
 

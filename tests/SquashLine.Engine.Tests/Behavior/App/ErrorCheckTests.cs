@@ -68,7 +68,7 @@ public sealed class ErrorCheckTests
     [InlineData("a throw", "in Probe on \"Thrower\": " + Broke, null)]
     [InlineData("an error line", "the disk is full", null)]
     [InlineData("a warning", null, null)]
-    [InlineData("a throw", "the disk is full", "[Error] InvalidOperationException in Probe on \"Thrower\": " + Broke)]
+    [InlineData("a throw", "the disk is full", "[Error] InvalidOperationException in Probe on \"Thrower\": " + Broke + " (2 times)")]
     [InlineData("an error line", null, "[Error] the disk is full")]
     [InlineData("an error line, then the log cleared", null, "[Error] the disk is full")]
     [InlineData("nothing", "the disk is full", "An expected error line was never logged: one containing \"the disk is full\".")]
