@@ -24,8 +24,9 @@ public static class Program
     {
         if (options.Simulate is { } matches)
         {
-            Console.Out.Write(MatchSimulation.Run(matches, options.Seed ?? 1, options.Humans).Describe(withTimes: true));
-            return 0;
+            var report = MatchSimulation.Run(matches, options.Seed ?? 1, options.Humans);
+            Console.Out.Write(report.Describe(withTimes: true));
+            return report.ExitCode;
         }
 
         // Checks that need no window: a data folder that takes files, and a display to open the window on.

@@ -51,6 +51,16 @@ public sealed partial class GameEngine
     /// <summary>The debug log.</summary>
     public DebugLog Log { get; }
 
+    /// <summary>
+    /// Raised for every exception that a game call threw and the engine caught: it is logged as an error and the
+    /// run goes on, so a host that must not miss one (the headless host's check, a test) listens here.
+    /// </summary>
+    public event Action<Exception, string>? ExceptionThrown
+    {
+        add => Log.ExceptionThrown += value;
+        remove => Log.ExceptionThrown -= value;
+    }
+
     /// <summary>This frame's input, filled by the host.</summary>
     public InputState Input { get; } = new();
 

@@ -6,7 +6,8 @@ namespace SquashLine.Desktop.CommandLine;
 
 /// <summary>
 /// The game's command line: reads and checks every option before anything opens. Exit codes: 0 after
-/// --help or a clean run, 2 for arguments that cannot be used, otherwise what the game returned.
+/// --help or a clean run, 2 for arguments that cannot be used, 1 for a --simulate run that logged an error line,
+/// otherwise what the game returned.
 /// </summary>
 public static class LaunchCommand
 {
@@ -107,7 +108,7 @@ public static class LaunchCommand
         var botPlayer = new Option<bool>("--bot-player") { Description = "Let a bot brain drive the player's contestant (for demos and long runs)." };
         var simulate = new Option<int?>("--simulate")
         {
-            Description = "Play N full bot matches headless with --seed, print a report per match and in total, and quit.",
+            Description = "Play N full bot matches headless with --seed, print a report per match and in total, and quit (exit code 1 when a match logged an error line).",
             HelpName = "N",
             CustomParser = static result => WholeNumber(result, "--simulate", 1, MaxSimulatedMatches),
         };

@@ -13,7 +13,8 @@ namespace SquashLine.Game.Simulation;
 /// Full matches on a headless host with a fixed seed, a bot brain on every contestant, one store for the whole
 /// run (so the match counter, and with it the bots' tier, climbs from match to match). A party run seats people in
 /// the first colours (P1 Purple, then Yellow, Blue, Red), each on a device of their own that a bot brain steers, so
-/// the party's set-up and its per-device input path run as in a real party match.
+/// the party's set-up and its per-device input path run as in a real party match. Every error line the run logs
+/// goes into the report, with the match it came in.
 /// </summary>
 public static class MatchSimulation
 {
@@ -33,7 +34,8 @@ public static class MatchSimulation
         ArgumentOutOfRangeException.ThrowIfNegative(humans);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(humans, PartySeat.MostSeats);
         var reports = new List<MatchReport>(matches);
-        using var host = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
+        // The report lists the run's error lines, so the host's own check (for tests) is off.
+        using var host = new HeadlessHost(seed, store: new InMemoryKeyValueStore()) { ChecksErrorsOnDispose = false };
         foreach (var scene in GameScenes.WithBotPlayer)
         {
             host.Engine.Scenes.Register(scene);
@@ -51,12 +53,26 @@ public static class MatchSimulation
         }
 
         var frameMs = new double[FrameLimit];
+        var errors = new List<string>();
         for (var m = 0; m < matches; m++)
         {
             reports.Add(RunMatch(host, m, frameMs));
+            TakeErrors(host, errors, $"match {m + 1,2}");
         }
 
-        return new SimulationReport(seed, reports) { Humans = humans };
+        // Shut down before the report is made, so that what the shutdown logs is in it too.
+        host.Dispose();
+        TakeErrors(host, errors, "shutdown");
+        return new SimulationReport(seed, reports) { Humans = humans, Errors = errors };
+    }
+
+    /// <summary>Adds the host's error lines not yet taken: the run's list holds one entry for each line taken so far.</summary>
+    private static void TakeErrors(HeadlessHost host, List<string> errors, string when)
+    {
+        for (var i = errors.Count; i < host.Errors.Count; i++)
+        {
+            errors.Add($"{when}: {host.Errors[i]}");
+        }
     }
 
     private static MatchReport RunMatch(HeadlessHost host, int index, double[] frameMs)

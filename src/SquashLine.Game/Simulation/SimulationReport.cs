@@ -10,6 +10,12 @@ public sealed record SimulationReport(int Seed, IReadOnlyList<MatchReport> Match
     /// <summary>How many bot-steered people played in place of bots (0: a bot on every colour).</summary>
     public int Humans { get; init; }
 
+    /// <summary>The error lines the run logged, oldest first, each after the match it came in ("match  2: ...", or "shutdown: ...").</summary>
+    public IReadOnlyList<string> Errors { get; init; } = [];
+
+    /// <summary>The exit code of a --simulate run: 0, or 1 when an error line was logged.</summary>
+    public int ExitCode => Errors.Count == 0 ? 0 : 1;
+
     /// <summary>The run as text: each match, then the totals per colour; frame costs when asked.</summary>
     public string Describe(bool withTimes)
     {
@@ -63,7 +69,45 @@ public sealed record SimulationReport(int Seed, IReadOnlyList<MatchReport> Match
             text.Append(inv, $"    frame time mean {mean:0.000} ms, worst match p99 {p99:0.000} ms, max {max:0.000} ms").AppendLine();
         }
 
+        DescribeErrors(text);
         return text.ToString();
+    }
+
+    /// <summary>The error lines, each once with how often it came (a fault in a per-frame call logs every frame).</summary>
+    private void DescribeErrors(StringBuilder text)
+    {
+        if (Errors.Count == 0)
+        {
+            return;
+        }
+
+        var inv = CultureInfo.InvariantCulture;
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        var order = new List<string>();
+        foreach (var line in Errors)
+        {
+            if (seen.TryGetValue(line, out var n))
+            {
+                seen[line] = n + 1;
+            }
+            else
+            {
+                seen[line] = 1;
+                order.Add(line);
+            }
+        }
+
+        text.Append(inv, $"errors: {Errors.Count} error {(Errors.Count == 1 ? "line" : "lines")} logged").AppendLine();
+        foreach (var line in order)
+        {
+            text.Append("    ").Append(line);
+            if (seen[line] > 1)
+            {
+                text.Append(inv, $" ({seen[line]} times)");
+            }
+
+            text.AppendLine();
+        }
     }
 
     private static bool Contains(IReadOnlyList<FaceColor.FaceColors> colors, FaceColor.FaceColors color)

@@ -1,4 +1,5 @@
 using System.Reflection;
+using SquashLine.Engine.App;
 using SquashLine.Launch;
 
 namespace SquashLine.Desktop.Tests.Harness;
@@ -18,7 +19,11 @@ public static class GameProcess
         GameBuild.InRepository(typeof(GameProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug");
 
     /// <summary>Runs the game with a window (on a virtual screen of its own when there is no display) and the given arguments.</summary>
-    public static GameRun Run(IReadOnlyList<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="args">The game's command line.</param>
+    /// <param name="timeout">How long the run may take before it is killed.</param>
+    /// <param name="environment">Variables to set for the game.</param>
+    /// <param name="expectedErrors">Texts of the error lines the run logs on purpose (see <see cref="CheckErrors"/>).</param>
+    public static GameRun Run(IReadOnlyList<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? expectedErrors = null)
     {
         if (!GameDisplay.Available)
         {
@@ -27,11 +32,11 @@ public static class GameProcess
         }
 
         using var game = LaunchedGame.StartWindowed(Game, args, Variables(environment));
-        return game.RunToEnd(timeout ?? DefaultTimeout);
+        return Checked(game.RunToEnd(timeout ?? DefaultTimeout), expectedErrors);
     }
 
     /// <summary>Runs the game straight, with no display at all (DISPLAY and WAYLAND_DISPLAY removed, then <paramref name="environment"/> set).</summary>
-    public static GameRun RunWithoutDisplay(IReadOnlyList<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
+    public static GameRun RunWithoutDisplay(IReadOnlyList<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? expectedErrors = null)
     {
         var variables = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
         foreach (var (name, value) in Variables(environment))
@@ -40,7 +45,7 @@ public static class GameProcess
         }
 
         using var game = LaunchedGame.Start(Game, args, display: null, variables);
-        return game.RunToEnd(timeout ?? DefaultTimeout);
+        return Checked(game.RunToEnd(timeout ?? DefaultTimeout), expectedErrors);
     }
 
     /// <summary>A test's variables as a launch takes them.</summary>
@@ -53,5 +58,49 @@ public static class GameProcess
         }
 
         return variables;
+    }
+
+    /// <summary>
+    /// The error lines in a game's output: the game's console log writes every log line, the ones of the log file
+    /// included, to standard error as "[Error] message".
+    /// </summary>
+    public static List<string> ErrorLines(string output)
+    {
+        const string Mark = "[Error] ";
+        var lines = new List<string>();
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.StartsWith(Mark, StringComparison.Ordinal))
+            {
+                lines.Add(line[Mark.Length..].TrimEnd('\r'));
+            }
+        }
+
+        return lines;
+    }
+
+    /// <summary>
+    /// Throws <see cref="UnexpectedErrorsException"/>, with the run's whole output, when the game logged an error
+    /// line that none of <paramref name="expectedErrors"/> is part of, or one of them never came.
+    /// </summary>
+    public static void CheckErrors(string output, IReadOnlyList<string>? expectedErrors, string run)
+    {
+        var expectations = new ErrorExpectations();
+        foreach (var text in expectedErrors ?? [])
+        {
+            expectations.Add(text);
+        }
+
+        if (expectations.Check(ErrorLines(output)) is { } problem)
+        {
+            throw new UnexpectedErrorsException(
+                $"{problem}\nA test whose game run logs an error line on purpose names it in expectedErrors.\n{run}");
+        }
+    }
+
+    private static GameRun Checked(GameRun run, IReadOnlyList<string>? expectedErrors)
+    {
+        CheckErrors(run.Stderr, expectedErrors, run.ToString());
+        return run;
     }
 }

@@ -39,9 +39,12 @@ internal sealed class PointerDisplay : IDisposable
         return new PointerDisplay(VirtualScreen.Start(VirtualScreen.DefaultWidth, VirtualScreen.DefaultHeight, serverArguments));
     }
 
-    /// <summary>Starts the game on this display; its output lines are gathered as they come.</summary>
-    public LaunchedGame StartGame(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null) =>
-        LaunchedGame.Start(GameProcess.Game, args, Display, GameProcess.Variables(environment));
+    /// <summary>
+    /// Starts the game on this display; its output lines are gathered as they come, and when it is disposed an error
+    /// line it logged that is not named in <paramref name="expectedErrors"/> fails the test.
+    /// </summary>
+    public GameOnDisplay StartGame(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? expectedErrors = null) =>
+        new(LaunchedGame.Start(GameProcess.Game, args, Display, GameProcess.Variables(environment)), expectedErrors);
 
     /// <summary>The id of the game's window once it is mapped, waiting up to <paramref name="timeout"/>; null when it never shows.</summary>
     public string? WaitForWindow(TimeSpan timeout) => _xdo.WaitForGameWindow(timeout);

@@ -86,6 +86,8 @@ public sealed class SceneModelTests
         using var host = new HeadlessHost();
         host.Engine.Scenes.Register(new SceneDefinition("Menu", 0, e => e.CreateObject("MenuOnly")));
         host.LoadScene("Menu");
+        host.ExpectErrors("Cannot load scene \"Nowhere\"");
+        host.ExpectErrors("Cannot load scene #7");
 
         Assert.False(host.Engine.Scenes.LoadScene("Nowhere"));
         Assert.False(host.Engine.Scenes.LoadScene(7));

@@ -97,6 +97,7 @@ public sealed class AnimationRobustnessTests
             .AddEvent(0.2f, () => throw new InvalidOperationException("broken"), "SetMessage")
             .AddEvent(0.4f, () => calls.Add("IncreaseID")));
         using var f = new AnimationFixture(controller);
+        f.Host.ExpectErrors("in animation event \"SetMessage\" on \"Actor\": broken");
 
         f.RunFor(1);
 

@@ -67,10 +67,16 @@ public sealed class DamagedStoreFileTests
 
         using (var host = new HeadlessHost(dataFolder: folder.Path))
         {
+            var restored = backup == Backup.Good;
+            if (!restored)
+            {
+                // Without a good backup the store starts from defaults, which is an error line of its own.
+                host.ExpectErrors(FileKeyValueStore.FileName + "\" could not be used");
+            }
+
             host.RunFrames(3);
             var store = (FileKeyValueStore)host.Engine.Store;
 
-            var restored = backup == Backup.Good;
             Assert.Equal(restored ? StoreLoadOutcome.RestoredFromBackup : StoreLoadOutcome.StartedFromDefaults, store.LoadOutcome);
             Assert.Equal(restored ? 125f : 0f, store.GetFloat("TotalCoins"));
             Assert.Equal(restored ? "Ana" : string.Empty, store.GetString("PlayerName"));

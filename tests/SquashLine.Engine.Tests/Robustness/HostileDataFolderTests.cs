@@ -36,6 +36,7 @@ public sealed class HostileDataFolderTests
         var host = WithinPatience(() => new HeadlessHost(dataFolder: folder.Path));
         using (host)
         {
+            host.ExpectErrors(FileKeyValueStore.FileName + "\" could not be used");
             var store = (FileKeyValueStore)host.Engine.Store;
             Assert.Equal(StoreLoadOutcome.StartedFromDefaults, store.LoadOutcome);
             Assert.Equal(0f, store.GetFloat("TotalCoins"));

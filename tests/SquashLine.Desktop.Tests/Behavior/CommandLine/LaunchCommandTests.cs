@@ -122,7 +122,7 @@ public sealed class LaunchCommandTests
     public void Arguments_that_cannot_be_used_return_2_and_never_start_the_game(params string[] args)
     {
         var started = false;
-        var error = new StringWriter();
+        using var error = new StringWriter();
 
         var code = LaunchCommand.Run(args, TextWriter.Null, error, _ =>
         {
@@ -138,7 +138,7 @@ public sealed class LaunchCommandTests
     private static LaunchOptions? Parse(params string[] args)
     {
         LaunchOptions? seen = null;
-        var error = new StringWriter();
+        using var error = new StringWriter();
         var code = LaunchCommand.Run(args, TextWriter.Null, error, o =>
         {
             seen = o;

@@ -86,5 +86,6 @@ public sealed class LifecycleTests
         engine.CreateObject("Late").AddComponent<SphereCollider>();
         engine.Tick(Step);
         Assert.Equal(0, engine.Physics.ColliderCount);
+        host.CheckErrors();
     }
 }

@@ -183,6 +183,7 @@ public sealed class FileStoreBehaviorTests
         using var folder = new TempFolder();
         using var host = new HeadlessHost(dataFolder: folder.Path);
         var store = (FileKeyValueStore)host.Engine.Store;
+        host.ExpectErrors("Could not write the store file");
 
         // A file where the data folder should be makes every write fail, as a full or read-only disk would,
         // whoever runs the test (an obstacle inside the folder no longer stops a save).

@@ -188,6 +188,7 @@ public sealed class PointerRoutingTests
         button.OnClick.AddListener(() => throw new InvalidOperationException("no share sheet"));
         var after = 0;
         button.OnClick.AddListener(() => after++);
+        ui.Host.ExpectErrors("in a listener of Button on \"Share\": no share sheet");
 
         ui.Click(ui.Screen(Middle));
 

@@ -42,8 +42,14 @@ internal sealed class ShellStage : IDisposable
     public void Dispose()
     {
         Sounds.Dispose();
-        Host.Dispose();
-        Transition.m_canvas = null;
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            Transition.m_canvas = null;
+        }
     }
 
     private static void BuildMenu(GameEngine engine)
