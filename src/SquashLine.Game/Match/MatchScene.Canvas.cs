@@ -14,6 +14,7 @@ using static SquashLine.Game.Party.PartyMatch;
 using static SquashLine.Game.Results.ResultsScreen;
 using static SquashLine.Game.Scenes.SceneKit;
 using static SquashLine.Game.Ui.Palette;
+using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Match;
 
@@ -207,13 +208,10 @@ public static partial class MatchScene
 
     internal static void BuildCatchButton(GameEngine engine, Transform panels, UIHandler ui)
     {
-        var buttonRect = Rect(engine, "CatchButton", panels, new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(170f, 170f));
-        var image = Picture(buttonRect, Teal, UiContent.Circle, raycastTarget: true);
-        var button = buttonRect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        Label(Stretched(engine, "Label", buttonRect.Transform), "CATCH", 34, Cream);
-        ui.CatchButton = buttonRect.GameObject;
-        ui.CatchGraphics = buttonRect.GameObject;
+        var button = RoundButton(engine, panels, "CatchButton", new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(170f, 170f), Teal);
+        Label(Stretched(engine, "Label", button.Transform), "CATCH", 34, Cream);
+        ui.CatchButton = button.GameObject;
+        ui.CatchGraphics = button.GameObject;
     }
 
     internal static void BuildCountdown(GameEngine engine, GameObject mainPanels)

@@ -2,7 +2,6 @@ using System.Numerics;
 using SquashLine.Engine;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Match;
 using SquashLine.Game.Profile;
 using SquashLine.Game.Shell;
 using SquashLine.Game.Ui;
@@ -37,11 +36,8 @@ public static partial class MenuScene
 
     internal static void BuildSettingsButton(GameEngine engine, Transform canvas)
     {
-        var rect = Rect(engine, "SettingsButton", canvas, new Vector2(0f, 1f), new Vector2(24f, -170f), new Vector2(64f, 64f), new Vector2(0f, 1f));
-        var face = Picture(rect, Ink.WithAlpha(0.86f), UiContent.Circle, raycastTarget: true);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        Picture(Rect(engine, "Gear", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42f, 42f)), Cream, MenuSprites.Gear);
+        var button = RoundButton(engine, canvas, "SettingsButton", new Vector2(0f, 1f), new Vector2(24f, -170f), new Vector2(64f, 64f), Ink.WithAlpha(0.86f), new Vector2(0f, 1f));
+        Picture(Rect(engine, "Gear", button.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42f, 42f)), Cream, MenuSprites.Gear);
         button.OnClick.AddListener(() => ShellKit.OpenSettings(engine));
     }
 

@@ -111,9 +111,7 @@ public static class ProfilePanels
         var save = PillButton(engine, card.Transform, "Save", "SAVE", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(250f, 70f), Teal, 36, PillLook.Raised, new Vector2(0.5f, 0f));
         if (closable)
         {
-            var close = Rect(engine, "Close", card.Transform, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(52f, 52f), new Vector2(1f, 1f));
-            var closeFace = Picture(close, Coral, UiContent.Circle, raycastTarget: true);
-            close.GameObject.AddComponent<Button>().TargetGraphic = closeFace;
+            var close = RoundButton(engine, card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(52f, 52f), Coral, new Vector2(1f, 1f));
             close.GameObject.AddComponent<BackButton>();
             Label(Stretched(engine, "X", close.Transform), "X", 28, Cream);
         }

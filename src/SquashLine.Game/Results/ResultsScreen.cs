@@ -295,10 +295,9 @@ public static class ResultsScreen
     internal static Button ResultsButton(GameEngine engine, Transform canvas, string name, string text, string hint, Vector2 anchor, Vector2 position, Color color, params Key[] keys)
     {
         var button = PillButton(engine, canvas, name, null, anchor, position, new Vector2(300f, 92f), color, look: PillLook.Painted);
-        var rect = button.RectTransform;
-        Label(Rect(engine, "Label", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 9f), new Vector2(280f, 50f)), text, 36, Cream);
-        Label(Rect(engine, "Hint", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -25f), new Vector2(280f, 24f)), hint, 18, Cream.WithAlpha(0.75f));
-        rect.GameObject.AddComponent<ButtonShortcut>().Keys = keys;
+        Label(Rect(engine, "Label", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 9f), new Vector2(280f, 50f)), text, 36, Cream);
+        Label(Rect(engine, "Hint", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -25f), new Vector2(280f, 24f)), hint, 18, Cream.WithAlpha(0.75f));
+        button.GameObject.AddComponent<ButtonShortcut>().Keys = keys;
         return button;
     }
 

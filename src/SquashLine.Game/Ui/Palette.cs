@@ -58,7 +58,7 @@ public static class Palette
     /// <summary>Quiet text on ink: the controls page's headings and status, the pages' notes.</summary>
     public static readonly Color Mist = Color.FromHex("#AEB6CC");
 
-    /// <summary>A locked prop's state label in the wardrobe, greyed beside the chosen (teal) and the owned (cream).</summary>
+    /// <summary>A locked prop's button in the wardrobe, greyed beside the worn one's teal and the unlocked ones' cream.</summary>
     public static readonly Color Locked = Color.FromHex("#A3A9BE");
 
     // Dims: the near-blacks laid over a screen, each given its alpha where it is drawn.
@@ -66,10 +66,10 @@ public static class Palette
     /// <summary>The cover a menu modal lays over the menu, and the party's controller panel over the match.</summary>
     public static readonly Color Cover = new(0.06f, 0.08f, 0.16f);
 
-    /// <summary>Over the arena under the countdown and under TIME'S UP!, light enough to keep the match in view.</summary>
+    /// <summary>Over the arena under the countdown and under TIME'S UP!.</summary>
     public static readonly Color ArenaDim = new(0.08f, 0.1f, 0.18f);
 
-    /// <summary>The shade under the settings popup and the alerts, which take every press.</summary>
+    /// <summary>The shade under the settings popup and the alerts.</summary>
     public static readonly Color PopupShade = new(0.03f, 0.04f, 0.08f);
 
     /// <summary>The dimming a popup handler fades in behind its popup.</summary>
@@ -124,6 +124,6 @@ public static class Palette
     /// <summary>The on-screen joystick's knob, inside its white ring.</summary>
     public static readonly Color JoystickKnob = Color.FromBytes(240, 240, 248);
 
-    /// <summary>What the window clears to before a scene draws over it.</summary>
+    /// <summary>What the window clears to each frame before the scene draws over it.</summary>
     public static readonly Color Window = Color.FromBytes(20, 24, 36);
 }

@@ -12,8 +12,8 @@ namespace SquashLine.Game.Ui;
 
 /// <summary>
 /// The interface's widgets, built from the scene kit's rects, pictures and labels in the palette's colours: the
-/// pill button, the placed text, the rounded panel, the menu's modal card and the settings' switch row. Every
-/// scene builder takes them from here.
+/// pill and round buttons, the placed text, the rounded panel, the menu's modal card and popup, and the settings'
+/// switch row. Every scene builder takes them from here.
 /// </summary>
 internal static class Widgets
 {
@@ -70,6 +70,16 @@ internal static class Widgets
         return button;
     }
 
+    /// <summary>A round button of a colour with nothing on it: the caller puts its label or picture on it.</summary>
+    public static Button RoundButton(GameEngine engine, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Vector2? pivot = null)
+    {
+        var rect = Rect(engine, name, parent, anchor, position, size, pivot);
+        var face = Picture(rect, color, UiContent.Circle, raycastTarget: true);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        return button;
+    }
+
     /// <summary>
     /// A full-screen cover that takes every press, holding a card in the middle. Shaded, it dims the menu itself; a
     /// popup opened through its handler is dimmed by the handler instead.
@@ -120,6 +130,6 @@ internal static class Widgets
         return slider;
     }
 
-    // Channel by channel, alpha kept: unlike the painters' shade, never held to range, since it only darkens.
+    // Only ever darkens, so unlike the painters' shade it needs no holding to range.
     private static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

@@ -25,8 +25,7 @@ public static class WardrobePanel
     internal static void BuildWardrobe(GameEngine engine, Transform canvas, WardrobeWidgets wardrobe)
     {
         // A raised pill with the hanger, its own fitted label and the arrow on it.
-        var propsButton = PillButton(engine, canvas, "PropsButton", null, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(320f, 74f), Orange, look: PillLook.Raised, pivot: new Vector2(1f, 1f));
-        var props = propsButton.RectTransform;
+        var props = PillButton(engine, canvas, "PropsButton", null, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(320f, 74f), Orange, look: PillLook.Raised, pivot: new Vector2(1f, 1f));
         Picture(Rect(engine, "Hanger", props.Transform, new Vector2(0f, 0.5f), new Vector2(22f, 2f), new Vector2(52f, 52f), new Vector2(0f, 0.5f)), Cream, MenuSprites.Hanger);
         // Between the hanger and the arrow, never over either.
         var propsLabel = Label(Rect(engine, "Label", props.Transform, new Vector2(0.5f, 0.5f), new Vector2(8f, 0f), new Vector2(180f, 60f)), "WARDROBE", 30, Cream);
@@ -36,7 +35,7 @@ public static class WardrobePanel
         Picture(Rect(engine, MenuContent.PropsArrowPath, props.Transform, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(36f, 36f)), Cream, MenuSprites.Arrow);
         var animator = props.GameObject.AddComponent<Animator>();
         animator.Controller = MenuContent.PropsButton;
-        wardrobe.PropsButton = propsButton;
+        wardrobe.PropsButton = props;
 
         var gridWidth = (PickerColumns * PropButtonSize.X) + ((PickerColumns - 1) * PropButtonGap);
         var rows = (PropContent.Count + PickerColumns - 1) / PickerColumns;
@@ -76,7 +75,7 @@ public static class WardrobePanel
         buy.GameObject.SetActive(false);
         wardrobe.PropSelection = picker.GameObject;
         // WARDROBE also folds the picker away, so Escape presses it then (and only then).
-        propsButton.GameObject.AddComponent<BackButton>().OnlyWhileShown = picker.GameObject;
+        props.GameObject.AddComponent<BackButton>().OnlyWhileShown = picker.GameObject;
         picker.GameObject.SetActive(false);
     }
 
