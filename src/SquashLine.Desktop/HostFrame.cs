@@ -186,7 +186,7 @@ public sealed class HostFrame
     private void Draw(in FrameView frame)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(20, 24, 36, 255));
+        Raylib.ClearBackground(PaletteColors.Window);
         // The overlay hides the game's panels rather than showing them through its dimming.
         _drawer.ShowCanvases = !_pause.IsOpen;
         _drawer.Draw(_engine, frame.Width, frame.Height);

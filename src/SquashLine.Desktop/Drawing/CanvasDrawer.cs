@@ -18,9 +18,6 @@ namespace SquashLine.Desktop.Drawing;
 /// </summary>
 internal sealed class CanvasDrawer
 {
-    private static readonly RlColor Accent = new(255, 184, 64, 255);
-    private static readonly RlColor Ink = new(36, 38, 48, 255);
-
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
     private readonly List<Graphic> _graphics = [];
@@ -89,8 +86,8 @@ internal sealed class CanvasDrawer
         var ring = new UiRect(r.X - pad, r.Y - pad, r.Width + (2f * pad), r.Height + (2f * pad));
         var thick = MathF.Max(3f, 4f * scale);
         var radius = control.TargetGraphic is EngineImage { Sprite: not null } ? MathF.Min(ring.Width, ring.Height) * 0.5f : 14f * scale;
-        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ring, radius), 12, thick + (2f * scale), Ink);
-        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ring, radius), 12, thick, Accent);
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ring, radius), 12, thick + (2f * scale), PaletteColors.FocusEdge);
+        Raylib.DrawRectangleRoundedLinesEx(ToRectangle(ring), Roundness(ring, radius), 12, thick, PaletteColors.Focus);
     }
 
     private static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
@@ -215,7 +212,7 @@ internal sealed class CanvasDrawer
             if (slider.FillRect is null)
             {
                 var fill = slider.FillScreenRect;
-                Raylib.DrawRectangleRounded(ToRectangle(fill), Roundness(fill, 6f * scale), 6, Accent);
+                Raylib.DrawRectangleRounded(ToRectangle(fill), Roundness(fill, 6f * scale), 6, PaletteColors.Focus);
             }
 
             if (slider.HandleRect is null)
@@ -224,7 +221,7 @@ internal sealed class CanvasDrawer
                 var radius = handle.Width * 0.62f;
                 Raylib.DrawCircleV(handle.Center + new Vector2(0f, 2f * scale), radius, new RlColor(0, 0, 0, 60));
                 Raylib.DrawCircleV(handle.Center, radius, RlColor.RayWhite);
-                Raylib.DrawCircleV(handle.Center, radius * 0.45f, Accent);
+                Raylib.DrawCircleV(handle.Center, radius * 0.45f, PaletteColors.Focus);
             }
         }
 
@@ -238,15 +235,15 @@ internal sealed class CanvasDrawer
             var a = box + (new Vector2(0.22f, 0.52f) * side);
             var b = box + (new Vector2(0.42f, 0.72f) * side);
             var c = box + (new Vector2(0.78f, 0.28f) * side);
-            Raylib.DrawLineEx(a, b, thick, Ink);
-            Raylib.DrawLineEx(b, c, thick, Ink);
-            Raylib.DrawCircleV(b, thick * 0.5f, Ink);
+            Raylib.DrawLineEx(a, b, thick, PaletteColors.FocusEdge);
+            Raylib.DrawLineEx(b, c, thick, PaletteColors.FocusEdge);
+            Raylib.DrawCircleV(b, thick * 0.5f, PaletteColors.FocusEdge);
         }
 
         if (obj.GetComponent<InputField>() is { IsFocused: true } field && field.TargetGraphic == graphic)
         {
             var r = graphic.ScreenRect;
-            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(r), Roundness(r, 10f * scale), 8, MathF.Max(2f, 2f * scale), Accent);
+            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(r), Roundness(r, 10f * scale), 8, MathF.Max(2f, 2f * scale), PaletteColors.Focus);
         }
     }
 }

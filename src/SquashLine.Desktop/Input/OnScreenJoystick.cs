@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SquashLine.Desktop.Drawing;
 using SquashLine.Engine.Input;
 
 namespace SquashLine.Desktop.Input;
@@ -75,13 +76,13 @@ public sealed class OnScreenJoystick
         var knob = _centre + (new Vector2(Value.X, -Value.Y) * _radius);
         var alpha = IsDragging ? (byte)235 : (byte)190;
         // Dark edges under the light parts, so the stick reads on the lightest floors as well as the darkest.
-        var ink = new Color((byte)35, (byte)40, (byte)58, (byte)(alpha / 2));
-        Raylib.DrawCircleV(_centre, _radius, new Color(35, 40, 58, 40));
+        var ink = PaletteColors.Ink with { A = (byte)(alpha / 2) };
+        Raylib.DrawCircleV(_centre, _radius, PaletteColors.Ink with { A = 40 });
         Raylib.DrawRing(_centre, _radius - 4f, _radius + 1f, 0f, 360f, 48, ink);
-        Raylib.DrawRing(_centre, _radius - 3f, _radius, 0f, 360f, 48, new Color((byte)255, (byte)255, (byte)255, alpha));
+        Raylib.DrawRing(_centre, _radius - 3f, _radius, 0f, 360f, 48, Color.White with { A = alpha });
         var knobRadius = _radius * 0.4f;
-        Raylib.DrawCircleV(knob + new Vector2(0f, 3f), knobRadius + 2f, new Color(0, 0, 0, 50));
+        Raylib.DrawCircleV(knob + new Vector2(0f, 3f), knobRadius + 2f, Color.Black with { A = 50 });
         Raylib.DrawCircleV(knob, knobRadius + 2.5f, ink with { A = alpha });
-        Raylib.DrawCircleV(knob, knobRadius, new Color((byte)240, (byte)240, (byte)248, alpha));
+        Raylib.DrawCircleV(knob, knobRadius, PaletteColors.JoystickKnob with { A = alpha });
     }
 }

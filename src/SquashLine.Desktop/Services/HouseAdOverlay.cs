@@ -16,14 +16,8 @@ namespace SquashLine.Desktop.Services;
 /// </summary>
 public sealed class HouseAdOverlay
 {
-    private static readonly Color Backdrop = new(27, 33, 64, 255);
-    private static readonly Color BackdropLow = new(58, 31, 92, 255);
-    private static readonly Color Paper = new(255, 248, 236, 255);
-    private static readonly Color Ink = new(35, 40, 58, 255);
-    private static readonly Color Coral = new(255, 90, 95, 255);
-    private static readonly Color Sun = new(255, 210, 63, 255);
-    private static readonly Color Teal = new(46, 196, 182, 255);
-    private static readonly Color Muted = new(35, 40, 58, 150);
+    // The seconds left on the close button, greyed while it cannot be pressed.
+    private static readonly Color Muted = PaletteColors.Ink with { A = 150 };
 
     private TextDrawer? _text;
     private TextureCache? _textures;
@@ -84,42 +78,42 @@ public sealed class HouseAdOverlay
             return;
         }
 
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Backdrop, BackdropLow);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, PaletteColors.AdBackdrop, PaletteColors.AdBackdropLow);
         var box = CardRect(width, height);
         var unit = box.Height / 100f;
-        Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y + (unit * 1.5f), box.Width, box.Height), 0.08f, 12, new Color(0, 0, 0, 70));
-        Raylib.DrawRectangleRounded(Rect(box), 0.08f, 12, Paper);
+        Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y + (unit * 1.5f), box.Width, box.Height), 0.08f, 12, Color.Black with { A = 70 });
+        Raylib.DrawRectangleRounded(Rect(box), 0.08f, 12, PaletteColors.Cream);
 
         // The band: the game's name and what this is.
         var band = new UiRect(box.X, box.Y, box.Width, unit * 17f);
-        Raylib.DrawRectangleRounded(Rect(band), 0.5f, 12, Coral);
-        Raylib.DrawRectangle((int)band.X, (int)(band.Y + (band.Height * 0.5f)), (int)band.Width, (int)(band.Height * 0.5f), Coral);
-        _text.DrawBlock("SQUASH LINE", Inset(band, unit * 5f, 0f), unit * 9f, Paper, 0f, 0.5f, wrap: false);
-        _text.DrawBlock("FROM THE GAME", Inset(band, unit * 18f, 0f), unit * 4.5f, new Color(255, 248, 236, 210), 1f, 0.5f, wrap: false);
+        Raylib.DrawRectangleRounded(Rect(band), 0.5f, 12, PaletteColors.Coral);
+        Raylib.DrawRectangle((int)band.X, (int)(band.Y + (band.Height * 0.5f)), (int)band.Width, (int)(band.Height * 0.5f), PaletteColors.Coral);
+        _text.DrawBlock("SQUASH LINE", Inset(band, unit * 5f, 0f), unit * 9f, PaletteColors.Cream, 0f, 0.5f, wrap: false);
+        _text.DrawBlock("FROM THE GAME", Inset(band, unit * 18f, 0f), unit * 4.5f, PaletteColors.Cream with { A = 210 }, 1f, 0.5f, wrap: false);
 
         // The prop on show.
         var stage = new Vector2(box.X + (box.Width * 0.25f), box.Y + (unit * 50f));
         var radius = unit * 22f;
-        Raylib.DrawCircleV(stage, radius, Sun);
-        Raylib.DrawCircleV(stage, radius * 0.86f, new Color(255, 226, 120, 255));
+        Raylib.DrawCircleV(stage, radius, PaletteColors.Gold);
+        Raylib.DrawCircleV(stage, radius * 0.86f, PaletteColors.AdStage);
         var icon = _textures.Get(PropContent.IconSprite(card.PropIndex).Texture);
         var side = radius * 1.45f;
         Raylib.DrawTexturePro(icon, new Rectangle(0, 0, icon.Width, icon.Height), new Rectangle(stage.X - (side / 2f), stage.Y - (side / 2f), side, side), Vector2.Zero, 0f, Color.White);
         var propText = new UiRect(box.X, stage.Y + radius + (unit * 2f), box.Width * 0.5f, unit * 8f);
-        _text.DrawBlock(card.PropName, propText, unit * 6.5f, Ink, 0.5f, 0f, wrap: false);
+        _text.DrawBlock(card.PropName, propText, unit * 6.5f, PaletteColors.Ink, 0.5f, 0f, wrap: false);
         var offer = card.PropUnlocked ? "Already in your wardrobe" : "Unlock it for " + card.PropPrice.ToString(CultureInfo.CurrentCulture) + " coins";
-        _text.DrawBlock(offer, propText with { Y = propText.Y + (unit * 7.5f) }, unit * 4.6f, card.PropUnlocked ? Teal : Coral, 0.5f, 0f, wrap: false);
+        _text.DrawBlock(offer, propText with { Y = propText.Y + (unit * 7.5f) }, unit * 4.6f, card.PropUnlocked ? PaletteColors.Teal : PaletteColors.Coral, 0.5f, 0f, wrap: false);
 
         // The tip.
         var tipArea = new UiRect(box.X + (box.Width * 0.5f), box.Y + (unit * 25f), (box.Width * 0.5f) - (unit * 8f), unit * 50f);
-        _text.DrawBlock("TIP", tipArea with { Height = unit * 7f }, unit * 5f, Coral, 0f, 0f, wrap: false);
-        _text.DrawBlock(card.Tip, tipArea with { Y = tipArea.Y + (unit * 8f), Height = tipArea.Height - (unit * 8f) }, unit * 6f, Ink, 0f, 0f, wrap: true);
+        _text.DrawBlock("TIP", tipArea with { Height = unit * 7f }, unit * 5f, PaletteColors.Coral, 0f, 0f, wrap: false);
+        _text.DrawBlock(card.Tip, tipArea with { Y = tipArea.Y + (unit * 8f), Height = tipArea.Height - (unit * 8f) }, unit * 6f, PaletteColors.Ink, 0f, 0f, wrap: true);
 
         // The coin balance.
         var coins = new UiRect(box.X + (box.Width * 0.5f), box.YMax - (unit * 20f), (box.Width * 0.5f) - (unit * 8f), unit * 11f);
-        Raylib.DrawRectangleRounded(Rect(coins), 0.5f, 12, new Color(35, 40, 58, 20));
-        Raylib.DrawCircleV(new Vector2(coins.X + (unit * 5.5f), coins.Y + (coins.Height / 2f)), unit * 3.6f, Sun);
-        _text.DrawBlock("Your coins: " + card.Coins.ToString("0.##", CultureInfo.CurrentCulture), Inset(coins, unit * 11f, unit * 3f), unit * 5.2f, Ink, 0f, 0.5f, wrap: false);
+        Raylib.DrawRectangleRounded(Rect(coins), 0.5f, 12, PaletteColors.Ink with { A = 20 });
+        Raylib.DrawCircleV(new Vector2(coins.X + (unit * 5.5f), coins.Y + (coins.Height / 2f)), unit * 3.6f, PaletteColors.Gold);
+        _text.DrawBlock("Your coins: " + card.Coins.ToString("0.##", CultureInfo.CurrentCulture), Inset(coins, unit * 11f, unit * 3f), unit * 5.2f, PaletteColors.Ink, 0f, 0.5f, wrap: false);
 
         DrawClose(ads, width, height, unit);
     }
@@ -132,18 +126,18 @@ public sealed class HouseAdOverlay
         var hint = new UiRect(box.X, box.YMax + (unit * 3f), box.Width, unit * 6f);
         if (ads.CanClose)
         {
-            Raylib.DrawCircleV(centre, button.Width / 2f, Ink);
-            _text!.DrawCentered("\u2715", centre, button.Height * 0.55f, Paper);
-            _text.DrawBlock("Close with \u2715, Esc or a gamepad button", hint, unit * 4.4f, new Color(255, 248, 236, 200), 0.5f, 0f, wrap: false);
+            Raylib.DrawCircleV(centre, button.Width / 2f, PaletteColors.Ink);
+            _text!.DrawCentered("\u2715", centre, button.Height * 0.55f, PaletteColors.Cream);
+            _text.DrawBlock("Close with \u2715, Esc or a gamepad button", hint, unit * 4.4f, PaletteColors.Cream with { A = 200 }, 0.5f, 0f, wrap: false);
             return;
         }
 
         var left = Math.Max(1, (int)Math.Ceiling(HouseAdService.CloseAfterSeconds - ads.ShownSeconds));
-        Raylib.DrawCircleV(centre, button.Width / 2f, new Color(35, 40, 58, 40));
+        Raylib.DrawCircleV(centre, button.Width / 2f, PaletteColors.Ink with { A = 40 });
         var sweep = (float)(360.0 * Math.Clamp(ads.ShownSeconds / HouseAdService.CloseAfterSeconds, 0, 1));
-        Raylib.DrawRing(centre, (button.Width / 2f) - (unit * 1.2f), button.Width / 2f, -90f, -90f + sweep, 36, Teal);
+        Raylib.DrawRing(centre, (button.Width / 2f) - (unit * 1.2f), button.Width / 2f, -90f, -90f + sweep, 36, PaletteColors.Teal);
         _text!.DrawCentered(left.ToString(CultureInfo.CurrentCulture), centre, button.Height * 0.5f, Muted);
-        _text.DrawBlock("You can close this in " + left.ToString(CultureInfo.CurrentCulture) + " s", hint, unit * 4.4f, new Color(255, 248, 236, 160), 0.5f, 0f, wrap: false);
+        _text.DrawBlock("You can close this in " + left.ToString(CultureInfo.CurrentCulture) + " s", hint, unit * 4.4f, PaletteColors.Cream with { A = 160 }, 0.5f, 0f, wrap: false);
     }
 
     private static Rectangle Rect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -3,6 +3,7 @@ using SquashLine.Engine;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Shell;
+using SquashLine.Game.Ui;
 
 namespace SquashLine.Desktop.TestScene;
 
@@ -21,7 +22,7 @@ public static class ShellTourBuilder
         ArgumentNullException.ThrowIfNull(engine);
         var camera = engine.CreateObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
-        camera.ClearColor = Color.FromHex("#9FD8F5");
+        camera.ClearColor = Palette.Sky;
 
         var canvasObj = engine.CreateObject("Canvas");
         canvasObj.AddComponent<Canvas>();
@@ -29,14 +30,14 @@ public static class ShellTourBuilder
         band.AnchorMin = new Vector2(0f, 0.5f);
         band.AnchorMax = new Vector2(1f, 0.5f);
         band.SizeDelta = new Vector2(0f, 220f);
-        band.GameObject.AddComponent<Image>().Color = Color.FromHex("#FFD23F");
+        band.GameObject.AddComponent<Image>().Color = Palette.Gold;
         var title = RectTransform.GetOrAdd(canvasObj.CreateChild("Title"));
         title.Stretch();
         var label = title.GameObject.AddComponent<TextLabel>();
         label.Text = "SQUASHLINE";
         label.FontSize = 110;
         label.Alignment = TextAlignment.MiddleCenter;
-        label.Color = Color.FromHex("#23283A");
+        label.Color = Palette.Ink;
 
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);

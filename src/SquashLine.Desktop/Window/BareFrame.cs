@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using SquashLine.Desktop.Drawing;
 
 namespace SquashLine.Desktop.Window;
 
@@ -18,7 +19,7 @@ public static class BareFrame
         for (var i = -10; i < frames; i++)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(20, 24, 36, 255));
+            Raylib.ClearBackground(PaletteColors.Window);
             Raylib.DrawRectangle(100, 100, 200, 120, Color.White);
             FrameEnd.Present();
             var now = Stopwatch.GetTimestamp();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SquashLine.Desktop.Drawing;
 
 namespace SquashLine.Desktop.Window;
 
@@ -15,10 +16,9 @@ public sealed class PauseOverlay
     private static readonly PauseChoice[] PlainChoices = [PauseChoice.Resume, PauseChoice.Quit];
     private static readonly string[] SettingsLabels = ["Resume", "Settings", "Quit"];
     private static readonly PauseChoice[] SettingsChoices = [PauseChoice.Resume, PauseChoice.Settings, PauseChoice.Quit];
-    private static readonly Color Ink = new(35, 40, 58, 245);
-    private static readonly Color Cream = new(255, 248, 236, 255);
-    private static readonly Color Teal = new(46, 196, 182, 255);
-    private static readonly Color Accent = new(255, 184, 64, 255);
+
+    // The panel lets a trace of the paused frame through.
+    private static readonly Color Panel = PaletteColors.Ink with { A = 245 };
 
     /// <summary>Whether the overlay offers Settings; the host sets it from the scene before the overlay opens.</summary>
     public bool OffersSettings { get; set; }
@@ -119,7 +119,7 @@ public sealed class PauseOverlay
         }
 
         var font = Font is { Texture.Id: not 0 } own ? own : Raylib.GetFontDefault();
-        Raylib.DrawRectangle(0, 0, width, height, new Color(14, 17, 30, 200));
+        Raylib.DrawRectangle(0, 0, width, height, PaletteColors.PauseDim with { A = 200 });
 
         // One panel holds the title and the buttons, like the game's own popups.
         var (firstX, firstY, buttonW, buttonH) = ButtonRect(0, width, height);
@@ -128,10 +128,10 @@ public sealed class PauseOverlay
         var margin = MathF.Max(18f, buttonH * 0.45f);
         var titleTop = firstY - margin - (titleSize * 1.25f);
         var panel = new Rectangle(firstX - margin, titleTop - margin, buttonW + (2f * margin), lastY + lastH + margin - (titleTop - margin));
-        Raylib.DrawRectangleRounded(panel with { Y = panel.Y + 6f }, 0.12f, 10, new Color(0, 0, 0, 90));
-        Raylib.DrawRectangleRounded(panel, 0.12f, 10, Ink);
-        Raylib.DrawRectangleRoundedLinesEx(panel, 0.12f, 10, 2f, new Color(255, 248, 236, 60));
-        Centred(font, "Paused", new Vector2(width / 2f, titleTop + (titleSize * 0.5f)), titleSize, Cream);
+        Raylib.DrawRectangleRounded(panel with { Y = panel.Y + 6f }, 0.12f, 10, Color.Black with { A = 90 });
+        Raylib.DrawRectangleRounded(panel, 0.12f, 10, Panel);
+        Raylib.DrawRectangleRoundedLinesEx(panel, 0.12f, 10, 2f, PaletteColors.Cream with { A = 60 });
+        Centred(font, "Paused", new Vector2(width / 2f, titleTop + (titleSize * 0.5f)), titleSize, PaletteColors.Cream);
 
         var labelSize = MathF.Max(20f, buttonH * 0.5f);
         for (var i = 0; i < Labels.Length; i++)
@@ -139,15 +139,15 @@ public sealed class PauseOverlay
             var (x, y, w, h) = ButtonRect(i, width, height);
             var rect = new Rectangle(x, y, w, h);
             var selected = i == Selected;
-            Raylib.DrawRectangleRounded(rect with { Y = y + 3f }, 1f, 16, new Color(0, 0, 0, 80));
-            Raylib.DrawRectangleRounded(rect, 1f, 16, selected ? Teal : new Color(58, 64, 86, 255));
+            Raylib.DrawRectangleRounded(rect with { Y = y + 3f }, 1f, 16, Color.Black with { A = 80 });
+            Raylib.DrawRectangleRounded(rect, 1f, 16, selected ? PaletteColors.Teal : PaletteColors.PauseButton);
             if (selected)
             {
                 var ring = new Rectangle(x - 5f, y - 5f, w + 10f, h + 10f);
-                Raylib.DrawRectangleRoundedLinesEx(ring, 1f, 16, 4f, Accent);
+                Raylib.DrawRectangleRoundedLinesEx(ring, 1f, 16, 4f, PaletteColors.Focus);
             }
 
-            Centred(font, Labels[i], new Vector2(x + (w / 2f), y + (h / 2f)), labelSize, Cream);
+            Centred(font, Labels[i], new Vector2(x + (w / 2f), y + (h / 2f)), labelSize, PaletteColors.Cream);
         }
     }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SquashLine.Desktop.Drawing;
 using SquashLine.Engine.Storage;
 
 namespace SquashLine.Desktop.Window;
@@ -64,7 +65,7 @@ public sealed class SaveBanner
         }
 
         var bar = size + (2 * pad);
-        Raylib.DrawRectangle(0, 0, width, bar, IsWarning ? new Color(150, 30, 30, 235) : new Color(30, 110, 60, 235));
+        Raylib.DrawRectangle(0, 0, width, bar, (IsWarning ? PaletteColors.SaveFailed : PaletteColors.Saved) with { A = 235 });
         Raylib.DrawText(text, Math.Max(pad, (width - Raylib.MeasureText(text, size)) / 2), pad, size, Color.RayWhite);
     }
 }

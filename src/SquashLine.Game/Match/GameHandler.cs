@@ -4,6 +4,7 @@ using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
+using SquashLine.Game.Ui;
 
 namespace SquashLine.Game.Match;
 
@@ -216,7 +217,7 @@ public sealed partial class GameHandler : Behaviour
 
                 if (TimerText is not null)
                 {
-                    TimerText.Color = new Color(1f, 0f, 0f, 1f);
+                    TimerText.Color = Palette.ClockWarning;
                 }
             }
 

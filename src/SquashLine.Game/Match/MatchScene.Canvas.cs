@@ -13,14 +13,13 @@ using SquashLine.Game.Faces;
 using static SquashLine.Game.Party.PartyMatch;
 using static SquashLine.Game.Results.ResultsScreen;
 using static SquashLine.Game.Scenes.SceneKit;
+using static SquashLine.Game.Ui.Palette;
+using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Match;
 
 public static partial class MatchScene
 {
-    internal static readonly Color Ink = Color.FromHex("#23283A");
-    internal static readonly Color Cream = Color.FromHex("#FFF8EC");
-
     internal static void BuildCanvas(GameEngine engine, SceneRefs refs)
     {
         var canvasObj = engine.CreateObject("Canvas");
@@ -42,9 +41,9 @@ public static partial class MatchScene
 
         var end = Stretched(engine, "GameCompletes", canvas);
         var dim = Stretched(engine, "Dim", end.Transform);
-        Picture(dim, new Color(0.08f, 0.1f, 0.18f, 0.3f), raycastTarget: true);
+        Picture(dim, ArenaDim.WithAlpha(0.3f), raycastTarget: true);
         var endBadge = Rect(engine, "Badge", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(560f, 170f));
-        Picture(endBadge, Color.FromHex("#FF5A5F"), UiContent.Panel);
+        Picture(endBadge, Coral, UiContent.Panel);
         Label(Stretched(engine, "Title", endBadge.Transform), "TIME'S UP!", 78, Cream);
         end.GameObject.SetActive(false);
         refs.GettingData = BuildInterlude(engine, canvas, refs.EndPanels);
@@ -59,8 +58,8 @@ public static partial class MatchScene
         ui.MainPanels = mainPanels;
         ui.JoySticks = joystick;
         ui.GameCompletes = end.GameObject;
-        ui.CatchColor = Color.FromHex("#2EC4B6");
-        ui.ThrowColor = Color.FromHex("#FF9F1C");
+        ui.CatchColor = Teal;
+        ui.ThrowColor = Orange;
 
         BuildCountdown(engine, mainPanels);
         BuildZoneMarks(engine, canvas, refs);
@@ -90,7 +89,7 @@ public static partial class MatchScene
             Picture(Rect(engine, "Stem", hint.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(8f, 34f)), Ink);
             Picture(Stretched(engine, "Edge", hint.Transform), Ink, UiContent.Pill);
             var face = Rect(engine, "Face", hint.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(182f, 38f));
-            Picture(face, Color.FromHex("#FFD23F"), UiContent.Pill);
+            Picture(face, Gold, UiContent.Pill);
             Label(Stretched(engine, "Label", face.Transform), "YOUR ZONE", 24, Ink);
         }
     }
@@ -164,7 +163,7 @@ public static partial class MatchScene
     {
         var map = Rect(engine, "ArenaMap", panels, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(190f, 190f), new Vector2(1f, 1f));
         Picture(map, Ink.WithAlpha(0.82f), UiContent.Panel);
-        Picture(Rect(engine, "ConveyorStrip", map.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 120f)), Color.FromHex("#59606E"), UiContent.Panel);
+        Picture(Rect(engine, "ConveyorStrip", map.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 120f)), Track, UiContent.Panel);
         foreach (var place in SlidePlaces)
         {
             // Arena x and z map onto the map's x and y.
@@ -209,13 +208,10 @@ public static partial class MatchScene
 
     internal static void BuildCatchButton(GameEngine engine, Transform panels, UIHandler ui)
     {
-        var buttonRect = Rect(engine, "CatchButton", panels, new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(170f, 170f));
-        var image = Picture(buttonRect, Color.FromHex("#2EC4B6"), UiContent.Circle, raycastTarget: true);
-        var button = buttonRect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        Label(Stretched(engine, "Label", buttonRect.Transform), "CATCH", 34, Cream);
-        ui.CatchButton = buttonRect.GameObject;
-        ui.CatchGraphics = buttonRect.GameObject;
+        var button = RoundButton(engine, panels, "CatchButton", new Vector2(1f, 0f), new Vector2(-120f, 120f), new Vector2(170f, 170f), Teal);
+        Label(Stretched(engine, "Label", button.Transform), "CATCH", 34, Cream);
+        ui.CatchButton = button.GameObject;
+        ui.CatchGraphics = button.GameObject;
     }
 
     internal static void BuildCountdown(GameEngine engine, GameObject mainPanels)
@@ -225,9 +221,9 @@ public static partial class MatchScene
         var countdownCanvas = engine.CreateObject("CountdownCanvas");
         countdownCanvas.AddComponent<Canvas>().SortOrder = Shell.Transition.CountdownSortOrder;
         var popup = Stretched(engine, "CountdownPopup", countdownCanvas.Transform);
-        Picture(popup, new Color(0.08f, 0.1f, 0.18f, 0.35f));
+        Picture(popup, ArenaDim.WithAlpha(0.35f));
         var badge = Rect(engine, "Badge", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
-        Picture(badge, Color.FromHex("#FFD23F"), UiContent.Starburst);
+        Picture(badge, Gold, UiContent.Starburst);
         var message = Rect(engine, "Message", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         Label(message, string.Empty, 120, Ink);
         var countdown = message.GameObject.AddComponent<CountDownMessage>();

@@ -7,6 +7,7 @@ using SquashLine.Engine.Scene;
 using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
+using SquashLine.Game.Ui;
 using SquashLine.Game.Wardrobe;
 using static SquashLine.Game.Scenes.SceneKit;
 
@@ -27,12 +28,12 @@ public static partial class MatchScene
         internal static readonly Mesh RingEdgeMesh = Mesh.CreateTorus(0.58f, 0.11f);
 
         // A bright ring on a dark edge reads on the light and the dark floors alike.
-        internal static readonly Material PlayerRing = Paint("PlayerRing", Color.FromHex("#FFD23F"));
-        internal static readonly Material PlayerRingEdge = Paint("PlayerRingEdge", Color.FromHex("#23283A"));
+        internal static readonly Material PlayerRing = Paint("PlayerRing", Palette.Gold);
+        internal static readonly Material PlayerRingEdge = Paint("PlayerRingEdge", Palette.Ink);
 
         // Just outside a carried face (radius 0.3): the ring that keeps a face of the carrier's own look in view.
         internal static readonly Mesh RimMesh = Mesh.CreateTorus(0.36f, 0.035f);
-        internal static readonly Material RimMaterial = Paint("CarryRim", Color.FromHex("#FFF8EC"));
+        internal static readonly Material RimMaterial = Paint("CarryRim", Palette.Cream);
 
         public static AudioClip CatchClip => SoundLibrary.Catch;
 

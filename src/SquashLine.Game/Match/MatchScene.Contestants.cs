@@ -10,6 +10,7 @@ using SquashLine.Game.Faces;
 using SquashLine.Game.Party;
 using static SquashLine.Game.Party.PartyMatch;
 using static SquashLine.Game.Scenes.SceneKit;
+using static SquashLine.Game.Ui.Palette;
 
 namespace SquashLine.Game.Match;
 

@@ -7,6 +7,7 @@ using SquashLine.Game.Content;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Services;
 using SquashLine.Game.Shell;
+using SquashLine.Game.Ui;
 using static SquashLine.Game.Party.PartyMatch;
 using static SquashLine.Game.Results.ResultsScreen;
 using static SquashLine.Game.Scenes.SceneKit;
@@ -80,7 +81,7 @@ public static partial class MatchScene
         var camera = Node(engine, "Main Camera", null, new Vector3(0f, 13.5f, -12.5f)).AddComponent<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 42f;
-        camera.ClearColor = Color.FromHex("#9FD8F5");
+        camera.ClearColor = Palette.Sky;
         camera.Transform.LookAt(new Vector3(0f, 0f, 0.6f));
         BuildSun(engine);
     }

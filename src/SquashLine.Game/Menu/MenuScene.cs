@@ -8,6 +8,7 @@ using SquashLine.Game.Profile;
 using SquashLine.Game.Services;
 using SquashLine.Game.Sharing;
 using SquashLine.Game.Shell;
+using SquashLine.Game.Ui;
 using SquashLine.Game.Wardrobe;
 using static SquashLine.Game.Scenes.SceneKit;
 
@@ -64,7 +65,7 @@ public static partial class MenuScene
         var camera = Node(engine, "Main Camera", null, new Vector3(-10.2f, 3.4f, 0.9f)).AddComponent<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 40f;
-        camera.ClearColor = Color.FromHex("#9FD8F5");
+        camera.ClearColor = Palette.Sky;
         camera.Transform.LookAt(new Vector3(-1.4f, 0.75f, 0.7f));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
+using SquashLine.Game.Ui;
 using static SquashLine.Game.Content.Painting.Shapes;
 using static SquashLine.Game.Content.Painting.TexturePainter;
 
@@ -13,7 +14,6 @@ public static class MenuSprites
 {
     private const int Size = 192;
 
-    private static readonly Color Ink = Color.FromHex("#23283A");
     private static readonly Color Skin = Color.FromHex("#FFD3B0");
 
     private static readonly Lazy<Sprite>[] AvatarSprites =
@@ -53,7 +53,7 @@ public static class MenuSprites
     private static Color PaintAvatar(Vector2 p, int gender)
     {
         const float px = 1f / Size;
-        var back = gender == 0 ? Color.FromHex("#2EC4B6") : Color.FromHex("#FF7EB6");
+        var back = gender == 0 ? Palette.Teal : Color.FromHex("#FF7EB6");
         var hair = gender == 0 ? Color.FromHex("#4A2E1E") : Color.FromHex("#E0892B");
         var disc = Circle(p, new Vector2(0.5f), 0.48f);
         var c = Over(Color.Clear, Color.Lerp(Shade(back, 1.15f), back, p.Y), Cover(disc, px));
@@ -65,7 +65,7 @@ public static class MenuSprites
         }
 
         // Shoulders and shirt.
-        c = Over(c, Color.FromHex("#FFF8EC"), Cover(MathF.Max(Circle(p, new Vector2(0.5f, -0.02f), 0.3f), disc), px));
+        c = Over(c, Palette.Cream, Cover(MathF.Max(Circle(p, new Vector2(0.5f, -0.02f), 0.3f), disc), px));
         c = Over(c, Skin, Cover(Circle(p, head, 0.2f), px));
         // Hair on top of the head: the head's disc cut off below its brow.
         var cap = MathF.Max(Circle(p, head + new Vector2(0f, 0.035f), 0.215f), 0.6f - p.Y);
@@ -77,10 +77,10 @@ public static class MenuSprites
         }
 
         // Eyes, cheeks and a smile.
-        c = Over(c, Ink, Cover(MathF.Min(Circle(p, new Vector2(0.43f, 0.5f), 0.022f), Circle(p, new Vector2(0.57f, 0.5f), 0.022f)), px));
+        c = Over(c, Palette.Ink, Cover(MathF.Min(Circle(p, new Vector2(0.43f, 0.5f), 0.022f), Circle(p, new Vector2(0.57f, 0.5f), 0.022f)), px));
         c = Over(c, Color.FromHex("#FF8A8A").WithAlpha(0.6f), Cover(MathF.Min(Circle(p, new Vector2(0.38f, 0.44f), 0.03f), Circle(p, new Vector2(0.62f, 0.44f), 0.03f)), px));
         var smile = MathF.Max(MathF.Abs(Circle(p, new Vector2(0.5f, 0.47f), 0.07f)) - 0.012f, p.Y - 0.43f);
-        c = Over(c, Ink, Cover(smile, px));
+        c = Over(c, Palette.Ink, Cover(smile, px));
         // A light rim round the badge.
         return Over(c, Color.White, Cover(MathF.Abs(disc + 0.012f) - 0.012f, px));
     }

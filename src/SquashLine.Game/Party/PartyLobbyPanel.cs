@@ -6,9 +6,11 @@ using SquashLine.Game.Arena;
 using SquashLine.Game.Match;
 using SquashLine.Game.Profile;
 using SquashLine.Game.Shell;
+using SquashLine.Game.Ui;
 using SquashLine.Game.Wardrobe;
-using static SquashLine.Game.Menu.MenuScene;
 using static SquashLine.Game.Scenes.SceneKit;
+using static SquashLine.Game.Ui.Palette;
+using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Party;
 
@@ -19,7 +21,7 @@ public static class PartyLobbyPanel
     /// <summary>The PARTY button beside PLAY, shown and hidden with it, and the lobby it opens.</summary>
     internal static void BuildParty(GameEngine engine, Transform canvas, Button play)
     {
-        var party = PillButton(engine, "PartyButton", canvas, new Vector2(0.5f, 0f), new Vector2(275f, 46f), new Vector2(190f, 80f), Orange, "PARTY", 36, new Vector2(0.5f, 0f));
+        var party = PillButton(engine, canvas, "PartyButton", "PARTY", new Vector2(0.5f, 0f), new Vector2(275f, 46f), new Vector2(190f, 80f), Orange, 36, PillLook.Raised, new Vector2(0.5f, 0f));
         play.GameObject.AddComponent<ShownAlong>().Companion = party.GameObject;
         // Built after the button, so the lobby covers it.
         var lobby = BuildLobby(engine, canvas);
@@ -40,10 +42,10 @@ public static class PartyLobbyPanel
 
         lobby.Rows = rows;
         lobby.Hint = Text(engine, "Hint", card.Transform, -438f, string.Empty, 20, Teal, 740f, 28f);
-        var back = PillButton(engine, "Back", card.Transform, new Vector2(0.5f, 0f), new Vector2(-150f, 22f), new Vector2(240f, 66f), Coral, "BACK", 30, new Vector2(0.5f, 0f));
+        var back = PillButton(engine, card.Transform, "Back", "BACK", new Vector2(0.5f, 0f), new Vector2(-150f, 22f), new Vector2(240f, 66f), Coral, 30, PillLook.Raised, new Vector2(0.5f, 0f));
         back.OnClick.AddListener(lobby.Close);
         back.GameObject.AddComponent<BackButton>();
-        var start = PillButton(engine, "Start", card.Transform, new Vector2(0.5f, 0f), new Vector2(150f, 22f), new Vector2(240f, 66f), Play, "START", 30, new Vector2(0.5f, 0f));
+        var start = PillButton(engine, card.Transform, "Start", "START", new Vector2(0.5f, 0f), new Vector2(150f, 22f), new Vector2(240f, 66f), Play, 30, PillLook.Raised, new Vector2(0.5f, 0f));
         start.OnClick.AddListener(() =>
         {
             // START confirms the worn prop as PLAY does, seats everyone, then starts the match.
@@ -59,7 +61,7 @@ public static class PartyLobbyPanel
     {
         var color = PartySeat.ColorOf(number);
         var row = Rect(engine, "Seat" + number, card, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(740f, 66f), new Vector2(0.5f, 1f));
-        Rounded(Picture(row, Ink.WithAlpha(0.08f)), 18f);
+        Panel(row, Ink.WithAlpha(0.08f), 18f);
         var chip = Rect(engine, "Chip", row.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(50f, 50f));
         Picture(chip, Ink, UiContent.Circle);
         // The colour's marking shape: the same cue its zone and scoreboard chip carry in the match.
@@ -76,7 +78,7 @@ public static class PartyLobbyPanel
         }
         else
         {
-            var face = Rounded(Picture(nameRect, Engine.Rendering.Color.White, raycastTarget: true), 12f);
+            var face = Panel(nameRect, Engine.Rendering.Color.White, 12f, raycastTarget: true);
             field = nameRect.GameObject.AddComponent<InputField>();
             field.TargetGraphic = face;
             field.CharacterLimit = ProfileName.MaxLength;

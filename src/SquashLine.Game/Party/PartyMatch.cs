@@ -6,8 +6,11 @@ using SquashLine.Engine.UI;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
+using SquashLine.Game.Ui;
 using static SquashLine.Game.Match.MatchScene;
 using static SquashLine.Game.Scenes.SceneKit;
+using static SquashLine.Game.Ui.Palette;
+using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Party;
 
@@ -115,7 +118,7 @@ public static class PartyMatch
         // A column in the top left corner, clear of the banner, the plates and the coins.
         var panel = Rect(engine, "PartyTally", canvas, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 168f), new Vector2(0f, 1f));
         Picture(panel, Ink.WithAlpha(0.82f), Match.UiContent.Panel);
-        Label(Rect(engine, "Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(270f, 30f), new Vector2(0.5f, 1f)), "PARTY WINS", 22, Color.FromHex("#FFD23F"));
+        Label(Rect(engine, "Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(270f, 30f), new Vector2(0.5f, 1f)), "PARTY WINS", 22, Gold);
         var wins = Label(Rect(engine, "Wins", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(270f, 114f), new Vector2(0.5f, 0f)), string.Empty, 22, Cream, TextAlignment.MiddleLeft);
         wins.BestFit = true;
         wins.BestFitMinSize = 12;
@@ -144,20 +147,16 @@ public static class PartyMatch
         canvasObj.AddComponent<Canvas>().SortOrder = 20;
         var watch = canvasObj.AddComponent<DeviceWatch>();
         var panel = Stretched(engine, "DevicePanel", canvasObj.Transform);
-        Picture(panel, new Color(0.06f, 0.08f, 0.16f, 0.7f), raycastTarget: true);
+        Picture(panel, Cover.WithAlpha(0.7f), raycastTarget: true);
         var card = Rect(engine, "Card", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 440f));
         Picture(card, Ink.WithAlpha(0.95f), Match.UiContent.Panel);
-        Label(Rect(engine, "Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(700f, 56f), new Vector2(0.5f, 1f)), "WHOSE CONTROLLER?", 44, Color.FromHex("#FFD23F"));
+        Label(Rect(engine, "Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(700f, 56f), new Vector2(0.5f, 1f)), "WHOSE CONTROLLER?", 44, Gold);
         var text = Label(Rect(engine, "Text", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(700f, 260f)), string.Empty, 22, Cream);
         text.BestFit = true;
         text.BestFitMinSize = 12;
         text.BestFitMaxSize = 22;
-        var resume = Rect(engine, "Resume", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(260f, 64f), new Vector2(0.5f, 0f));
-        var face = Picture(resume, Color.FromHex("#2EC4B6"), Match.UiContent.Pill, raycastTarget: true);
-        var button = resume.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        Label(Stretched(engine, "Label", resume.Transform), "RESUME", 30, Cream);
-        button.OnClick.AddListener(watch.Resume);
+        var resume = PillButton(engine, card.Transform, "Resume", "RESUME", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(260f, 64f), Teal, 30, PillLook.Painted, new Vector2(0.5f, 0f));
+        resume.OnClick.AddListener(watch.Resume);
         panel.GameObject.SetActive(false);
         watch.Panel = panel.GameObject;
         watch.Text = text;

@@ -7,9 +7,11 @@ using SquashLine.Game.Match;
 using SquashLine.Game.Menu;
 using SquashLine.Game.Results;
 using SquashLine.Game.Shell;
+using SquashLine.Game.Ui;
 using SquashLine.Game.Wardrobe;
-using static SquashLine.Game.Menu.MenuScene;
 using static SquashLine.Game.Scenes.SceneKit;
+using static SquashLine.Game.Ui.Palette;
+using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Profile;
 
@@ -20,7 +22,7 @@ public static class ProfilePanels
     internal static void BuildProfileCard(GameEngine engine, Transform canvas, ProfileWidgets profile)
     {
         var card = Rect(engine, "ProfileMenu", canvas, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(380f, 132f), new Vector2(0f, 1f));
-        Rounded(Picture(card, Ink.WithAlpha(0.86f)), 26f);
+        Panel(card, Ink.WithAlpha(0.86f), 26f);
         var avatar = Rect(engine, "Avatar", card.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(104f, 104f), new Vector2(0f, 0.5f));
         profile.Avatar = Picture(avatar, Color.White, MenuSprites.Avatar(0));
 
@@ -81,7 +83,7 @@ public static class ProfilePanels
         Text(engine, "NameCaption", card.Transform, -110f, "YOUR NAME", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
 
         var fieldRect = Rect(engine, "InputName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -136f), new Vector2(440f, 62f), new Vector2(0.5f, 1f));
-        var fieldFace = Rounded(Picture(fieldRect, Color.White, raycastTarget: true), 16f);
+        var fieldFace = Panel(fieldRect, Color.White, 16f, raycastTarget: true);
         var field = fieldRect.GameObject.AddComponent<InputField>();
         field.TargetGraphic = fieldFace;
         field.CharacterLimit = ProfileName.MaxLength;
@@ -106,12 +108,10 @@ public static class ProfilePanels
             toggles.Add(toggle);
         }
 
-        var save = PillButton(engine, "Save", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(250f, 70f), Teal, "SAVE", 36, new Vector2(0.5f, 0f));
+        var save = PillButton(engine, card.Transform, "Save", "SAVE", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(250f, 70f), Teal, 36, PillLook.Raised, new Vector2(0.5f, 0f));
         if (closable)
         {
-            var close = Rect(engine, "Close", card.Transform, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(52f, 52f), new Vector2(1f, 1f));
-            var closeFace = Picture(close, Coral, UiContent.Circle, raycastTarget: true);
-            close.GameObject.AddComponent<Button>().TargetGraphic = closeFace;
+            var close = RoundButton(engine, card.Transform, "Close", new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(52f, 52f), Coral, new Vector2(1f, 1f));
             close.GameObject.AddComponent<BackButton>();
             Label(Stretched(engine, "X", close.Transform), "X", 28, Cream);
         }

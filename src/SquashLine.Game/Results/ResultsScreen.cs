@@ -14,10 +14,13 @@ using SquashLine.Game.Match;
 using SquashLine.Game.Menu;
 using SquashLine.Game.Party;
 using SquashLine.Game.Shell;
+using SquashLine.Game.Ui;
 using SquashLine.Game.Wardrobe;
 using static SquashLine.Game.Match.MatchScene;
 using static SquashLine.Game.Party.PartyMatch;
 using static SquashLine.Game.Scenes.SceneKit;
+using static SquashLine.Game.Ui.Palette;
+using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Results;
 
@@ -56,7 +59,7 @@ public static class ResultsScreen
         var strip = Rect(engine, "Strip", interlude.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(420f, 22f));
         Picture(strip, Ink.WithAlpha(0.85f), UiContent.Pill);
         var fill = Rect(engine, "Fill", strip.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(412f, 14f), new Vector2(0f, 0.5f));
-        Picture(fill, Color.FromHex("#FFD23F"), UiContent.Pill);
+        Picture(fill, Gold, UiContent.Pill);
         var counting = Rect(engine, "Counting", interlude.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(420f, 40f));
         Label(counting, "COUNTING SCORES...", 26, Cream);
         // The interlude plays on under the results screen until its last event; only its pictures make way.
@@ -122,8 +125,8 @@ public static class ResultsScreen
         BuildBanner(engine, canvas);
         var coins = BuildCoins(engine, canvas);
         BuildPartyTally(engine, canvas);
-        refs.PlayAgain = ResultsButton(engine, canvas, "PlayAgain", "PLAY AGAIN", "ENTER", new Vector2(1f, 0f), new Vector2(-190f, 70f), Color.FromHex("#2EC4B6"), Key.Enter, Key.R, Key.GamepadSouth);
-        refs.Menu = ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Color.FromHex("#5B6CFF"), Key.M, Key.Backspace, Key.GamepadEast);
+        refs.PlayAgain = ResultsButton(engine, canvas, "PlayAgain", "PLAY AGAIN", "ENTER", new Vector2(1f, 0f), new Vector2(-190f, 70f), Teal, Key.Enter, Key.R, Key.GamepadSouth);
+        refs.Menu = ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Indigo, Key.M, Key.Backspace, Key.GamepadEast);
         BindMenuButton(refs.Menu);
         // On a window narrower than about 16:9 the two buttons and the coins shrink to stay side by side.
         foreach (var (widget, scale) in new[] { (refs.PlayAgain.GameObject, 0.85f), (refs.Menu.GameObject, 0.85f), (coins, 0.8f) })
@@ -247,7 +250,7 @@ public static class ResultsScreen
         // Over the plate; the player's sits beside "YOU".
         var badge = Rect(engine, "Winner", plate.Transform, new Vector2(0.5f, 1f), new Vector2(isPlayer ? 84f : 0f, 26f), new Vector2(66f, 66f));
         badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, isPlayer ? -0.25f : 0f);
-        Picture(badge, Color.FromHex("#FFD23F"), UiContent.Starburst);
+        Picture(badge, Gold, UiContent.Starburst);
         Label(Stretched(engine, "Label", badge.Transform), "WIN!", 18, Ink);
         badge.GameObject.SetActive(false);
         anchor.WinnerBadge = badge.GameObject;
@@ -257,9 +260,9 @@ public static class ResultsScreen
             return (score, null);
         }
 
-        back.Color = Color.FromHex("#FFD23F");
+        back.Color = Gold;
         var you = Rect(engine, "You", plate.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(96f, 38f));
-        Picture(you, Color.FromHex("#FFD23F"), UiContent.Pill);
+        Picture(you, Gold, UiContent.Pill);
         Label(Stretched(engine, "Label", you.Transform), mark, 26, Ink);
         var name = Label(Rect(engine, "Name", plate.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 58f), new Vector2(220f, 30f)), string.Empty, 22, Cream);
         name.BestFit = true;
@@ -271,7 +274,7 @@ public static class ResultsScreen
     internal static void BuildBanner(GameEngine engine, Transform canvas)
     {
         var banner = Rect(engine, "Banner", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(640f, 160f));
-        Picture(banner, Color.FromHex("#FF5A5F"), ResultsContent.RibbonSprite);
+        Picture(banner, Coral, ResultsContent.RibbonSprite);
         Label(Rect(engine, "Title", banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(520f, 90f)), "MATCH COMPLETE!", 54, Cream);
     }
 
@@ -280,7 +283,7 @@ public static class ResultsScreen
         var panel = Rect(engine, "Coins", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(400f, 100f));
         Picture(panel, Ink.WithAlpha(0.9f), UiContent.Panel);
         Picture(Rect(engine, "Coin", panel.Transform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(72f, 72f)), Color.White, ResultsContent.CoinSprite);
-        var earned = Label(Rect(engine, "Earned", panel.Transform, new Vector2(0f, 0.5f), new Vector2(104f, 14f), new Vector2(280f, 56f), new Vector2(0f, 0.5f)), "+0", 46, Color.FromHex("#FFD23F"), TextAlignment.MiddleLeft);
+        var earned = Label(Rect(engine, "Earned", panel.Transform, new Vector2(0f, 0.5f), new Vector2(104f, 14f), new Vector2(280f, 56f), new Vector2(0f, 0.5f)), "+0", 46, Gold, TextAlignment.MiddleLeft);
         Label(Rect(engine, "BalanceCaption", panel.Transform, new Vector2(0f, 0.5f), new Vector2(106f, -28f), new Vector2(120f, 28f), new Vector2(0f, 0.5f)), "BALANCE", 20, Cream.WithAlpha(0.7f), TextAlignment.MiddleLeft);
         var balance = Label(Rect(engine, "Balance", panel.Transform, new Vector2(0f, 0.5f), new Vector2(206f, -28f), new Vector2(180f, 28f), new Vector2(0f, 0.5f)), "0", 24, Cream, TextAlignment.MiddleLeft);
         var tally = panel.GameObject.AddComponent<CoinTally>();
@@ -291,13 +294,10 @@ public static class ResultsScreen
 
     internal static Button ResultsButton(GameEngine engine, Transform canvas, string name, string text, string hint, Vector2 anchor, Vector2 position, Color color, params Key[] keys)
     {
-        var rect = Rect(engine, name, canvas, anchor, position, new Vector2(300f, 92f));
-        var image = Picture(rect, color, UiContent.Pill, raycastTarget: true);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        Label(Rect(engine, "Label", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 9f), new Vector2(280f, 50f)), text, 36, Cream);
-        Label(Rect(engine, "Hint", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -25f), new Vector2(280f, 24f)), hint, 18, Cream.WithAlpha(0.75f));
-        rect.GameObject.AddComponent<ButtonShortcut>().Keys = keys;
+        var button = PillButton(engine, canvas, name, null, anchor, position, new Vector2(300f, 92f), color, look: PillLook.Painted);
+        Label(Rect(engine, "Label", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 9f), new Vector2(280f, 50f)), text, 36, Cream);
+        Label(Rect(engine, "Hint", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -25f), new Vector2(280f, 24f)), hint, 18, Cream.WithAlpha(0.75f));
+        button.GameObject.AddComponent<ButtonShortcut>().Keys = keys;
         return button;
     }
 

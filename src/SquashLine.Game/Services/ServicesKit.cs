@@ -2,12 +2,13 @@ using System.Numerics;
 using SquashLine.Engine;
 using SquashLine.Engine.Animation;
 using SquashLine.Engine.Input;
-using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.HouseAds;
 using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
+using static SquashLine.Game.Ui.Palette;
+using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Services;
 
@@ -25,12 +26,6 @@ public static partial class ServicesKit
 
     /// <summary>The alerts' canvas order: over the settings popup (an alert may come from a button in it), under the toasts.</summary>
     public const int AlertSortOrder = ShellKit.SettingsSortOrder + 10;
-
-    internal static readonly Color Ink = Color.FromHex("#23283A");
-    internal static readonly Color Cream = Color.FromHex("#FFF8EC");
-    internal static readonly Color Teal = Color.FromHex("#2EC4B6");
-    internal static readonly Color Gold = Color.FromHex("#FFD23F");
-    internal static readonly Color Coral = Color.FromHex("#FF5A5F");
 
     /// <summary>The ad manager (it survives, and a later copy removes itself) and the scene's forwarder to it.</summary>
     public static ADHandler AddAdvertising(GameEngine engine)
@@ -59,8 +54,8 @@ public static partial class ServicesKit
         canvasObj.AddComponent<Canvas>().SortOrder = FrameCounterSortOrder;
         var toggle = canvasObj.AddComponent<FrameCounterToggle>();
         var plate = Rect(engine, "FrameCounter", canvasObj.Transform, new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(250f, 40f), new Vector2(0f, 1f));
-        Picture(plate, new Color(0.08f, 0.1f, 0.16f, 0.72f), Match.UiContent.Panel);
-        var text = Label(Stretched(engine, "FrameRateText", plate.Transform), string.Empty, 24, Color.FromHex("#B8FFB0"));
+        Picture(plate, ReadoutPlate.WithAlpha(0.72f), Match.UiContent.Panel);
+        var text = Label(Stretched(engine, "FrameRateText", plate.Transform), string.Empty, 24, ReadoutText);
         var counter = plate.GameObject.AddComponent<PerformanceCounter>();
         counter.frameRateText = text;
         toggle.Counter = plate.GameObject;
@@ -77,9 +72,9 @@ public static partial class ServicesKit
     {
         var canvas = engine.Find(AlertCanvasName)?.Transform ?? AlertCanvas(engine);
         var popup = Stretched(engine, AlertPopupName, canvas);
-        Picture(Stretched(engine, "Shade", popup.Transform), new Color(0.03f, 0.04f, 0.08f, 0.55f), raycastTarget: true);
+        Picture(Stretched(engine, "Shade", popup.Transform), PopupShade.WithAlpha(0.55f), raycastTarget: true);
         var box = Rect(engine, "Box", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 320f));
-        Picture(box, Ink, raycastTarget: true).CornerRadius = 30f;
+        Panel(box, Ink, 30f, raycastTarget: true);
         Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(580f, 56f)), title, 40, Gold);
         var text = Label(Rect(engine, "Message", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(580f, 130f)), message, 26, Cream);
         text.Wrap = true;
@@ -107,16 +102,5 @@ public static partial class ServicesKit
         var obj = engine.CreateObject(AlertCanvasName);
         obj.AddComponent<Canvas>().SortOrder = AlertSortOrder;
         return obj.Transform;
-    }
-
-    internal static Button PillButton(GameEngine engine, Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Color color, int fontSize = 30)
-    {
-        var rect = Rect(engine, name, parent, anchor, position, size);
-        var image = Picture(rect, color, raycastTarget: true);
-        image.CornerRadius = size.Y / 2f;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        Label(Stretched(engine, "Label", rect.Transform), text, fontSize, Cream);
-        return button;
     }
 }

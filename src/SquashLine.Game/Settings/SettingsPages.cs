@@ -1,6 +1,7 @@
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
+using SquashLine.Game.Ui;
 
 namespace SquashLine.Game.Settings;
 
@@ -17,10 +18,10 @@ public sealed class SettingsPages : Behaviour
     public List<Image> Tabs = [];
 
     /// <summary>A lit tab's colour.</summary>
-    public Color LitColor = Color.FromHex("#2EC4B6");
+    public Color LitColor = Palette.Teal;
 
     /// <summary>An unlit tab's colour.</summary>
-    public Color PlainColor = Color.FromHex("#343B52");
+    public Color PlainColor = Palette.Row;
 
     /// <summary>The page shown.</summary>
     public int Current { get; private set; }

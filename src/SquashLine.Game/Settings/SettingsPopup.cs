@@ -1,13 +1,13 @@
 using System.Numerics;
 using SquashLine.Engine;
 using SquashLine.Engine.Input;
-using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.Settings;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
-using static SquashLine.Game.Shell.ShellKit;
+using static SquashLine.Game.Ui.Palette;
+using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Settings;
 
@@ -24,8 +24,6 @@ public static class SettingsPopup
     public static readonly string[] SettingsPageNames = ["ControlsPage", "DisplayPage", "AccessibilityPage", "AudioPage"];
 
     internal static readonly string[] TabTitles = ["CONTROLS", "DISPLAY", "ACCESSIBILITY", "AUDIO"];
-    internal static readonly Color KeyColor = Color.FromHex("#4A526B");
-    internal static readonly Color Mist = Color.FromHex("#AEB6CC");
 
     /// <summary>The window sizes the display page offers.</summary>
     public static readonly string[] WindowSizes = ["1024x576", "1280x720", "1600x900", "1920x1080", "2560x1440"];
@@ -56,18 +54,13 @@ public static class SettingsPopup
     {
         var pages = box.GameObject.AddComponent<SettingsPages>();
         pages.LitColor = Teal;
-        pages.PlainColor = RowColor;
+        pages.PlainColor = Row;
         for (var i = 0; i < TabTitles.Length; i++)
         {
-            var tab = Rect(engine, "Tab" + TabTitles[i], box, new Vector2(0.5f, 1f), new Vector2(-330f + (220f * i), -110f), new Vector2(208f, 50f));
-            var image = Picture(tab, RowColor, raycastTarget: true);
-            image.CornerRadius = 25f;
-            var button = tab.GameObject.AddComponent<Button>();
-            button.TargetGraphic = image;
+            var tab = PillButton(engine, box, "Tab" + TabTitles[i], TabTitles[i], new Vector2(0.5f, 1f), new Vector2(-330f + (220f * i), -110f), new Vector2(208f, 50f), Row, 22);
             var index = i;
-            button.OnClick.AddListener(() => pages.Show(index));
-            Label(Stretched(engine, "Label", tab.Transform), TabTitles[i], 22, Cream);
-            pages.Tabs.Add(image);
+            tab.OnClick.AddListener(() => pages.Show(index));
+            pages.Tabs.Add((Image)tab.TargetGraphic!);
 
             var page = Rect(engine, SettingsPageNames[i], box, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(900f, 390f));
             pages.Pages.Add(page.GameObject);
@@ -98,25 +91,20 @@ public static class SettingsPopup
             }
         }
 
-        var reset = Rect(engine, "ResetControls", page, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(320f, 48f));
-        var image = Picture(reset, RowColor, raycastTarget: true);
-        image.CornerRadius = 24f;
-        var button = reset.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(() =>
+        var reset = PillButton(engine, page, "ResetControls", "RESET TO DEFAULTS", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(320f, 48f), Row, 22);
+        reset.OnClick.AddListener(() =>
         {
             engine.Input.Bindings.Capturing = null;
             engine.Input.Bindings.Reset();
             engine.Input.Bindings.Save(engine.Store);
             status.Text = "EVERY CONTROL IS BACK TO ITS DEFAULT";
         });
-        Label(Stretched(engine, "Label", reset.Transform), "RESET TO DEFAULTS", 22, Cream);
     }
 
     internal static void BindingCell(GameEngine engine, Transform page, TextLabel status, InputAction action, BindingDevice device, Vector2 at, float width)
     {
         var cell = Rect(engine, $"{action}{device}", page, new Vector2(0.5f, 1f), at, new Vector2(width, 40f));
-        var image = Picture(cell, KeyColor, raycastTarget: true);
+        var image = Picture(cell, KeyCell, raycastTarget: true);
         image.CornerRadius = 12f;
         var button = cell.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -125,7 +113,7 @@ public static class SettingsPopup
         binding.Device = device;
         binding.Background = image;
         binding.Status = status;
-        binding.PlainColor = KeyColor;
+        binding.PlainColor = KeyCell;
         binding.KeyLabel = Label(Stretched(engine, "Key", cell.Transform), BindingButton.KeyName(engine.Input.Bindings.Get(action, device)), device == BindingDevice.Keyboard ? 20 : 17, Cream);
         button.OnClick.AddListener(binding.BeginCapture);
     }
@@ -155,8 +143,7 @@ public static class SettingsPopup
     internal static void ChoiceRow(GameEngine engine, Transform page, string name, string title, int row, string key, string[] values, string[] names, int defaultIndex, Action? applied = null)
     {
         var rect = Rect(engine, name, page, new Vector2(0.5f, 1f), new Vector2(0f, -36f - (64f * row)), new Vector2(760f, 54f));
-        var image = Picture(rect, RowColor, raycastTarget: true);
-        image.CornerRadius = 18f;
+        var image = Panel(rect, Row, 18f, raycastTarget: true);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         Label(Rect(engine, "Label", rect.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(330f, 44f), new Vector2(0f, 0.5f)), title, 26, Cream, TextAlignment.MiddleLeft);

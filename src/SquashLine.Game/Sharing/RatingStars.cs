@@ -2,6 +2,7 @@ using SquashLine.Engine.Input;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
+using SquashLine.Game.Ui;
 
 namespace SquashLine.Game.Sharing;
 
@@ -15,10 +16,10 @@ public sealed class RatingStars : Behaviour
     public TextLabel[] Stars = [];
 
     /// <summary>A lit star's colour.</summary>
-    public Color Lit = Color.FromHex("#FFD23F");
+    public Color Lit = Palette.Gold;
 
     /// <summary>An unlit star's colour.</summary>
-    public Color Unlit = Color.FromHex("#59606E");
+    public Color Unlit = Palette.Track;
 
     protected override void Update()
     {

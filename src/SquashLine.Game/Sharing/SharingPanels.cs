@@ -11,7 +11,8 @@ using SquashLine.Game.Match;
 using SquashLine.Game.Settings;
 using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
-using static SquashLine.Game.Services.ServicesKit;
+using static SquashLine.Game.Ui.Palette;
+using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Sharing;
 
@@ -22,8 +23,6 @@ public static class SharingPanels
 
     /// <summary>The name of the reminders-and-ads popup's object.</summary>
     public const string RemindersPopupName = "RemindersPopup";
-
-    internal static readonly Color Row = Color.FromHex("#343B52");
 
     /// <summary>
     /// The menu's services: the sharing component with its rating popup, and in the settings popup a row that opens
@@ -54,13 +53,12 @@ public static class SharingPanels
     {
         var popup = Stretched(engine, RatingPopupName, canvas);
         var box = Rect(engine, "Box", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(660f, 400f));
-        Picture(box, Ink, raycastTarget: true).CornerRadius = 30f;
+        Panel(box, Ink, 30f, raycastTarget: true);
         Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(600f, 56f)), "ENJOYING SQUASH LINE?", 40, Gold);
         Label(Rect(engine, "Subtitle", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(600f, 36f)), "Tell us with a few stars.", 26, Cream);
 
         var track = Rect(engine, "Stars", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(430f, 80f));
-        var trackImage = Picture(track, Row, raycastTarget: true);
-        trackImage.CornerRadius = 40f;
+        var trackImage = Panel(track, Row, 40f, raycastTarget: true);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.MinValue = 1f;
         slider.MaxValue = 5f;
@@ -98,12 +96,12 @@ public static class SharingPanels
     {
         var popup = Stretched(engine, RemindersPopupName, canvas);
         var box = Rect(engine, "Box", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 620f));
-        Picture(box, Ink, raycastTarget: true).CornerRadius = 30f;
+        Panel(box, Ink, 30f, raycastTarget: true);
         Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(900f, 52f)), "REMINDERS & ADS", 40, Gold);
 
         // The pending reminders as the notification service lists them, refreshed every second.
         var listRect = Rect(engine, "PendingList", box.Transform, new Vector2(0f, 1f), new Vector2(40f, -118f), new Vector2(540f, 400f), new Vector2(0f, 1f));
-        Picture(listRect, Row).CornerRadius = 18f;
+        Panel(listRect, Row, 18f);
         var list = Label(Rect(engine, "Text", listRect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510f, 376f)), string.Empty, 17, Cream, TextAlignment.UpperLeft);
         list.Wrap = true;
         list.BestFit = true;

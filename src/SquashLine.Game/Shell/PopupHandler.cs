@@ -3,6 +3,7 @@ using SquashLine.Engine.Animation;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
+using SquashLine.Game.Ui;
 
 namespace SquashLine.Game.Shell;
 
@@ -20,7 +21,7 @@ public sealed class PopupHandler : Behaviour
     public const float BackgroundFadeSeconds = 0.4f;
 
     /// <summary>Colour of the dimming background: near-black at 60 % opacity.</summary>
-    public Color backgroundColor = new(10f / 255f, 10f / 255f, 10f / 255f, 0.6f);
+    public Color backgroundColor = Palette.PopupDim.WithAlpha(0.6f);
 
     /// <summary>The dimming background while the popup is open.</summary>
     public GameObject? m_background;

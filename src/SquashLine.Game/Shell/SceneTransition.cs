@@ -1,5 +1,6 @@
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
+using SquashLine.Game.Ui;
 
 namespace SquashLine.Game.Shell;
 
@@ -10,7 +11,7 @@ public sealed class SceneTransition : Behaviour
     public float duration = 1f;
 
     /// <summary>Colour of the overlay.</summary>
-    public Color color = new(0f, 0f, 0f, 1f);
+    public Color color = Palette.Fade;
 
     /// <summary>Fades out, loads <paramref name="Scene"/>, fades in.</summary>
     public void PerformTransition(string Scene) => Transition.LoadLevel(Engine, Scene, duration, color);

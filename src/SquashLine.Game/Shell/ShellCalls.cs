@@ -1,6 +1,6 @@
 using SquashLine.Engine.Animation;
-using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
+using SquashLine.Game.Ui;
 
 namespace SquashLine.Game.Shell;
 
@@ -45,5 +45,5 @@ internal static class ShellCalls
     }
 
     /// <summary>Changes to another scene behind a one-second fade through black.</summary>
-    public static void LoadScene(Behaviour caller, string scene) => Transition.LoadLevel(caller.Engine, scene, 1f, new Color(0f, 0f, 0f, 1f));
+    public static void LoadScene(Behaviour caller, string scene) => Transition.LoadLevel(caller.Engine, scene, 1f, Palette.Fade);
 }

@@ -9,6 +9,8 @@ using SquashLine.Game.Content.Sound;
 using SquashLine.Game.Settings;
 using static SquashLine.Game.Scenes.SceneKit;
 using static SquashLine.Game.Settings.SettingsPopup;
+using static SquashLine.Game.Ui.Palette;
+using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Shell;
 
@@ -39,11 +41,6 @@ public static partial class ShellKit
     /// <summary>The toasts' canvas order: over everything, the transition cover included.</summary>
     public const int ToastSortOrder = Transition.CanvasSortOrder + 100;
 
-    internal static readonly Color Ink = Color.FromHex("#23283A");
-    internal static readonly Color Cream = Color.FromHex("#FFF8EC");
-    internal static readonly Color RowColor = Color.FromHex("#343B52");
-    internal static readonly Color Teal = Color.FromHex("#2EC4B6");
-    internal static readonly Color TrackColor = Color.FromHex("#59606E");
     internal static readonly Lazy<ToastTemplate> ToastLazy = new(() => new ToastTemplate(BuildToast, ToastController));
 
     /// <summary>The loadable toast template "SSTools" (one shared object, like a loaded resource).</summary>
@@ -63,7 +60,7 @@ public static partial class ShellKit
     {
         var transition = engine.CreateObject("SceneTransition").AddComponent<SceneTransition>();
         transition.duration = duration;
-        transition.color = color ?? new Color(0f, 0f, 0f, 1f);
+        transition.color = color ?? Fade;
         return transition;
     }
 
@@ -112,11 +109,11 @@ public static partial class ShellKit
         canvas.AddComponent<Canvas>().SortOrder = SettingsSortOrder;
         var popup = Stretched(engine, SettingsPopupName, canvas.Transform);
         var shade = Stretched(engine, "Shade", popup.Transform);
-        Picture(shade, new Color(0.03f, 0.04f, 0.08f, 0.62f), raycastTarget: true);
+        Picture(shade, PopupShade.WithAlpha(0.62f), raycastTarget: true);
         var fit = Rect(engine, "Fit", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, SettingsBoxSize);
         fit.GameObject.AddComponent<FitToCanvas>();
         var box = Rect(engine, "Box", fit.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, SettingsBoxSize);
-        Picture(box, Ink, raycastTarget: true).CornerRadius = 30f;
+        Panel(box, Ink, 30f, raycastTarget: true);
         Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(480f, 60f)), "SETTINGS", 42, Cream);
 
         var switches = engine.CreateObject(AudioSwitchesName);
@@ -130,14 +127,8 @@ public static partial class ShellKit
         var handler = popup.GameObject.AddComponent<PopupHandler>();
         // The popup's own shade, animated on real time, dims a held or frozen match, where the dimming background
         // (on game time) stands still; where time runs the two together make one deeper dim.
-        handler.backgroundColor = new Color(10f / 255f, 10f / 255f, 10f / 255f, 0.3f);
-        var done = Rect(engine, "Done", box.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(240f, 64f));
-        var doneImage = Picture(done, Teal, raycastTarget: true);
-        doneImage.CornerRadius = 32f;
-        var doneButton = done.GameObject.AddComponent<Button>();
-        doneButton.TargetGraphic = doneImage;
-        doneButton.OnClick.AddListener(handler.PopupClose);
-        Label(Stretched(engine, "Label", done.Transform), "DONE", 32, Cream);
+        handler.backgroundColor = PopupDim.WithAlpha(0.3f);
+        PillButton(engine, box.Transform, "Done", "DONE", new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(240f, 64f), Teal, 32).OnClick.AddListener(handler.PopupClose);
 
         var animator = popup.GameObject.AddComponent<Animator>();
         animator.Controller = ShellAnimations.Popup(SettingsBoxPath, GraphicAlphas(popup.Transform));
@@ -147,30 +138,6 @@ public static partial class ShellKit
         animator.BindEvent("Close", handler.Close);
         popup.GameObject.SetActive(false);
         return handler;
-    }
-
-    internal static Slider SwitchRow(GameEngine engine, Transform box, string name, string text, float y, Action apply)
-    {
-        var row = Rect(engine, name, box, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(440f, 80f));
-        var rowImage = Picture(row, RowColor, raycastTarget: true);
-        rowImage.CornerRadius = 20f;
-        var button = row.GameObject.AddComponent<Button>();
-        button.TargetGraphic = rowImage;
-        Label(Rect(engine, "Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(240f, 56f), new Vector2(0f, 0.5f)), text, 32, Cream, TextAlignment.MiddleLeft);
-
-        // The switch is a slider from 0 to 1 in whole steps: knob left and grey when off, right and lit when on.
-        var track = Rect(engine, "Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(64f, 30f));
-        var trackImage = Picture(track, TrackColor);
-        trackImage.CornerRadius = 15f;
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.MinValue = 0f;
-        slider.MaxValue = 1f;
-        slider.WholeNumbers = true;
-        slider.TargetGraphic = trackImage;
-        slider.SetValueWithoutNotify(1f);
-        slider.OnValueChanged.AddListener(_ => apply());
-        button.OnClick.AddListener(() => slider.Value = slider.Value >= 1f ? 0f : 1f);
-        return slider;
     }
 
     internal static List<(string Path, float Alpha)> GraphicAlphas(Transform root)
@@ -206,7 +173,7 @@ public static partial class ShellKit
         // First child: the box, placed by the template; its first child's first child: the message.
         var width = Math.Clamp((template.Message.Length * 12.5f) + 100f, 280f, 1100f);
         var box = Rect(engine, "Box", root.Transform, template.Anchor, template.AnchoredPosition, new Vector2(width, 76f));
-        Picture(box, Ink.WithAlpha(0.94f)).CornerRadius = 24f;
+        Panel(box, Ink.WithAlpha(0.94f), 24f);
         var content = Stretched(engine, "Content", box.Transform);
         Label(Stretched(engine, "Text", content.Transform), string.Empty, 28, Cream);
         template.Apply(root);

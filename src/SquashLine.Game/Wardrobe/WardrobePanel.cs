@@ -8,8 +8,11 @@ using SquashLine.Game.Match;
 using SquashLine.Game.Menu;
 using SquashLine.Game.Results;
 using SquashLine.Game.Shell;
+using SquashLine.Game.Ui;
 using static SquashLine.Game.Menu.MenuScene;
 using static SquashLine.Game.Scenes.SceneKit;
+using static SquashLine.Game.Ui.Palette;
+using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Wardrobe;
 
@@ -21,11 +24,8 @@ public static class WardrobePanel
 
     internal static void BuildWardrobe(GameEngine engine, Transform canvas, WardrobeWidgets wardrobe)
     {
-        var props = Rect(engine, "PropsButton", canvas, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(320f, 74f), new Vector2(1f, 1f));
-        Picture(Rect(engine, "Depth", props.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(320f, 74f)), Shade(Orange, 0.7f), UiContent.Pill);
-        var face = Picture(Stretched(engine, "Face", props.Transform), Orange, UiContent.Pill, raycastTarget: true);
-        var propsButton = props.GameObject.AddComponent<Button>();
-        propsButton.TargetGraphic = face;
+        // A raised pill with the hanger, its own fitted label and the arrow on it.
+        var props = PillButton(engine, canvas, "PropsButton", null, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(320f, 74f), Orange, look: PillLook.Raised, pivot: new Vector2(1f, 1f));
         Picture(Rect(engine, "Hanger", props.Transform, new Vector2(0f, 0.5f), new Vector2(22f, 2f), new Vector2(52f, 52f), new Vector2(0f, 0.5f)), Cream, MenuSprites.Hanger);
         // Between the hanger and the arrow, never over either.
         var propsLabel = Label(Rect(engine, "Label", props.Transform, new Vector2(0.5f, 0.5f), new Vector2(8f, 0f), new Vector2(180f, 60f)), "WARDROBE", 30, Cream);
@@ -35,14 +35,14 @@ public static class WardrobePanel
         Picture(Rect(engine, MenuContent.PropsArrowPath, props.Transform, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(36f, 36f)), Cream, MenuSprites.Arrow);
         var animator = props.GameObject.AddComponent<Animator>();
         animator.Controller = MenuContent.PropsButton;
-        wardrobe.PropsButton = propsButton;
+        wardrobe.PropsButton = props;
 
         var gridWidth = (PickerColumns * PropButtonSize.X) + ((PickerColumns - 1) * PropButtonGap);
         var rows = (PropContent.Count + PickerColumns - 1) / PickerColumns;
         var gridHeight = (rows * PropButtonSize.Y) + ((rows - 1) * PropButtonGap);
         var pickerSize = new Vector2(gridWidth + 36f, gridHeight + 150f);
         var picker = Rect(engine, "PropSelection", canvas, new Vector2(1f, 1f), new Vector2(-24f, -112f), pickerSize, new Vector2(1f, 1f));
-        Rounded(Picture(picker, Ink.WithAlpha(0.9f)), 26f);
+        Panel(picker, Ink.WithAlpha(0.9f), 26f);
         var caption = Text(engine, "Caption", picker.Transform, -12f, "PROPS", 26, Gold, gridWidth, 34f);
         caption.Alignment = TextAlignment.MiddleLeft;
         var price = Rect(engine, "Price", picker.Transform, new Vector2(1f, 1f), new Vector2(-18f, -12f), new Vector2(200f, 34f), new Vector2(1f, 1f));
@@ -63,7 +63,7 @@ public static class WardrobePanel
         marker.Label = propName;
         marker.Frames = wardrobe.Frames;
 
-        var buy = PillButton(engine, "BuyButton", footer.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 64f), Play, "BUY", 30, new Vector2(1f, 0.5f));
+        var buy = PillButton(engine, footer.Transform, "BuyButton", "BUY", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(210f, 64f), Play, 30, PillLook.Raised, new Vector2(1f, 0.5f));
         var buyLabel = buy.GameObject.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         buyLabel.RectTransform.AnchorMin = new Vector2(0f, 0f);
         buyLabel.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
@@ -75,7 +75,7 @@ public static class WardrobePanel
         buy.GameObject.SetActive(false);
         wardrobe.PropSelection = picker.GameObject;
         // WARDROBE also folds the picker away, so Escape presses it then (and only then).
-        propsButton.GameObject.AddComponent<BackButton>().OnlyWhileShown = picker.GameObject;
+        props.GameObject.AddComponent<BackButton>().OnlyWhileShown = picker.GameObject;
         picker.GameObject.SetActive(false);
     }
 
@@ -84,17 +84,17 @@ public static class WardrobePanel
     {
         // The browsed button's frame: a gold box just behind and around it.
         var frame = Rect(engine, "Frame" + index, picker, new Vector2(0f, 1f), at + new Vector2(-4f, 4f), PropButtonSize + new Vector2(8f, 8f), new Vector2(0f, 1f));
-        Rounded(Picture(frame, Gold), 18f);
+        Panel(frame, Gold, 18f);
         frame.GameObject.SetActive(false);
         wardrobe.Frames.Add(frame.GameObject);
 
         var rect = Rect(engine, "Prop" + index, picker, new Vector2(0f, 1f), at, PropButtonSize, new Vector2(0f, 1f));
-        var image = Rounded(Picture(rect, Color.White, raycastTarget: true), 14f);
+        var image = Panel(rect, Color.White, 14f, raycastTarget: true);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         Label(Rect(engine, "State", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(PropButtonSize.X - 8f, 26f), new Vector2(0.5f, 0f)), CharacterHandler.UnlockLabel, 18, Ink);
         var well = Rect(engine, "Well", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(PropButtonSize.X - 12f, 84f), new Vector2(0.5f, 1f));
-        Rounded(Picture(well, Ink.WithAlpha(0.12f)), 10f);
+        Panel(well, Ink.WithAlpha(0.12f), 10f);
         var icon = Picture(Rect(engine, "Icon", well.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f)), Color.White, PropContent.IconSprite(index));
         icon.PreserveAspect = true;
 
@@ -123,7 +123,7 @@ public static class WardrobePanel
         Text(engine, "Title", card.Transform, -26f, title, 42, Cream, 520f, 58f);
         var body = Text(engine, "Text", card.Transform, -112f, text, 24, Ink, 500f, 90f);
         body.Wrap = true;
-        var close = PillButton(engine, "Close", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 70f), buttonColor, button, 32, new Vector2(0.5f, 0f));
+        var close = PillButton(engine, card.Transform, "Close", button, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 70f), buttonColor, 32, PillLook.Raised, new Vector2(0.5f, 0f));
         close.GameObject.AddComponent<BackButton>();
         cover.SetActive(false);
         return (cover, close);
@@ -160,7 +160,7 @@ public static class WardrobePanel
             wardrobe.BuyButton = BuyButton?.GameObject;
             wardrobe.SelectedTextColor = Teal;
             wardrobe.SelectTextColor = Cream;
-            wardrobe.UnlockTextColor = Color.FromHex("#A3A9BE");
+            wardrobe.UnlockTextColor = Locked;
             wardrobe.CongratsPanel = CongratsPanel;
             wardrobe.SorryPanel = SorryPanel;
         }
