@@ -2,6 +2,7 @@ using System.Numerics;
 using SquashLine.Engine;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.UI;
+using SquashLine.Game.Settings;
 using SquashLine.Game.Shell;
 using SquashLine.Game.Ui;
 
@@ -41,7 +42,7 @@ public static class ShellTourBuilder
 
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
-        ShellKit.AddSettingsPopup(engine);
+        SettingsPopup.AddSettingsPopup(engine);
         var fade = ShellKit.AddSceneTransition(engine, ShellTour.FadeSeconds);
         engine.CreateObject("ShellTour").AddComponent<ShellTour>().Fade = fade;
     }

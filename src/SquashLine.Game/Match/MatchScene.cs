@@ -5,7 +5,9 @@ using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content;
 using SquashLine.Game.Faces;
+using SquashLine.Game.HouseAds;
 using SquashLine.Game.Services;
+using SquashLine.Game.Settings;
 using SquashLine.Game.Shell;
 using SquashLine.Game.Ui;
 using static SquashLine.Game.Party.PartyMatch;
@@ -65,14 +67,14 @@ public static partial class MatchScene
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
         ShellKit.AddMatchMusic(engine);
-        ShellKit.AddSettingsPopup(engine);
+        SettingsPopup.AddSettingsPopup(engine);
     }
 
     /// <summary>The ad manager, an interstitial every few matches on leaving the results, and the F3 frame-time readout.</summary>
     internal static void BuildServices(GameEngine engine, SceneRefs refs)
     {
-        var ads = ServicesKit.AddAdvertising(engine);
-        ServicesKit.AddAdBreak(engine, ads, refs.PlayAgain, refs.Menu);
+        var ads = HouseAdsKit.AddAdvertising(engine);
+        HouseAdsKit.AddAdBreak(engine, ads, refs.PlayAgain, refs.Menu);
         ServicesKit.AddFrameCounter(engine);
     }
 

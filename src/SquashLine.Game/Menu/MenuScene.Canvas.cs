@@ -3,6 +3,7 @@ using SquashLine.Engine;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Profile;
+using SquashLine.Game.Settings;
 using SquashLine.Game.Shell;
 using SquashLine.Game.Ui;
 using static SquashLine.Game.Party.PartyLobbyPanel;
@@ -31,7 +32,7 @@ public static partial class MenuScene
         BuildFirstRunPanel(engine, canvas, refs.Profile);
         BuildEditPanel(engine, canvas, refs.Profile);
         BuildResultPanels(engine, canvas, refs.Wardrobe);
-        ShellKit.AddSettingsPopup(engine);
+        SettingsPopup.AddSettingsPopup(engine);
     }
 
     internal static void BuildSettingsButton(GameEngine engine, Transform canvas)

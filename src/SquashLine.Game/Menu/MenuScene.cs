@@ -3,9 +3,11 @@ using SquashLine.Engine;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Game.Content;
+using SquashLine.Game.HouseAds;
 using SquashLine.Game.Match;
 using SquashLine.Game.Profile;
 using SquashLine.Game.Services;
+using SquashLine.Game.Settings;
 using SquashLine.Game.Sharing;
 using SquashLine.Game.Shell;
 using SquashLine.Game.Ui;
@@ -54,8 +56,8 @@ public static partial class MenuScene
     internal static void BuildServices(GameEngine engine)
     {
         var canvas = engine.Find("Canvas")!.Transform;
-        var settings = ShellQueries.FindSettings(engine) ?? ShellKit.AddSettingsPopup(engine);
-        ServicesKit.AddAdvertising(engine);
+        var settings = ShellQueries.FindSettings(engine) ?? SettingsPopup.AddSettingsPopup(engine);
+        HouseAdsKit.AddAdvertising(engine);
         SharingPanels.AddMenuServices(engine, canvas, settings);
         ServicesKit.AddFrameCounter(engine);
     }

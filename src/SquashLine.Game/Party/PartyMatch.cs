@@ -37,7 +37,7 @@ public static class PartyMatch
     /// A person's contestant: their own hands on their device, and a bot of their colour ready to play for them
     /// while the device is gone (or, in a headless party run, from the start, steering through the device).
     /// </summary>
-    internal static Contestant BuildSeat(GameEngine engine, GameObject contestant, MatchScene.ContestantRig.Parts rig, PartySeat seat, MatchScene.SceneRefs refs, Transform[] throwPoints, Transform root)
+    internal static Contestant BuildSeat(GameEngine engine, GameObject contestant, ContestantRig.Parts rig, PartySeat seat, MatchScene.SceneRefs refs, Transform[] throwPoints, Transform root)
     {
         var person = BuildPlayer(contestant, rig);
         person.FaceColors = seat.Color;

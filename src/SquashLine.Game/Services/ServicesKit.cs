@@ -4,7 +4,6 @@ using SquashLine.Engine.Animation;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
-using SquashLine.Game.HouseAds;
 using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
 using static SquashLine.Game.Ui.Palette;
@@ -12,7 +11,7 @@ using static SquashLine.Game.Ui.Widgets;
 
 namespace SquashLine.Game.Services;
 
-/// <summary>Builders any scene calls for the services it holds: the ad manager and its forwarder, the ad break, the frame-time readout.</summary>
+/// <summary>Builders any scene calls for the services it holds: the frame-time readout and the alerts.</summary>
 public static partial class ServicesKit
 {
     /// <summary>The canvas order of the frame-time readout: above every other canvas.</summary>
@@ -26,26 +25,6 @@ public static partial class ServicesKit
 
     /// <summary>The alerts' canvas order: over the settings popup (an alert may come from a button in it), under the toasts.</summary>
     public const int AlertSortOrder = ShellKit.SettingsSortOrder + 10;
-
-    /// <summary>The ad manager (it survives, and a later copy removes itself) and the scene's forwarder to it.</summary>
-    public static ADHandler AddAdvertising(GameEngine engine)
-    {
-        engine.CreateObject("ADManager").AddComponent<ADManager>().Apply(AdNetworkSettings.Default);
-        return engine.CreateObject("ADHandler").AddComponent<ADHandler>();
-    }
-
-    /// <summary>An interstitial offered, every few matches, when any of the given buttons is pressed.</summary>
-    public static InterstitialBreak AddAdBreak(GameEngine engine, ADHandler ads, params Button?[] leaving)
-    {
-        var adBreak = engine.CreateObject("AdBreak").AddComponent<InterstitialBreak>();
-        adBreak.Ads = ads;
-        foreach (var button in leaving)
-        {
-            button?.OnClick.AddListener(adBreak.Leave);
-        }
-
-        return adBreak;
-    }
 
     /// <summary>The frame-time readout in the top-left corner, above everything, hidden until F3.</summary>
     public static PerformanceCounter AddFrameCounter(GameEngine engine)

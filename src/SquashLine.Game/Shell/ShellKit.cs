@@ -6,9 +6,7 @@ using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Content.Sound;
-using SquashLine.Game.Settings;
 using static SquashLine.Game.Scenes.SceneKit;
-using static SquashLine.Game.Settings.SettingsPopup;
 using static SquashLine.Game.Ui.Palette;
 using static SquashLine.Game.Ui.Widgets;
 
@@ -92,51 +90,6 @@ public static partial class ShellKit
         source.PlayOnAwake = false;
         var handler = obj.AddComponent<AudioHandler>();
         handler.GameOverClip = SoundLibrary.GameOver;
-        return handler;
-    }
-
-    /// <summary>
-    /// The settings popup, hidden until <see cref="ShellQueries.OpenSettings"/>: a rounded box over a shade with four pages behind
-    /// tabs (CONTROLS, DISPLAY, ACCESSIBILITY, AUDIO; the audio page has the MUSIC and SOUND switches, each row a
-    /// button that flips its switch) and a DONE button, on a canvas of its own drawn over the scene's (its dimming
-    /// background still goes into the scene's "Canvas", which the scene must have). The box shrinks to fit small
-    /// windows and large interface scales. The music and sound managers go on an object of their own that stays
-    /// active, so the first-run step and the stored switches take effect when the scene starts.
-    /// </summary>
-    public static PopupHandler AddSettingsPopup(GameEngine engine)
-    {
-        var canvas = engine.CreateObject(SettingsCanvasName);
-        canvas.AddComponent<Canvas>().SortOrder = SettingsSortOrder;
-        var popup = Stretched(engine, SettingsPopupName, canvas.Transform);
-        var shade = Stretched(engine, "Shade", popup.Transform);
-        Picture(shade, PopupShade.WithAlpha(0.62f), raycastTarget: true);
-        var fit = Rect(engine, "Fit", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, SettingsBoxSize);
-        fit.GameObject.AddComponent<FitToCanvas>();
-        var box = Rect(engine, "Box", fit.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, SettingsBoxSize);
-        Panel(box, Ink, 30f, raycastTarget: true);
-        Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(480f, 60f)), "SETTINGS", 42, Cream);
-
-        var switches = engine.CreateObject(AudioSwitchesName);
-        var music = switches.AddComponent<MusicManager>();
-        var sound = switches.AddComponent<SoundManager>();
-        var pages = AddSettingsPages(engine, box.Transform);
-        var audio = pages.Pages[^1].Transform;
-        music.m_musicSlider = SwitchRow(engine, audio, "MusicRow", "MUSIC", 70f, music.SwitchMusic);
-        sound.m_soundSlider = SwitchRow(engine, audio, "SoundRow", "SOUND", -30f, sound.SwitchSound);
-
-        var handler = popup.GameObject.AddComponent<PopupHandler>();
-        // The popup's own shade, animated on real time, dims a held or frozen match, where the dimming background
-        // (on game time) stands still; where time runs the two together make one deeper dim.
-        handler.backgroundColor = PopupDim.WithAlpha(0.3f);
-        PillButton(engine, box.Transform, "Done", "DONE", new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(240f, 64f), Teal, 32).OnClick.AddListener(handler.PopupClose);
-
-        var animator = popup.GameObject.AddComponent<Animator>();
-        animator.Controller = ShellAnimations.Popup(SettingsBoxPath, GraphicAlphas(popup.Transform));
-        // Real time: the popup opens and closes over a held or frozen match too.
-        animator.UpdateMode = AnimatorUpdateMode.RealTime;
-        animator.PlaysWhileHeld = true;
-        animator.BindEvent("Close", handler.Close);
-        popup.GameObject.SetActive(false);
         return handler;
     }
 

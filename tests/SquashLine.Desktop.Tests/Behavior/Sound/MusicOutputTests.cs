@@ -73,7 +73,7 @@ public sealed class MusicOutputTests
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         ShellKit.AddMenuMusic(engine);
-        ShellKit.AddSettingsPopup(engine);
+        SettingsPopup.AddSettingsPopup(engine);
         engine.CreateObject("Effects").AddComponent<Engine.Audio.AudioSource>().PlayOnAwake = false;
     }
 

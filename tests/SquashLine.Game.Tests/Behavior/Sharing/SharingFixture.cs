@@ -3,8 +3,8 @@ using SquashLine.Engine.App;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.Services;
 using SquashLine.Engine.UI;
+using SquashLine.Game.Settings;
 using SquashLine.Game.Sharing;
-using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Tests.Behavior.Sharing;
 
@@ -23,7 +23,7 @@ internal sealed class SharingFixture : IDisposable
             // The menu's own popups: the settings popup, the rating popup and the reminders popup with their widgets.
             var canvas = Engine.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
-            var settings = ShellKit.AddSettingsPopup(Engine);
+            var settings = SettingsPopup.AddSettingsPopup(Engine);
             Demo = SharingPanels.AddMenuServices(Engine, canvas.Transform, settings);
             Demo.Message = messages ?? ["Come back and squash!", "The line is waiting."];
             Demo.Notification_Title = "SquashLine";

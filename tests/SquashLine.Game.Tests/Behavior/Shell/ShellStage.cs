@@ -4,6 +4,7 @@ using SquashLine.Engine.Audio;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Match;
+using SquashLine.Game.Settings;
 using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Tests.Behavior.Shell;
@@ -58,7 +59,7 @@ internal sealed class ShellStage : IDisposable
         canvas.AddComponent<Canvas>();
         ShellKit.AddFadeManager(engine);
         ShellKit.AddMenuMusic(engine);
-        ShellKit.AddSettingsPopup(engine);
+        SettingsPopup.AddSettingsPopup(engine);
     }
 
     private static void BuildPlain(GameEngine engine) => engine.CreateObject("Ground");

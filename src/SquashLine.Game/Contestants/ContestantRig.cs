@@ -1,0 +1,89 @@
+using System.Numerics;
+using SquashLine.Engine;
+using SquashLine.Engine.Animation;
+using SquashLine.Engine.Audio;
+using SquashLine.Engine.Rendering;
+using SquashLine.Engine.Scene;
+using SquashLine.Game.Content.Sound;
+using SquashLine.Game.Faces;
+using SquashLine.Game.Ui;
+using SquashLine.Game.Wardrobe;
+using static SquashLine.Game.Scenes.SceneKit;
+
+namespace SquashLine.Game.Contestants;
+
+/// <summary>
+/// A contestant's simple rig (head wearing the look, body, arms, legs, a hand anchor and a prop anchor), its
+/// wearable props, walking dust, and the locomotion and catch/throw animator with its two events.
+/// </summary>
+internal static class ContestantRig
+{
+    /// <summary>The number of wearable props, in wardrobe order.</summary>
+    public static int PropCount => PropContent.Count;
+
+    internal static readonly Mesh RingMesh = Mesh.CreateTorus(0.58f, 0.07f);
+    internal static readonly Mesh RingEdgeMesh = Mesh.CreateTorus(0.58f, 0.11f);
+
+    // A bright ring on a dark edge reads on the light and the dark floors alike.
+    internal static readonly Material PlayerRing = Paint("PlayerRing", Palette.Gold);
+    internal static readonly Material PlayerRingEdge = Paint("PlayerRingEdge", Palette.Ink);
+
+    // Just outside a carried face (radius 0.3): the ring that keeps a face of the carrier's own look in view.
+    internal static readonly Mesh RimMesh = Mesh.CreateTorus(0.36f, 0.035f);
+    internal static readonly Material RimMaterial = Paint("CarryRim", Palette.Cream);
+
+    public static AudioClip CatchClip => SoundLibrary.Catch;
+
+    public static AudioClip ThrowClip => SoundLibrary.Throw;
+
+    /// <summary>Idle, run, jump, slide, the catch reach (event "CatchFace") and the throw swing (event "Throw").</summary>
+    public static AnimatorController Controller => ContestantContent.Controller;
+
+    public static Parts Build(GameEngine engine, GameObject contestant, bool isPlayer)
+    {
+        var t = contestant.Transform;
+        // The rig comes first: the director dresses the first renderer (the head) with the colour's look.
+        var hips = ContestantContent.Build(contestant);
+        hips.AddComponent<BlobShadow>();
+        var head = t.Find(ContestantContent.HeadPath)!.GameObject.GetComponent<MeshRenderer>()!;
+        var body = t.Find(ContestantContent.BodyPath)!.GameObject.GetComponent<MeshRenderer>()!;
+        // The jersey wears the look too, so who is who reads from the high camera.
+        contestant.AddComponent<WearLook>().Parts = [head, body];
+        var hand = t.Find(ContestantContent.HandPath)!;
+        var props = PropContent.BuildAll(t.Find(ContestantContent.PropAnchorPath)!.GameObject);
+
+        if (isPlayer)
+        {
+            // The player's own ring on the floor: who is who at a glance, whatever the dealt colours.
+            Solid(engine, "PlayerRing", t, RingMesh, new Vector3(0f, 0.05f, 0f), PlayerRing).CastShadow = false;
+            Solid(engine, "PlayerRingEdge", t, RingEdgeMesh, new Vector3(0f, 0.01f, 0f), PlayerRingEdge).CastShadow = false;
+        }
+
+        var rim = Solid(engine, "CarryRim", hand, RimMesh, Vector3.Zero, RimMaterial);
+        rim.CastShadow = false;
+        rim.Enabled = false;
+        return new Parts(hand, props, BuildDust(engine, t), rim);
+    }
+
+    internal static ParticleSystem BuildDust(GameEngine engine, Transform parent)
+    {
+        var dust = Node(engine, "WalkDust", parent, new Vector3(0f, 0.05f, -0.2f)).AddComponent<ParticleSystem>();
+        dust.PlayOnAwake = false;
+        dust.Looping = true;
+        dust.EmissionRate = 14f;
+        dust.StartLifetime = new FloatRange(0.35f, 0.6f);
+        dust.StartSpeed = new FloatRange(0.3f, 0.8f);
+        dust.StartSize = new FloatRange(0.08f, 0.18f);
+        dust.StartColor = Color.FromHex("#D9CBB0");
+        dust.Shape = ParticleShape.Sphere;
+        dust.ShapeRadius = 0.15f;
+        Shell.GentleMotion.Apply(engine, dust);
+        dust.SizeOverLifetime = new LifetimeCurve(1f, 0.2f);
+        dust.SimulationSpace = SimulationSpace.World;
+        dust.Material = SplashContent.CreateParticleMaterial();
+        return dust;
+    }
+
+    /// <summary>What the contestants' components are wired to.</summary>
+    public sealed record Parts(Transform Hand, GameObject[] Props, ParticleSystem Dust, Renderer Rim);
+}
