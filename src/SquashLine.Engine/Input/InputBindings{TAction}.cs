@@ -26,6 +26,7 @@ public sealed class InputBindings<TAction> : InputBindings
         : base(table.Keyboard, table.Gamepad, table.KeyboardKeys, table.GamepadKeys)
     {
         _actions = table.Actions;
+        Actions = Array.AsReadOnly(_actions);
         _index = new Dictionary<TAction, int>(_actions.Length);
         for (var i = 0; i < _actions.Length; i++)
         {
@@ -34,7 +35,7 @@ public sealed class InputBindings<TAction> : InputBindings
     }
 
     /// <summary>Every action, in the order of the defaults they were made from.</summary>
-    public IReadOnlyList<TAction> Actions => _actions;
+    public IReadOnlyList<TAction> Actions { get; }
 
     /// <summary>The binding waiting for its new key, or null (see <see cref="InputBindings.IsCapturing"/>).</summary>
     public (TAction Action, BindingDevice Device)? Capturing
