@@ -98,7 +98,7 @@ public sealed class HostFrame
     {
         _keys.Read(_raw);
         _displayApplier.Update(_engine, _drawer, _frameEnd);
-        var bindings = _engine.Input.Bindings;
+        var bindings = Game.Settings.GameControls.Of(_engine.Input);
         var capturing = bindings.Capturing is not null;
         _window.Update(_keys, bindings, _raw);
         return capturing;
@@ -108,7 +108,7 @@ public sealed class HostFrame
     // the pause of the game, the screenshot key. Returns whether the game's input is held and Escape is the game's.
     private (bool Held, bool EscapeToGame) RouteInput(in FrameView frame, bool capturing)
     {
-        var bindings = _engine.Input.Bindings;
+        var bindings = Game.Settings.GameControls.Of(_engine.Input);
         var pointer = Raylib.GetMousePosition();
         // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
         var covered = _services.BeforeTick(frame.Seconds, _keys, _raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), frame.Width, frame.Height);
@@ -128,7 +128,7 @@ public sealed class HostFrame
         _loop.Quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || _signal.IsRaised;
         UpdateSettingsOverPause(choice);
         _engine.SetApplicationPaused(_pause.IsOpen || _window.IsAway || _services.IsCovering);
-        if (BoundKeys.Pressed(bindings, Engine.Input.InputAction.Screenshot, _keys, _raw))
+        if (BoundKeys.Pressed(bindings, Game.Settings.GameAction.Screenshot, _keys, _raw))
         {
             _capture.Request();
         }

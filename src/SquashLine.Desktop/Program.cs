@@ -114,11 +114,11 @@ public static class Program
         SceneCatalog.RegisterAll(engine, options.BotPlayer);
         if (options.ResetSettings)
         {
-            Engine.Settings.PlayerSettings.Reset(engine);
+            Game.Settings.PlayerSettings.Reset(engine);
             engine.Log.Info("Settings put back to their defaults (--reset-settings); progress kept.");
         }
 
-        Engine.Settings.PlayerSettings.ApplyToEngine(engine);
+        Game.Settings.PlayerSettings.ApplyToEngine(engine);
 
         if (options.PartyGuests.Count > 0)
         {
@@ -165,10 +165,10 @@ public static class Program
     {
         if (options.Quality is { } asked)
         {
-            engine.Store.SetString(Drawing.RenderQuality.SettingKey, asked.ToString().ToLowerInvariant());
+            engine.Store.SetString(Game.StoreKeys.RenderQuality, asked.ToString().ToLowerInvariant());
         }
 
-        var choice = options.Quality ?? Drawing.RenderQuality.ParseSetting(engine.Store.GetString(Drawing.RenderQuality.SettingKey));
+        var choice = options.Quality ?? Drawing.RenderQuality.ParseSetting(engine.Store.GetString(Game.StoreKeys.RenderQuality));
         return Drawing.RenderQuality.For(choice, Drawing.RenderQuality.SoftwareRendererLikely());
     }
 
@@ -198,7 +198,7 @@ public static class Program
     private static List<Game.Party.PartySeat> StartingParty(GameEngine engine, IReadOnlyList<string> guests)
     {
         Engine.Input.DeviceId[] devices = [Engine.Input.DeviceId.KeyboardLeft, Engine.Input.DeviceId.KeyboardRight, Engine.Input.DeviceId.Gamepad0, Engine.Input.DeviceId.Gamepad1];
-        var stored = engine.Store.GetString(Game.Match.StoreKeys.PlayerName);
+        var stored = engine.Store.GetString(Game.StoreKeys.PlayerName);
         var seats = new List<Game.Party.PartySeat> { new(1, Game.Party.PartySeat.ColorOf(1), devices[0], string.IsNullOrWhiteSpace(stored) ? Game.Contestants.PlayerHandler.NoNameText : stored) };
         for (var i = 0; i < guests.Count; i++)
         {

@@ -135,7 +135,7 @@ public static class LaunchCommand
 
         var quality = new Option<Drawing.GraphicsQuality?>("--quality")
         {
-            Description = "Drawing quality: auto (low on a software renderer), low (no multisampling, 3D at half resolution) or high; kept as the stored setting graphics.quality.",
+            Description = $"Drawing quality: auto (low on a software renderer), low (no multisampling, 3D at half resolution) or high; kept as the stored setting {Game.StoreKeys.RenderQuality}.",
             HelpName = "auto|low|high",
         };
         var resetSettings = new Option<bool>("--reset-settings")

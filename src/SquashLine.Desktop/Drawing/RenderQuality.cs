@@ -6,13 +6,10 @@ namespace SquashLine.Desktop.Drawing;
 /// What drawing costs: multisampling and the 3D scene's render scale. A software OpenGL renderer (Mesa's llvmpipe
 /// and the like) fills every pixel on the CPU, so there the game draws without multisampling and renders the 3D
 /// scene at a lower resolution, scaled up smoothly; the interface is always drawn at full resolution. The choice
-/// comes from --quality, else the stored setting <see cref="SettingKey"/>, else the renderer.
+/// comes from --quality, else the stored setting <see cref="Game.StoreKeys.RenderQuality"/>, else the renderer.
 /// </summary>
 public sealed record RenderQuality(bool Multisample, float RenderScale)
 {
-    /// <summary>The stored setting: "auto", "low" or "high".</summary>
-    public const string SettingKey = "graphics.quality";
-
     /// <summary>The 3D render scale of the low quality.</summary>
     public const float LowRenderScale = 0.5f;
 

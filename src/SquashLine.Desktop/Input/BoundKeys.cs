@@ -5,7 +5,7 @@ namespace SquashLine.Desktop.Input;
 
 /// <summary>
 /// The host's reading of the rebindable actions: the window's keys and the first gamepad's buttons looked up
-/// through the engine's <see cref="InputBindings"/>. A lookup walks a few short tables and allocates nothing.
+/// through the game's <see cref="InputBindings{TAction}"/>. A lookup walks a few short tables and allocates nothing.
 /// </summary>
 public static class BoundKeys
 {
@@ -15,12 +15,13 @@ public static class BoundKeys
     private static List<KeyboardKey>? _scratch;
 
     /// <summary>True when the action's key or button went down this frame (never while a binding waits for its key).</summary>
-    public static bool Pressed(InputBindings bindings, InputAction action, HostKeys keys, IRawInput raw)
+    public static bool Pressed<TAction>(InputBindings<TAction> bindings, TAction action, HostKeys keys, IRawInput raw)
+        where TAction : struct, Enum
     {
         ArgumentNullException.ThrowIfNull(bindings);
         ArgumentNullException.ThrowIfNull(keys);
         ArgumentNullException.ThrowIfNull(raw);
-        if (bindings.Capturing is not null)
+        if (bindings.IsCapturing)
         {
             return false;
         }
@@ -39,7 +40,8 @@ public static class BoundKeys
     }
 
     /// <summary>True while the action's keyboard key is down.</summary>
-    public static bool KeyDown(InputBindings bindings, InputAction action, HostKeys keys)
+    public static bool KeyDown<TAction>(InputBindings<TAction> bindings, TAction action, HostKeys keys)
+        where TAction : struct, Enum
     {
         ArgumentNullException.ThrowIfNull(bindings);
         ArgumentNullException.ThrowIfNull(keys);
@@ -56,7 +58,8 @@ public static class BoundKeys
     }
 
     /// <summary>True while the action's gamepad button is down.</summary>
-    public static bool ButtonDown(InputBindings bindings, InputAction action, IRawInput raw)
+    public static bool ButtonDown<TAction>(InputBindings<TAction> bindings, TAction action, IRawInput raw)
+        where TAction : struct, Enum
     {
         ArgumentNullException.ThrowIfNull(bindings);
         ArgumentNullException.ThrowIfNull(raw);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using SquashLine.Engine.Input;
+using SquashLine.Game.Settings;
 
 namespace SquashLine.Desktop.Input;
 
@@ -75,8 +76,8 @@ public sealed class DesktopInput
         }
 
         _down[(int)Key.Escape] = !held && escapeToGame && keys.IsDown(KeyboardKey.Escape);
-        var bindings = input.Bindings;
-        if (bindings.Capturing is not null)
+        var bindings = GameControls.Of(input);
+        if (bindings.IsCapturing)
         {
             // A binding waits for its key: the host's own keys go to the game as well.
             var host = KeyMap.HostKeyboard;
@@ -126,16 +127,16 @@ public sealed class DesktopInput
     }
 
     // The bound movement keys, and the arrows always.
-    private static Vector2 KeyboardAxes(HostKeys keys, InputBindings bindings)
+    private static Vector2 KeyboardAxes(HostKeys keys, InputBindings<GameAction> bindings)
     {
-        bool Down(InputAction action, KeyboardKey arrow) => keys.IsDown(arrow) || BoundKeys.KeyDown(bindings, action, keys);
-        var x = (Down(InputAction.MoveRight, KeyboardKey.Right) ? 1f : 0f) - (Down(InputAction.MoveLeft, KeyboardKey.Left) ? 1f : 0f);
-        var y = (Down(InputAction.MoveUp, KeyboardKey.Up) ? 1f : 0f) - (Down(InputAction.MoveDown, KeyboardKey.Down) ? 1f : 0f);
+        bool Down(GameAction action, KeyboardKey arrow) => keys.IsDown(arrow) || BoundKeys.KeyDown(bindings, action, keys);
+        var x = (Down(GameAction.MoveRight, KeyboardKey.Right) ? 1f : 0f) - (Down(GameAction.MoveLeft, KeyboardKey.Left) ? 1f : 0f);
+        var y = (Down(GameAction.MoveUp, KeyboardKey.Up) ? 1f : 0f) - (Down(GameAction.MoveDown, KeyboardKey.Down) ? 1f : 0f);
         return new Vector2(x, y);
     }
 
     // The left stick, or the bound movement buttons (the d-pad by default) as a full push.
-    private static Vector2 GamepadAxes(IRawInput raw, InputBindings bindings)
+    private static Vector2 GamepadAxes(IRawInput raw, InputBindings<GameAction> bindings)
     {
         // raylib's stick Y grows downwards; the game's vertical axis grows upwards.
         var stick = new Vector2(raw.GamepadAxis(Pad, GamepadAxis.LeftX), -raw.GamepadAxis(Pad, GamepadAxis.LeftY));
@@ -144,8 +145,8 @@ public sealed class DesktopInput
             return stick;
         }
 
-        bool Down(InputAction action) => BoundKeys.ButtonDown(bindings, action, raw);
-        var buttons = new Vector2((Down(InputAction.MoveRight) ? 1f : 0f) - (Down(InputAction.MoveLeft) ? 1f : 0f), (Down(InputAction.MoveUp) ? 1f : 0f) - (Down(InputAction.MoveDown) ? 1f : 0f));
+        bool Down(GameAction action) => BoundKeys.ButtonDown(bindings, action, raw);
+        var buttons = new Vector2((Down(GameAction.MoveRight) ? 1f : 0f) - (Down(GameAction.MoveLeft) ? 1f : 0f), (Down(GameAction.MoveUp) ? 1f : 0f) - (Down(GameAction.MoveDown) ? 1f : 0f));
         return buttons.LengthSquared() > 1f ? Vector2.Normalize(buttons) : buttons;
     }
 }

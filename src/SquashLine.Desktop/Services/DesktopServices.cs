@@ -2,6 +2,7 @@ using System.Numerics;
 using SquashLine.Desktop.Input;
 using SquashLine.Engine;
 using SquashLine.Engine.Services;
+using SquashLine.Game;
 using SquashLine.Game.HouseAds;
 using SquashLine.Game.Services;
 using SquashLine.Game.Sharing;
@@ -27,7 +28,7 @@ public sealed class DesktopServices : IDisposable
     public DesktopServices(GameEngine engine, bool noAds)
     {
         _engine = engine;
-        HouseAds = new HouseAdService(() => !noAds && engine.Store.GetInt(HouseAdCatalog.HouseAdsOffKey) == 0, () => _catalog.Next(engine.Store), engine.Log);
+        HouseAds = new HouseAdService(() => !noAds && engine.Store.GetInt(StoreKeys.HouseAdsOff) == 0, () => _catalog.Next(engine.Store), engine.Log);
         engine.Ads = HouseAds;
         _bus = SessionBus.Connect(engine.Log);
         var notifications = new LocalNotificationService(new DBusNotificationDelivery(_bus, _background), static () => DateTime.Now);

@@ -2,6 +2,7 @@ using Raylib_cs;
 using SquashLine.Desktop.Drawing;
 using SquashLine.Engine;
 using SquashLine.Engine.Settings;
+using SquashLine.Game;
 
 namespace SquashLine.Desktop.Window;
 
@@ -14,7 +15,7 @@ namespace SquashLine.Desktop.Window;
 public sealed class DisplayApplier
 {
     private static readonly string[] Keys =
-        [PlayerSettings.DisplayModeKey, PlayerSettings.WindowSizeKey, PlayerSettings.VSyncKey, PlayerSettings.FrameCapKey, PlayerSettings.RenderQualityKey];
+        [StoreKeys.DisplayMode, StoreKeys.WindowSize, StoreKeys.VSync, StoreKeys.FrameCap, StoreKeys.RenderQuality];
 
     private readonly string?[] _seen = new string?[Keys.Length];
     private readonly bool _softwareRenderer;
@@ -48,7 +49,7 @@ public sealed class DisplayApplier
         {
             // The fullscreen key toggled the window: keep that as the setting.
             _borderless = actual;
-            StoredSetting.Write(engine.Store, PlayerSettings.DisplayModeKey, actual ? "borderless" : "windowed");
+            StoredSetting.Write(engine.Store, StoreKeys.DisplayMode, actual ? "borderless" : "windowed");
         }
 
         if (!first && !Changed(engine))

@@ -3,6 +3,7 @@ using SquashLine.Desktop.Drawing;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Settings;
 using SquashLine.Engine.Storage;
+using SquashLine.Game;
 
 namespace SquashLine.Desktop.Window;
 
@@ -23,16 +24,16 @@ public sealed record DisplaySettings(bool Borderless, WindowSize Size, bool VSyn
     public static DisplaySettings Read(IKeyValueStore store, DebugLog? log)
     {
         ArgumentNullException.ThrowIfNull(store);
-        var borderless = StoredSetting.Read(store, PlayerSettings.DisplayModeKey, false, t => t.Trim().ToLowerInvariant() switch
+        var borderless = StoredSetting.Read(store, StoreKeys.DisplayMode, false, t => t.Trim().ToLowerInvariant() switch
         {
             "windowed" => false,
             "borderless" => true,
             _ => (bool?)null,
         }, log);
-        var size = StoredSetting.Read(store, PlayerSettings.WindowSizeKey, WindowSize.Default, t => WindowSize.TryParse(t, out var s, out _) ? s : null, log);
-        var vsync = StoredSetting.ReadSwitch(store, PlayerSettings.VSyncKey, true, log);
-        var cap = StoredSetting.ReadNumber(store, PlayerSettings.FrameCapKey, DisplayRate, 0, 1000, log);
-        var quality = StoredSetting.ReadChoice(store, PlayerSettings.RenderQualityKey, GraphicsQuality.Auto, log);
+        var size = StoredSetting.Read(store, StoreKeys.WindowSize, WindowSize.Default, t => WindowSize.TryParse(t, out var s, out _) ? s : null, log);
+        var vsync = StoredSetting.ReadSwitch(store, StoreKeys.VSync, true, log);
+        var cap = StoredSetting.ReadNumber(store, StoreKeys.FrameCap, DisplayRate, 0, 1000, log);
+        var quality = StoredSetting.ReadChoice(store, StoreKeys.RenderQuality, GraphicsQuality.Auto, log);
         return new DisplaySettings(borderless, size, vsync, cap, quality);
     }
 }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SquashLine.Desktop.Input;
 using SquashLine.Engine.Input;
+using SquashLine.Game.Settings;
 
 namespace SquashLine.Desktop.Window;
 
@@ -12,7 +13,7 @@ public readonly record struct PauseKeys(bool Escape, bool Next, bool Previous, b
     /// Start opens and closes, the d-pad moves, the south button picks.
     /// </summary>
     /// <remarks>Opening and closing follow the pause binding (Escape and Start by default) when bindings are given.</remarks>
-    public static PauseKeys Read(HostKeys keys, IRawInput raw, InputBindings? bindings = null)
+    public static PauseKeys Read(HostKeys keys, IRawInput raw, InputBindings<GameAction>? bindings = null)
     {
         ArgumentNullException.ThrowIfNull(keys);
         ArgumentNullException.ThrowIfNull(raw);
@@ -21,7 +22,7 @@ public readonly record struct PauseKeys(bool Escape, bool Next, bool Previous, b
         var shift = keys.IsDown(KeyboardKey.LeftShift) || keys.IsDown(KeyboardKey.RightShift);
         var tab = keys.IsPressed(KeyboardKey.Tab);
         return new PauseKeys(
-            Escape: bindings is null ? keys.IsPressed(KeyboardKey.Escape) || Button(GamepadButton.MiddleRight) : BoundKeys.Pressed(bindings, InputAction.Pause, keys, raw),
+            Escape: bindings is null ? keys.IsPressed(KeyboardKey.Escape) || Button(GamepadButton.MiddleRight) : BoundKeys.Pressed(bindings, GameAction.Pause, keys, raw),
             Next: keys.IsPressed(KeyboardKey.Down) || (tab && !shift) || Button(GamepadButton.LeftFaceDown),
             Previous: keys.IsPressed(KeyboardKey.Up) || (tab && shift) || Button(GamepadButton.LeftFaceUp),
             Confirm: keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter) || keys.IsPressed(KeyboardKey.Space)

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SquashLine.Desktop.Input;
 using SquashLine.Engine.Input;
+using SquashLine.Game.Settings;
 
 namespace SquashLine.Desktop.Window;
 
@@ -30,19 +31,19 @@ public sealed class WindowWatch
     /// taken, so the Enter of Alt+Enter does not also press the game's Enter.
     /// </summary>
     /// <remarks>With bindings given, the fullscreen binding's key and button stand for F11 (Alt+Enter stays); none while a binding waits for its key.</remarks>
-    public static bool TakeFullscreenChord(HostKeys keys, InputBindings? bindings = null, IRawInput? raw = null)
+    public static bool TakeFullscreenChord(HostKeys keys, InputBindings<GameAction>? bindings = null, IRawInput? raw = null)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        if (bindings is { Capturing: not null })
+        if (bindings is { IsCapturing: true })
         {
             return false;
         }
 
         if (bindings is not null && raw is not null)
         {
-            if (BoundKeys.Pressed(bindings, InputAction.Fullscreen, keys, raw))
+            if (BoundKeys.Pressed(bindings, GameAction.Fullscreen, keys, raw))
             {
-                if (BoundKeys.KeyboardKeyOf(bindings.Get(InputAction.Fullscreen, BindingDevice.Keyboard)) is { } bound)
+                if (BoundKeys.KeyboardKeyOf(bindings.Get(GameAction.Fullscreen, BindingDevice.Keyboard)) is { } bound)
                 {
                     keys.Take(bound);
                 }
@@ -69,7 +70,7 @@ public sealed class WindowWatch
     }
 
     /// <summary>Reads the window's state and the fullscreen chord for this frame (before anything else reads the keys).</summary>
-    public void Update(HostKeys keys, InputBindings? bindings = null, IRawInput? raw = null)
+    public void Update(HostKeys keys, InputBindings<GameAction>? bindings = null, IRawInput? raw = null)
     {
         if (TakeFullscreenChord(keys, bindings, raw))
         {

@@ -45,16 +45,35 @@ public sealed class InputState
     /// <summary>True in the frame the key went up.</summary>
     public bool GetKeyUp(Key key) => _released[(int)key];
 
-    /// <summary>Which keys and gamepad buttons the rebindable actions answer to.</summary>
-    public InputBindings Bindings { get; } = new();
+    /// <summary>
+    /// Which keys and gamepad buttons the game's actions answer to: the bindings the game installs at start, or null
+    /// before it has (the engine has no actions of its own).
+    /// </summary>
+    public InputBindings? Bindings { get; set; }
+
+    /// <summary>The installed bindings, of the actions <typeparamref name="TAction"/>.</summary>
+    /// <exception cref="InvalidOperationException">No bindings are installed, or they are of other actions.</exception>
+    public InputBindings<TAction> BindingsOf<TAction>()
+        where TAction : struct, Enum =>
+        Bindings as InputBindings<TAction> ?? throw new InvalidOperationException(Bindings is null
+            ? $"No bindings are installed: the game installs its bindings of {typeof(TAction).Name} at start."
+            : $"The installed bindings are of other actions than {typeof(TAction).Name}.");
 
     /// <summary>True while the action's key or gamepad button is held (nothing while a binding waits for its key).</summary>
-    public bool GetAction(InputAction action) =>
-        Bindings.Capturing is null && (_held[(int)Bindings.Get(action, BindingDevice.Keyboard)] || _held[(int)Bindings.Get(action, BindingDevice.Gamepad)]);
+    public bool GetAction<TAction>(TAction action)
+        where TAction : struct, Enum
+    {
+        var bindings = BindingsOf<TAction>();
+        return !bindings.IsCapturing && (_held[(int)bindings.Get(action, BindingDevice.Keyboard)] || _held[(int)bindings.Get(action, BindingDevice.Gamepad)]);
+    }
 
     /// <summary>True in the frame the action's key or gamepad button went down (nothing while a binding waits for its key).</summary>
-    public bool GetActionDown(InputAction action) =>
-        Bindings.Capturing is null && (_pressed[(int)Bindings.Get(action, BindingDevice.Keyboard)] || _pressed[(int)Bindings.Get(action, BindingDevice.Gamepad)]);
+    public bool GetActionDown<TAction>(TAction action)
+        where TAction : struct, Enum
+    {
+        var bindings = BindingsOf<TAction>();
+        return !bindings.IsCapturing && (_pressed[(int)bindings.Get(action, BindingDevice.Keyboard)] || _pressed[(int)bindings.Get(action, BindingDevice.Gamepad)]);
+    }
 
     /// <summary>The first key of <paramref name="device"/> pressed this frame, or <see cref="Key.None"/>.</summary>
     public Key FirstKeyDown(BindingDevice device)

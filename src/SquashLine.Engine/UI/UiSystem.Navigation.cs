@@ -130,7 +130,7 @@ public sealed partial class UiSystem
     {
         FocusPressedThisFrame = false;
         // A binding waiting for its key takes every key: the focus stays where it is.
-        if (input.Bindings.Capturing is not null)
+        if (input.Bindings is { IsCapturing: true })
         {
             FocusPressedThisFrame = true;
             return;

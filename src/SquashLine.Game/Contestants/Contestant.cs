@@ -5,6 +5,7 @@ using SquashLine.Engine.Physics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Game.Faces;
+using SquashLine.Game.Settings;
 
 namespace SquashLine.Game.Contestants;
 
@@ -350,17 +351,17 @@ public abstract class Contestant : Behaviour
             IsGrounded = CharacterControllers?.IsGrounded ?? false;
             CheckGroundStatus();
             var input = Engine.Input;
-            if (input.GetActionDown(InputAction.Catch))
+            if (input.GetActionDown(GameAction.Catch))
             {
                 HandlePunchMovement();
             }
 
-            if (input.GetActionDown(InputAction.Slide) && CharacterControllers is { IsGrounded: true })
+            if (input.GetActionDown(GameAction.Slide) && CharacterControllers is { IsGrounded: true })
             {
                 Animators?.SetTrigger("IsSlide");
             }
 
-            if (input.GetActionDown(InputAction.Jump) && IsGrounded && !IsJumping)
+            if (input.GetActionDown(GameAction.Jump) && IsGrounded && !IsJumping)
             {
                 IsJumping = true;
             }

@@ -1,5 +1,4 @@
 using SquashLine.Engine.Scene;
-using SquashLine.Game.Match;
 
 namespace SquashLine.Game.Contestants;
 

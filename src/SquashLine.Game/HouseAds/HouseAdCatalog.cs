@@ -1,5 +1,4 @@
 using SquashLine.Engine.Storage;
-using SquashLine.Game.Match;
 using SquashLine.Game.Wardrobe;
 
 namespace SquashLine.Game.HouseAds;
@@ -11,9 +10,6 @@ namespace SquashLine.Game.HouseAds;
 /// </summary>
 public sealed class HouseAdCatalog
 {
-    /// <summary>The stored switch: 1 when the player has turned house ads off; absent means on.</summary>
-    public const string HouseAdsOffKey = "HouseAdsOff";
-
     /// <summary>The tips, in the order they are shown.</summary>
     public static readonly IReadOnlyList<string> Tips =
     [

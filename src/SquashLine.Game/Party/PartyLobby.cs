@@ -2,7 +2,6 @@ using SquashLine.Engine.Input;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Contestants;
-using SquashLine.Game.Match;
 using SquashLine.Game.Profile;
 
 namespace SquashLine.Game.Party;

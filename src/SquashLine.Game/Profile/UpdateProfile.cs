@@ -2,7 +2,6 @@ using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Faces;
-using SquashLine.Game.Match;
 using SquashLine.Game.Shell;
 using SquashLine.Game.Wardrobe;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Match;
 
 namespace SquashLine.Game.Results;
 

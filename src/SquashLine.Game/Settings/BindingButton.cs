@@ -2,6 +2,7 @@ using SquashLine.Engine.Input;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
+using SquashLine.Game.Ui;
 
 namespace SquashLine.Game.Settings;
 
@@ -15,7 +16,7 @@ namespace SquashLine.Game.Settings;
 public sealed class BindingButton : Behaviour
 {
     /// <summary>The action shown.</summary>
-    public InputAction Action;
+    public GameAction Action;
 
     /// <summary>The keyboard or the gamepad binding.</summary>
     public BindingDevice Device;
@@ -30,22 +31,22 @@ public sealed class BindingButton : Behaviour
     public TextLabel? Status;
 
     /// <summary>The background's colour at rest.</summary>
-    public Color PlainColor = Color.FromHex("#4A526B");
+    public Color PlainColor = Palette.KeyCell;
 
     /// <summary>The background's colour while it waits for a key.</summary>
-    public Color WaitingColor = Color.FromHex("#FF9F1C");
+    public Color WaitingColor = Palette.Orange;
 
     private int _shownVersion = -1;
     private bool _waitingShown;
     private bool _justBegan;
 
     /// <summary>True while this binding waits for its new key.</summary>
-    public bool IsWaiting => Engine.Input.Bindings.Capturing is { } c && c.Action == Action && c.Device == Device;
+    public bool IsWaiting => GameControls.Of(Engine.Input).Capturing is { } c && c.Action == Action && c.Device == Device;
 
     /// <summary>Starts waiting for the new key (bound to the button's press by the scene).</summary>
     public void BeginCapture()
     {
-        Engine.Input.Bindings.Capturing = (Action, Device);
+        GameControls.Of(Engine.Input).Capturing = (Action, Device);
         _justBegan = true;
         if (Status is not null)
         {
@@ -60,7 +61,7 @@ public sealed class BindingButton : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var bindings = Engine.Input.Bindings;
+        var bindings = GameControls.Of(Engine.Input);
         if (IsWaiting)
         {
             // The press that started the wait is not the new key.
@@ -90,15 +91,15 @@ public sealed class BindingButton : Behaviour
         // A closed popup or another page ends the wait.
         if (IsWaiting)
         {
-            Engine.Input.Bindings.Capturing = null;
+            GameControls.Of(Engine.Input).Capturing = null;
         }
     }
 
-    private void Listen(InputBindings bindings)
+    private void Listen(InputBindings<GameAction> bindings)
     {
         var input = Engine.Input;
         var escape = input.GetKeyDown(Key.Escape);
-        if (escape && !(Action == InputAction.Pause && Device == BindingDevice.Keyboard))
+        if (escape && !(Action == GameAction.Pause && Device == BindingDevice.Keyboard))
         {
             bindings.Capturing = null;
             SetStatus("NOTHING CHANGED");
@@ -129,7 +130,7 @@ public sealed class BindingButton : Behaviour
 
     private void Refresh()
     {
-        var bindings = Engine.Input.Bindings;
+        var bindings = GameControls.Of(Engine.Input);
         _shownVersion = bindings.Version;
         _waitingShown = IsWaiting;
         if (KeyLabel is not null)
@@ -144,17 +145,17 @@ public sealed class BindingButton : Behaviour
     }
 
     /// <summary>An action's name as the controls page shows it.</summary>
-    public static string ActionName(InputAction action) => action switch
+    public static string ActionName(GameAction action) => action switch
     {
-        InputAction.MoveUp => "MOVE UP",
-        InputAction.MoveDown => "MOVE DOWN",
-        InputAction.MoveLeft => "MOVE LEFT",
-        InputAction.MoveRight => "MOVE RIGHT",
-        InputAction.Catch => "CATCH",
-        InputAction.Jump => "JUMP",
-        InputAction.Slide => "SLIDE",
-        InputAction.Pause => "PAUSE",
-        InputAction.Screenshot => "SCREENSHOT",
+        GameAction.MoveUp => "MOVE UP",
+        GameAction.MoveDown => "MOVE DOWN",
+        GameAction.MoveLeft => "MOVE LEFT",
+        GameAction.MoveRight => "MOVE RIGHT",
+        GameAction.Catch => "CATCH",
+        GameAction.Jump => "JUMP",
+        GameAction.Slide => "SLIDE",
+        GameAction.Pause => "PAUSE",
+        GameAction.Screenshot => "SCREENSHOT",
         _ => "FULLSCREEN",
     };
 

@@ -18,24 +18,24 @@ public sealed class MusicManager : Behaviour
     protected override void Start()
     {
         var store = Engine.Store;
-        if (store.GetInt(AudioKeys.MusicButton) == 1)
+        if (store.GetInt(StoreKeys.MusicButton) == 1)
         {
-            m_musicSlider?.SetValueWithoutNotify(store.GetInt(AudioKeys.MusicOn));
+            m_musicSlider?.SetValueWithoutNotify(store.GetInt(StoreKeys.MusicOn));
             return;
         }
 
         // First run: music on, or an empty store would read as music off.
         m_musicSlider?.SetValueWithoutNotify(1f);
-        store.SetInt(AudioKeys.MusicOn, 1);
+        store.SetInt(StoreKeys.MusicOn, 1);
         if (MusicSource() is { } source)
         {
             source.Volume = m_musicSlider?.Value ?? 1f;
         }
 
-        store.SetInt(AudioKeys.MusicButton, 1);
+        store.SetInt(StoreKeys.MusicButton, 1);
     }
 
-    protected override void Update() => m_musicSlider?.SetValueWithoutNotify(Engine.Store.GetInt(AudioKeys.MusicOn));
+    protected override void Update() => m_musicSlider?.SetValueWithoutNotify(Engine.Store.GetInt(StoreKeys.MusicOn));
 
     /// <summary>Applies the slider: the music's volume takes its value, and the store its value with the fraction dropped.</summary>
     public void SwitchMusic()
@@ -46,8 +46,8 @@ public sealed class MusicManager : Behaviour
             source.Volume = value;
         }
 
-        Engine.Store.SetInt(AudioKeys.MusicOn, (int)value);
+        Engine.Store.SetInt(StoreKeys.MusicOn, (int)value);
     }
 
-    private AudioSource? MusicSource() => Engine.Find(AudioKeys.MusicObjectName)?.GetComponent<AudioSource>();
+    private AudioSource? MusicSource() => Engine.Find(BackgroundMusic.ObjectName)?.GetComponent<AudioSource>();
 }

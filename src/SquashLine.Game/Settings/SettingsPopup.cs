@@ -3,7 +3,6 @@ using SquashLine.Engine;
 using SquashLine.Engine.Animation;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Scene;
-using SquashLine.Engine.Settings;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Shell;
 using static SquashLine.Game.Scenes.SceneKit;
@@ -122,7 +121,8 @@ public static class SettingsPopup
     internal static void BuildControlsPage(GameEngine engine, Transform page)
     {
         var status = Label(Rect(engine, "Status", page, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(880f, 32f)), "PICK A KEY TO CHANGE IT", 22, Mist);
-        var actions = Enum.GetValues<InputAction>();
+        // Every scene of the game builds this page, so a host that skipped the start still gets the game's controls.
+        var actions = GameControls.Install(engine.Input).Actions;
         for (var column = 0; column < 2; column++)
         {
             var x = column == 0 ? -232f : 232f;
@@ -141,14 +141,15 @@ public static class SettingsPopup
         var reset = PillButton(engine, page, "ResetControls", "RESET TO DEFAULTS", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(320f, 48f), Row, 22);
         reset.OnClick.AddListener(() =>
         {
-            engine.Input.Bindings.Capturing = null;
-            engine.Input.Bindings.Reset();
-            engine.Input.Bindings.Save(engine.Store);
+            var bindings = GameControls.Of(engine.Input);
+            bindings.Capturing = null;
+            bindings.Reset();
+            bindings.Save(engine.Store);
             status.Text = "EVERY CONTROL IS BACK TO ITS DEFAULT";
         });
     }
 
-    internal static void BindingCell(GameEngine engine, Transform page, TextLabel status, InputAction action, BindingDevice device, Vector2 at, float width)
+    internal static void BindingCell(GameEngine engine, Transform page, TextLabel status, GameAction action, BindingDevice device, Vector2 at, float width)
     {
         var cell = Rect(engine, $"{action}{device}", page, new Vector2(0.5f, 1f), at, new Vector2(width, 40f));
         var image = Picture(cell, KeyCell, raycastTarget: true);
@@ -161,17 +162,17 @@ public static class SettingsPopup
         binding.Background = image;
         binding.Status = status;
         binding.PlainColor = KeyCell;
-        binding.KeyLabel = Label(Stretched(engine, "Key", cell.Transform), BindingButton.KeyName(engine.Input.Bindings.Get(action, device)), device == BindingDevice.Keyboard ? 20 : 17, Cream);
+        binding.KeyLabel = Label(Stretched(engine, "Key", cell.Transform), BindingButton.KeyName(GameControls.Of(engine.Input).Get(action, device)), device == BindingDevice.Keyboard ? 20 : 17, Cream);
         button.OnClick.AddListener(binding.BeginCapture);
     }
 
     internal static void BuildDisplayPage(GameEngine engine, Transform page)
     {
-        ChoiceRow(engine, page, "ModeRow", "WINDOW", 0, PlayerSettings.DisplayModeKey, ["windowed", "borderless"], ["WINDOWED", "BORDERLESS FULLSCREEN"], 0);
-        ChoiceRow(engine, page, "SizeRow", "WINDOW SIZE", 1, PlayerSettings.WindowSizeKey, WindowSizes, [.. WindowSizes.Select(s => s.Replace("x", " X ", StringComparison.Ordinal))], 1);
-        ChoiceRow(engine, page, "VSyncRow", "VSYNC", 2, PlayerSettings.VSyncKey, ["on", "off"], ["ON", "OFF"], 0);
-        ChoiceRow(engine, page, "FrameCapRow", "FRAME-RATE CAP", 3, PlayerSettings.FrameCapKey, ["", .. PlayerSettings.FrameCaps.Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture))], ["DISPLAY RATE", .. PlayerSettings.FrameCaps.Select(c => c == 0 ? "NONE" : c + " FPS")], 0);
-        ChoiceRow(engine, page, "QualityRow", "RENDER QUALITY", 4, PlayerSettings.RenderQualityKey, ["auto", "low", "high"], ["AUTO", "LOW (FAST)", "HIGH (SHARP)"], 0);
+        ChoiceRow(engine, page, "ModeRow", "WINDOW", 0, StoreKeys.DisplayMode, ["windowed", "borderless"], ["WINDOWED", "BORDERLESS FULLSCREEN"], 0);
+        ChoiceRow(engine, page, "SizeRow", "WINDOW SIZE", 1, StoreKeys.WindowSize, WindowSizes, [.. WindowSizes.Select(s => s.Replace("x", " X ", StringComparison.Ordinal))], 1);
+        ChoiceRow(engine, page, "VSyncRow", "VSYNC", 2, StoreKeys.VSync, ["on", "off"], ["ON", "OFF"], 0);
+        ChoiceRow(engine, page, "FrameCapRow", "FRAME-RATE CAP", 3, StoreKeys.FrameCap, ["", .. PlayerSettings.FrameCaps.Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture))], ["DISPLAY RATE", .. PlayerSettings.FrameCaps.Select(c => c == 0 ? "NONE" : c + " FPS")], 0);
+        ChoiceRow(engine, page, "QualityRow", "RENDER QUALITY", 4, StoreKeys.RenderQuality, ["auto", "low", "high"], ["AUTO", "LOW (FAST)", "HIGH (SHARP)"], 0);
         Label(Rect(engine, "Note", page, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(880f, 28f)), "CHANGES APPLY AT ONCE; MULTISAMPLING FOLLOWS THE QUALITY FROM THE NEXT START", 18, Mist);
     }
 
@@ -179,10 +180,10 @@ public static class SettingsPopup
     {
         void Apply() => PlayerSettings.ApplyLooksOfText(engine);
         var scales = UiScales.Select(s => s.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        ChoiceRow(engine, page, "UiScaleRow", "INTERFACE SCALE", 0, PlayerSettings.UiScaleKey, scales, [.. UiScales.Select(s => s + " %")], Array.IndexOf(UiScales, 100), Apply);
-        ChoiceRow(engine, page, "HighContrastRow", "HIGH CONTRAST LOOKS", 1, PlayerSettings.HighContrastKey, ["off", "on"], ["OFF", "ON"], 0);
-        ChoiceRow(engine, page, "ReducedMotionRow", "REDUCED MOTION", 2, PlayerSettings.ReducedMotionKey, ["off", "on"], ["OFF", "ON"], 0);
-        ChoiceRow(engine, page, "LargeTextRow", "LARGER TEXT", 3, PlayerSettings.LargeTextKey, ["off", "on"], ["OFF", "ON"], 0, Apply);
+        ChoiceRow(engine, page, "UiScaleRow", "INTERFACE SCALE", 0, StoreKeys.UiScale, scales, [.. UiScales.Select(s => s + " %")], Array.IndexOf(UiScales, 100), Apply);
+        ChoiceRow(engine, page, "HighContrastRow", "HIGH CONTRAST LOOKS", 1, StoreKeys.HighContrast, ["off", "on"], ["OFF", "ON"], 0);
+        ChoiceRow(engine, page, "ReducedMotionRow", "REDUCED MOTION", 2, StoreKeys.ReducedMotion, ["off", "on"], ["OFF", "ON"], 0);
+        ChoiceRow(engine, page, "LargeTextRow", "LARGER TEXT", 3, StoreKeys.LargeText, ["off", "on"], ["OFF", "ON"], 0, Apply);
         Label(Rect(engine, "Note", page, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(880f, 28f)), "HIGH CONTRAST AND REDUCED MOTION TAKE EFFECT FROM THE NEXT MATCH", 18, Mist);
         Label(Rect(engine, "Shapes", page, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(880f, 28f)), "EVERY TEAM ALSO CARRIES ITS SHAPE: CIRCLE, TRIANGLE, SQUARE, STAR", 18, Mist);
     }

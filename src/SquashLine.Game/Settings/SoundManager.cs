@@ -1,6 +1,5 @@
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Settings;
 
@@ -16,26 +15,26 @@ public sealed class SoundManager : Behaviour
     protected override void Start()
     {
         var store = Engine.Store;
-        if (store.GetInt(AudioKeys.SoundButton) == 1)
+        if (store.GetInt(StoreKeys.SoundButton) == 1)
         {
-            m_soundSlider?.SetValueWithoutNotify(store.GetInt(AudioKeys.SoundOn));
+            m_soundSlider?.SetValueWithoutNotify(store.GetInt(StoreKeys.SoundOn));
             return;
         }
 
         // First run: sound on, or an empty store would read as sound off.
-        store.SetInt(AudioKeys.SoundOn, 1);
+        store.SetInt(StoreKeys.SoundOn, 1);
         m_soundSlider?.SetValueWithoutNotify(1f);
         Engine.Audio.ListenerVolume = m_soundSlider?.Value ?? 1f;
-        store.SetInt(AudioKeys.SoundButton, 1);
+        store.SetInt(StoreKeys.SoundButton, 1);
     }
 
-    protected override void Update() => m_soundSlider?.SetValueWithoutNotify(Engine.Store.GetInt(AudioKeys.SoundOn));
+    protected override void Update() => m_soundSlider?.SetValueWithoutNotify(Engine.Store.GetInt(StoreKeys.SoundOn));
 
     /// <summary>Applies the slider: the listener volume takes its value, and the store its value with the fraction dropped.</summary>
     public void SwitchSound()
     {
         var value = m_soundSlider?.Value ?? 0f;
         Engine.Audio.ListenerVolume = value;
-        Engine.Store.SetInt(AudioKeys.SoundOn, (int)value);
+        Engine.Store.SetInt(StoreKeys.SoundOn, (int)value);
     }
 }

@@ -6,7 +6,6 @@ using SquashLine.Engine.Scene;
 using SquashLine.Engine.Services;
 using SquashLine.Engine.Time;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Match;
 using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Sharing;

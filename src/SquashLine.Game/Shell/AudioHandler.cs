@@ -26,7 +26,7 @@ public sealed class AudioHandler : Behaviour
 
         // The match music is an effect of the match: the sound switch scales it (the listener volume), and so does
         // the music switch, so that switching music off in the match's settings is heard there too.
-        source.Volume = Engine.Store.GetInt(AudioKeys.MusicOn);
+        source.Volume = Engine.Store.GetInt(StoreKeys.MusicOn);
         if (director.CountOver && !source.IsPlaying)
         {
             source.Play();

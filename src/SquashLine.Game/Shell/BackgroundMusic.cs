@@ -12,6 +12,9 @@ namespace SquashLine.Game.Shell;
 /// </summary>
 public sealed class BackgroundMusic : Behaviour
 {
+    /// <summary>The name of the object whose audio source is the music.</summary>
+    public const string ObjectName = "BackgroundMusic";
+
     /// <summary>The registered music component.</summary>
     public static BackgroundMusic? Instance;
 
@@ -41,10 +44,10 @@ public sealed class BackgroundMusic : Behaviour
         if (m_audioSource is not null)
         {
             m_audioSource.IgnoreListenerVolume = true;
-            m_audioSource.Volume = store.GetInt(AudioKeys.MusicOn);
+            m_audioSource.Volume = store.GetInt(StoreKeys.MusicOn);
         }
 
-        Engine.Audio.ListenerVolume = store.GetInt(AudioKeys.SoundOn);
+        Engine.Audio.ListenerVolume = store.GetInt(StoreKeys.SoundOn);
     }
 
     /// <summary>Fades the music up to full volume over one second, when music is on.</summary>
@@ -63,7 +66,7 @@ public sealed class BackgroundMusic : Behaviour
 
     private void StartFade(Fade direction)
     {
-        if (Engine.Store.GetInt(AudioKeys.MusicOn) == 1)
+        if (Engine.Store.GetInt(StoreKeys.MusicOn) == 1)
         {
             StartCoroutine(FadeMusic(direction, 1f));
         }

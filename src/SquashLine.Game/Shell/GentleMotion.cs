@@ -1,6 +1,6 @@
 using SquashLine.Engine;
 using SquashLine.Engine.Rendering;
-using SquashLine.Engine.Settings;
+using SquashLine.Game.Settings;
 
 namespace SquashLine.Game.Shell;
 

@@ -69,7 +69,7 @@ public static partial class ShellKit
     /// </summary>
     public static GameObject AddMenuMusic(GameEngine engine)
     {
-        var obj = engine.CreateObject(AudioKeys.MusicObjectName);
+        var obj = engine.CreateObject(BackgroundMusic.ObjectName);
         var source = obj.AddComponent<AudioSource>();
         source.Clip = SoundLibrary.MenuMusic;
         source.Loop = true;

@@ -2,7 +2,6 @@ using SquashLine.Engine.Animation;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Match;
 using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Wardrobe;

@@ -2,6 +2,7 @@ using Raylib_cs;
 using SquashLine.Desktop.Input;
 using SquashLine.Desktop.Window;
 using SquashLine.Engine.Input;
+using SquashLine.Game.Settings;
 
 namespace SquashLine.Desktop.Tests.Behavior.Input;
 
@@ -12,6 +13,8 @@ public sealed class HostKeysTests
     private readonly HostKeys _keys = new();
     private readonly DesktopInput _input = new();
     private readonly InputState _game = new();
+
+    public HostKeysTests() => GameControls.Install(_game);
 
     [Theory]
     [InlineData(KeyboardKey.LeftAlt, KeyboardKey.Enter)]

@@ -2,8 +2,8 @@ using SquashLine.Desktop.Services;
 using SquashLine.Desktop.Tests.Harness;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Scene;
+using SquashLine.Game;
 using SquashLine.Game.HouseAds;
-using SquashLine.Game.Match;
 
 namespace SquashLine.Desktop.Tests.Behavior.Services;
 

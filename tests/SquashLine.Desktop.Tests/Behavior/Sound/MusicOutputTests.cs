@@ -55,7 +55,7 @@ public sealed class MusicOutputTests
 
         var log = output.PlayLog.ToList();
         var menu = Assert.Single(log, p => p.ClipName == "MenuMusic");
-        Assert.True(menu is { Loop: true, OneShot: false, Volume: 1f, IgnoresListener: true, SourceName: AudioKeys.MusicObjectName });
+        Assert.True(menu is { Loop: true, OneShot: false, Volume: 1f, IgnoresListener: true, SourceName: BackgroundMusic.ObjectName });
         var muted = Assert.Single(log, p => p.ClipName == "Catch");
         Assert.Equal(0f, muted.Volume);
 

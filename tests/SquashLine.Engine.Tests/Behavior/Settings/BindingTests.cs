@@ -1,45 +1,77 @@
 using SquashLine.Engine.App;
 using SquashLine.Engine.Input;
-using SquashLine.Engine.Settings;
 
 namespace SquashLine.Engine.Tests.Behavior.Settings;
 
 public sealed class BindingTests
 {
+    /// <summary>A small set of actions of a game of our own making, with the shapes the real ones have.</summary>
+    public enum Act
+    {
+        Up,
+        Fire,
+        Leap,
+        Dash,
+        Menu,
+        Snap,
+    }
+
+    private enum Elsewhere
+    {
+        Wave,
+    }
+
+    private static readonly DefaultBinding<Act>[] Defaults =
+    [
+        new(Act.Up, Key.W, Key.GamepadUp),
+        new(Act.Fire, Key.CapsLock, Key.GamepadWest),
+        new(Act.Leap, Key.Space, Key.GamepadNorth),
+        new(Act.Dash, Key.LeftShift, Key.GamepadEast),
+        new(Act.Menu, Key.Escape, Key.GamepadStart),
+        new(Act.Snap, Key.F11, Key.None),
+    ];
+
+    private static string StoreKey(Act action, BindingDevice device) => $"test.{device}.{action}".ToLowerInvariant();
+
+    private static InputBindings<Act> NewBindings() => new(Defaults, StoreKey);
+
     [Fact]
     public void A_rebinding_survives_a_restart_and_drives_its_action_from_the_next_frame()
     {
         using var folder = new TempFolder();
         using (var host = new HeadlessHost(dataFolder: folder.Path))
         {
-            var bindings = host.Input.Bindings;
-            Assert.Null(bindings.Bind(InputAction.Jump, BindingDevice.Keyboard, Key.J));
-            Assert.Null(bindings.Bind(InputAction.Catch, BindingDevice.Gamepad, Key.GamepadRightShoulder));
+            var bindings = NewBindings();
+            host.Input.Bindings = bindings;
+            Assert.Null(bindings.Bind(Act.Leap, BindingDevice.Keyboard, Key.J));
+            Assert.Null(bindings.Bind(Act.Fire, BindingDevice.Gamepad, Key.GamepadRightShoulder));
             bindings.Save(host.Engine.Store);
             host.Tick();
         }
 
         using var again = new HeadlessHost(dataFolder: folder.Path);
-        PlayerSettings.ApplyToEngine(again.Engine);
         var input = again.Input;
-        Assert.Equal(Key.J, input.Bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
+        input.Bindings = NewBindings();
+        input.Bindings.Load(again.Engine.Store, again.Engine.Log);
+        Assert.Equal("J", again.Engine.Store.GetString("test.keyboard.leap"));
+        Assert.Equal(Key.J, input.BindingsOf<Act>().Get(Act.Leap, BindingDevice.Keyboard));
         input.SetKey(Key.Space, true);
-        Assert.False(input.GetActionDown(InputAction.Jump), "the old key no longer jumps");
+        Assert.False(input.GetActionDown(Act.Leap), "the old key no longer leaps");
         input.SetKey(Key.J, true);
-        Assert.True(input.GetActionDown(InputAction.Jump));
-        Assert.True(input.GetAction(InputAction.Jump));
+        Assert.True(input.GetActionDown(Act.Leap));
+        Assert.True(input.GetAction(Act.Leap));
         input.SetKey(Key.GamepadRightShoulder, true);
-        Assert.True(input.GetActionDown(InputAction.Catch));
+        Assert.True(input.GetActionDown(Act.Fire));
         Assert.DoesNotContain(again.Log.Lines, l => l.Level != LogLevel.Info);
     }
 
     [Theory]
-    [InlineData(BindingDevice.Keyboard, InputAction.Jump, Key.CapsLock, InputAction.Catch, Key.Space)]
-    [InlineData(BindingDevice.Keyboard, InputAction.Pause, Key.W, InputAction.MoveUp, Key.Escape)]
-    [InlineData(BindingDevice.Gamepad, InputAction.Slide, Key.GamepadWest, InputAction.Catch, Key.GamepadEast)]
-    public void Binding_a_key_another_action_holds_swaps_the_two(BindingDevice device, InputAction action, Key key, InputAction other, Key otherGets)
+    [InlineData(BindingDevice.Keyboard, Act.Leap, Key.CapsLock, Act.Fire, Key.Space)]
+    [InlineData(BindingDevice.Keyboard, Act.Menu, Key.W, Act.Up, Key.Escape)]
+    [InlineData(BindingDevice.Gamepad, Act.Dash, Key.GamepadWest, Act.Fire, Key.GamepadEast)]
+    public void Binding_a_key_another_action_holds_swaps_the_two(BindingDevice device, Act action, Key key, Act other, Key otherGets)
     {
-        var bindings = new InputBindings();
+        var bindings = NewBindings();
 
         Assert.Equal(other, bindings.Bind(action, device, key));
 
@@ -51,27 +83,22 @@ public sealed class BindingTests
     [Fact]
     public void A_key_of_the_other_device_is_refused_and_reset_restores_every_default()
     {
-        var bindings = new InputBindings();
-        Assert.Throws<ArgumentException>(() => bindings.Bind(InputAction.Jump, BindingDevice.Keyboard, Key.GamepadSouth));
-        Assert.Throws<ArgumentException>(() => bindings.Bind(InputAction.Jump, BindingDevice.Gamepad, Key.J));
-        bindings.Bind(InputAction.Jump, BindingDevice.Keyboard, Key.J);
-        bindings.Bind(InputAction.Slide, BindingDevice.Keyboard, Key.W);
-        bindings.Bind(InputAction.Catch, BindingDevice.Gamepad, Key.GamepadSouth);
+        var bindings = NewBindings();
+        Assert.Throws<ArgumentException>(() => bindings.Bind(Act.Leap, BindingDevice.Keyboard, Key.GamepadSouth));
+        Assert.Throws<ArgumentException>(() => bindings.Bind(Act.Leap, BindingDevice.Gamepad, Key.J));
+        bindings.Bind(Act.Leap, BindingDevice.Keyboard, Key.J);
+        bindings.Bind(Act.Dash, BindingDevice.Keyboard, Key.W);
+        bindings.Bind(Act.Fire, BindingDevice.Gamepad, Key.GamepadSouth);
+        bindings.Bind(Act.Snap, BindingDevice.Gamepad, Key.GamepadUp);
 
         bindings.Reset();
 
-        foreach (var action in Enum.GetValues<InputAction>())
+        foreach (var (action, keyboard, gamepad) in Defaults)
         {
-            foreach (var device in Enum.GetValues<BindingDevice>())
-            {
-                Assert.Equal(InputBindings.Default(action, device), bindings.Get(action, device));
-            }
+            Assert.Equal(keyboard, bindings.Get(action, BindingDevice.Keyboard));
+            Assert.Equal(gamepad, bindings.Get(action, BindingDevice.Gamepad));
+            Assert.Equal(keyboard, bindings.Default(action, BindingDevice.Keyboard));
         }
-
-        // The game's own keys are the defaults of catch, slide and jump.
-        Assert.Equal(Key.CapsLock, bindings.Get(InputAction.Catch, BindingDevice.Keyboard));
-        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, BindingDevice.Keyboard));
-        Assert.Equal(Key.Space, bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
     }
 
     [Theory]
@@ -82,16 +109,17 @@ public sealed class BindingTests
     {
         using var host = new HeadlessHost();
         var store = host.Engine.Store;
-        store.SetString(InputBindings.StoreKey(InputAction.Jump, BindingDevice.Keyboard), stored);
-        store.SetString(InputBindings.StoreKey(InputAction.Slide, BindingDevice.Keyboard), "K");
+        var bindings = NewBindings();
+        store.SetString(bindings.StoreKey(Act.Leap, BindingDevice.Keyboard), stored);
+        store.SetString(bindings.StoreKey(Act.Dash, BindingDevice.Keyboard), "K");
 
-        host.Input.Bindings.Load(store, host.Engine.Log);
-        host.Input.Bindings.Load(store, host.Engine.Log);
+        bindings.Load(store, host.Engine.Log);
+        bindings.Load(store, host.Engine.Log);
 
-        Assert.Equal(Key.Space, host.Input.Bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
-        Assert.Equal(Key.K, host.Input.Bindings.Get(InputAction.Slide, BindingDevice.Keyboard));
-        Assert.Equal(Key.W, host.Input.Bindings.Get(InputAction.MoveUp, BindingDevice.Keyboard));
-        Assert.Equal(1, host.Log.Count(LogLevel.Warning, "controls.keyboard.jump"));
+        Assert.Equal(Key.Space, bindings.Get(Act.Leap, BindingDevice.Keyboard));
+        Assert.Equal(Key.K, bindings.Get(Act.Dash, BindingDevice.Keyboard));
+        Assert.Equal(Key.W, bindings.Get(Act.Up, BindingDevice.Keyboard));
+        Assert.Equal(1, host.Log.Count(LogLevel.Warning, "test.keyboard.leap"));
         Assert.Equal(1, host.Log.Lines.Count(l => l.Level == LogLevel.Warning));
     }
 
@@ -100,19 +128,35 @@ public sealed class BindingTests
     {
         using var host = new HeadlessHost();
         var store = host.Engine.Store;
-        store.SetString(InputBindings.StoreKey(InputAction.Jump, BindingDevice.Keyboard), "K");
-        store.SetString(InputBindings.StoreKey(InputAction.Slide, BindingDevice.Keyboard), "K");
+        var bindings = NewBindings();
+        store.SetString(bindings.StoreKey(Act.Leap, BindingDevice.Keyboard), "K");
+        store.SetString(bindings.StoreKey(Act.Dash, BindingDevice.Keyboard), "K");
         // A key stored for one action wins over another action's default: that action takes the key left free.
-        store.SetString(InputBindings.StoreKey(InputAction.Catch, BindingDevice.Keyboard), "W");
+        store.SetString(bindings.StoreKey(Act.Fire, BindingDevice.Keyboard), "W");
 
-        host.Input.Bindings.Load(store, host.Engine.Log);
+        bindings.Load(store, host.Engine.Log);
 
-        var bindings = host.Input.Bindings;
-        Assert.Equal(Key.K, bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
-        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, BindingDevice.Keyboard));
-        Assert.Equal(Key.W, bindings.Get(InputAction.Catch, BindingDevice.Keyboard));
-        Assert.Equal(Key.CapsLock, bindings.Get(InputAction.MoveUp, BindingDevice.Keyboard));
-        Assert.Equal(1, host.Log.Count(LogLevel.Warning, "controls.keyboard.slide"));
+        Assert.Equal(Key.K, bindings.Get(Act.Leap, BindingDevice.Keyboard));
+        Assert.Equal(Key.LeftShift, bindings.Get(Act.Dash, BindingDevice.Keyboard));
+        Assert.Equal(Key.W, bindings.Get(Act.Fire, BindingDevice.Keyboard));
+        Assert.Equal(Key.CapsLock, bindings.Get(Act.Up, BindingDevice.Keyboard));
+        Assert.Equal(1, host.Log.Count(LogLevel.Warning, "test.keyboard.dash"));
+    }
+
+    [Fact]
+    public void Only_changed_bindings_are_written_and_a_default_stays_unwritten()
+    {
+        using var host = new HeadlessHost();
+        var store = host.Engine.Store;
+        var bindings = NewBindings();
+        bindings.Bind(Act.Leap, BindingDevice.Keyboard, Key.J);
+        bindings.Bind(Act.Snap, BindingDevice.Gamepad, Key.GamepadLeftShoulder);
+
+        bindings.Save(store);
+
+        Assert.Equal(
+            ["test.keyboard.leap=J", "test.gamepad.snap=GamepadLeftShoulder"],
+            bindings.StoreKeys.Where(k => store.GetString(k).Length > 0).Select(k => k + "=" + store.GetString(k)));
     }
 
     [Fact]
@@ -120,13 +164,45 @@ public sealed class BindingTests
     {
         using var host = new HeadlessHost();
         var input = host.Input;
-        input.Bindings.Capturing = (InputAction.Jump, BindingDevice.Keyboard);
+        var bindings = NewBindings();
+        input.Bindings = bindings;
+        bindings.Capturing = (Act.Leap, BindingDevice.Keyboard);
         input.SetKey(Key.Space, true);
 
-        Assert.False(input.GetActionDown(InputAction.Jump));
+        Assert.True(input.Bindings.IsCapturing);
+        Assert.False(input.GetActionDown(Act.Leap));
         Assert.Equal(Key.Space, input.FirstKeyDown(BindingDevice.Keyboard));
         Assert.Equal(Key.None, input.FirstKeyDown(BindingDevice.Gamepad));
-        input.Bindings.Capturing = null;
-        Assert.True(input.GetActionDown(InputAction.Jump));
+        bindings.Capturing = null;
+        Assert.True(input.GetActionDown(Act.Leap));
+    }
+
+    public static TheoryData<string, DefaultBinding<Act>[], Func<Act, BindingDevice, string>, string> BadTables => new()
+    {
+        { "an action missing", Defaults[..^1], StoreKey, "defaults" },
+        { "an action listed twice", [.. Defaults[..^1], new(Act.Up, Key.F11, Key.None)], StoreKey, "defaults" },
+        { "a gamepad button on the keyboard", [new(Act.Up, Key.GamepadSouth, Key.GamepadUp), .. Defaults[1..]], StoreKey, "defaults" },
+        { "a default two actions share", [new(Act.Up, Key.Space, Key.GamepadUp), .. Defaults[1..]], StoreKey, "defaults" },
+        { "one store key for two bindings", Defaults, (a, _) => a.ToString(), "storeKey" },
+        { "an empty store key", Defaults, (a, d) => a == Act.Snap && d == BindingDevice.Gamepad ? string.Empty : StoreKey(a, d), "storeKey" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTables))]
+    public void Bindings_are_refused_a_table_that_would_lose_or_mix_up_a_binding(string fault, DefaultBinding<Act>[] defaults, Func<Act, BindingDevice, string> storeKey, string blamed)
+    {
+        var e = Assert.Throws<ArgumentException>(() => new InputBindings<Act>(defaults, storeKey));
+        Assert.True(e.ParamName == blamed, $"{fault}: {e.Message}");
+    }
+
+    [Fact]
+    public void Asking_for_actions_before_the_game_installs_its_bindings_says_so()
+    {
+        var input = new InputState();
+        Assert.Contains("No bindings are installed", Assert.Throws<InvalidOperationException>(() => input.GetActionDown(Act.Fire)).Message, StringComparison.Ordinal);
+
+        input.Bindings = new InputBindings<Elsewhere>([new(Elsewhere.Wave, Key.K, Key.None)], (a, d) => $"{a}.{d}");
+        Assert.Contains("other actions", Assert.Throws<InvalidOperationException>(() => input.BindingsOf<Act>()).Message, StringComparison.Ordinal);
+        Assert.False(input.GetActionDown(Elsewhere.Wave));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SquashLine.Engine.App;
-using SquashLine.Engine.Input;
 using SquashLine.Engine.Settings;
 using SquashLine.Engine.Tests.Behavior.UI;
 using SquashLine.Engine.UI;
@@ -9,6 +8,8 @@ namespace SquashLine.Engine.Tests.Behavior.Settings;
 
 public sealed class StoredSettingTests
 {
+    private static readonly InterfaceSettings Interface = new("test.ui_scale", "test.large_text");
+
     [Theory]
     [InlineData("", 100, 0)]
     [InlineData("125", 125, 0)]
@@ -20,11 +21,11 @@ public sealed class StoredSettingTests
     public void The_interface_scale_reads_its_stored_percent_or_its_default_and_a_damaged_one_logs_once(string stored, int expected, int warnings)
     {
         using var host = new HeadlessHost();
-        host.Engine.Store.SetString(PlayerSettings.UiScaleKey, stored);
+        host.Engine.Store.SetString(Interface.ScaleKey, stored);
 
-        Assert.Equal(expected, PlayerSettings.UiScale(host.Engine));
-        Assert.Equal(expected, PlayerSettings.UiScale(host.Engine));
-        Assert.Equal(warnings, host.Log.Count(LogLevel.Warning, PlayerSettings.UiScaleKey));
+        Assert.Equal(expected, Interface.Scale(host.Engine.Store, host.Engine.Log));
+        Assert.Equal(expected, Interface.Scale(host.Engine.Store, host.Engine.Log));
+        Assert.Equal(warnings, host.Log.Count(LogLevel.Warning, Interface.ScaleKey));
     }
 
     [Theory]
@@ -35,36 +36,50 @@ public sealed class StoredSettingTests
     public void A_switch_reads_on_or_off_and_anything_else_is_its_default(string stored, bool expected, int warnings)
     {
         using var host = new HeadlessHost();
-        host.Engine.Store.SetString(PlayerSettings.ReducedMotionKey, stored);
+        host.Engine.Store.SetString(Interface.LargeTextKey, stored);
 
-        Assert.Equal(expected, PlayerSettings.ReducedMotion(host.Engine));
+        Assert.Equal(expected, StoredSetting.ReadSwitch(host.Engine.Store, Interface.LargeTextKey, false, host.Engine.Log));
         Assert.Equal(warnings, host.Log.Lines.Count(l => l.Level == LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("", "", 1f, 1f)]
+    [InlineData("150", "on", 1.5f, InterfaceSettings.LargeTextScale)]
+    [InlineData("90", "off", 0.9f, 1f)]
+    public void Applying_the_interface_settings_scales_the_interface_and_its_text(string scale, string largeText, float uiScale, float textScale)
+    {
+        using var host = new HeadlessHost();
+        host.Engine.UI.Scale = 1.25f;
+        host.Engine.UI.TextScale = 2f;
+        host.Engine.Store.SetString(Interface.ScaleKey, scale);
+        host.Engine.Store.SetString(Interface.LargeTextKey, largeText);
+
+        Interface.Apply(host.Engine);
+
+        Assert.Equal(uiScale, host.Engine.UI.Scale);
+        Assert.Equal(textScale, host.Engine.UI.TextScale);
+    }
+
     [Fact]
-    public void Resetting_puts_every_setting_back_and_leaves_progress_alone()
+    public void Resetting_puts_the_given_settings_back_and_leaves_every_other_key_alone()
     {
         using var host = new HeadlessHost();
         var store = host.Engine.Store;
-        store.SetFloat("TotalCoins", 175f);
-        store.SetString("PlayerName", "Ada");
-        store.SetInt("music_on", 0);
-        store.SetString(PlayerSettings.UiScaleKey, "150");
-        store.SetString(PlayerSettings.HighContrastKey, "on");
-        store.SetString(PlayerSettings.WindowSizeKey, "1920x1080");
-        host.Input.Bindings.Bind(InputAction.Jump, BindingDevice.Keyboard, Key.J);
-        host.Input.Bindings.Save(store);
-        PlayerSettings.ApplyToEngine(host.Engine);
-        Assert.Equal(1.5f, host.Engine.UI.Scale);
+        store.SetFloat("Coins", 175f);
+        store.SetString("Name", "Ada");
+        store.SetInt("music", 0);
+        store.SetString(Interface.ScaleKey, "150");
+        store.SetString(Interface.LargeTextKey, "on");
+        store.SetString("test.window_size", "1920x1080");
 
-        PlayerSettings.Reset(host.Engine);
+        StoredSetting.Reset(store, [Interface.ScaleKey, Interface.LargeTextKey]);
 
-        Assert.All(PlayerSettings.AllKeys, key => Assert.Equal(string.Empty, store.GetString(key)));
-        Assert.Equal(Key.Space, host.Input.Bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
-        Assert.Equal(1f, host.Engine.UI.Scale);
-        Assert.Equal(175f, store.GetFloat("TotalCoins"));
-        Assert.Equal("Ada", store.GetString("PlayerName"));
-        Assert.Equal(0, store.GetInt("music_on"));
+        Assert.Equal(string.Empty, store.GetString(Interface.ScaleKey));
+        Assert.Equal(string.Empty, store.GetString(Interface.LargeTextKey));
+        Assert.Equal("1920x1080", store.GetString("test.window_size"));
+        Assert.Equal(175f, store.GetFloat("Coins"));
+        Assert.Equal("Ada", store.GetString("Name"));
+        Assert.Equal(0, store.GetInt("music"));
     }
 
     [Fact]
@@ -88,7 +103,7 @@ public sealed class StoredSettingTests
         Assert.Equal(480f, ui.Canvas.Size.Y, 2);
         Assert.Equal(720f, second.Size.Y, 2);
         Assert.Equal(30f, label.ScreenFontSize, 2);
-        ui.Engine.UI.TextScale = PlayerSettings.LargeTextScale;
+        ui.Engine.UI.TextScale = InterfaceSettings.LargeTextScale;
         Assert.Equal(36f, label.ScreenFontSize, 2);
         Assert.Equal(300f, a.RectTransform.ScreenRect.Width, 2);
 

@@ -1,6 +1,5 @@
 using SquashLine.Engine.Services;
 using SquashLine.Game.HouseAds;
-using SquashLine.Game.Match;
 
 namespace SquashLine.Game.Tests.Behavior.HouseAds;
 
@@ -53,9 +52,9 @@ public sealed class AdBreakTests
         toggle.Flip();
         host.Tick();
 
-        Assert.Equal(1, host.Engine.Store.GetInt(HouseAdCatalog.HouseAdsOffKey));
+        Assert.Equal(1, host.Engine.Store.GetInt(StoreKeys.HouseAdsOff));
         Assert.Equal("HOUSE ADS: OFF", label.Text);
         toggle.Flip();
-        Assert.Equal(0, host.Engine.Store.GetInt(HouseAdCatalog.HouseAdsOffKey));
+        Assert.Equal(0, host.Engine.Store.GetInt(StoreKeys.HouseAdsOff));
     }
 }

@@ -2,7 +2,6 @@ using SquashLine.Engine.App;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.Services;
 using SquashLine.Game.HouseAds;
-using SquashLine.Game.Match;
 
 namespace SquashLine.Game.Tests.Behavior.HouseAds;
 

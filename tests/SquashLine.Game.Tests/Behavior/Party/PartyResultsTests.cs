@@ -1,6 +1,5 @@
 using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
-using SquashLine.Game.Match;
 using SquashLine.Game.Party;
 using SquashLine.Game.Results;
 using SquashLine.Game.Tests.Behavior.Results;

@@ -1,7 +1,6 @@
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Faces;
-using SquashLine.Game.Match;
 using SquashLine.Game.Results;
 using static SquashLine.Game.Faces.FaceColor.FaceColors;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SquashLine.Engine.Rendering;
-using SquashLine.Engine.Settings;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
 using SquashLine.Game.Shell;
@@ -17,7 +16,7 @@ public sealed class AccessibilityTests
     public void High_contrast_deals_only_looks_from_its_set_of_four_one_per_team(int seed)
     {
         var names = Looks.HighContrastSet.Select(Looks.Name).ToHashSet();
-        using var match = new MatchFixture(seed, engine => engine.Store.SetString(PlayerSettings.HighContrastKey, "on"));
+        using var match = new MatchFixture(seed, engine => engine.Store.SetString(StoreKeys.HighContrast, "on"));
         match.Host.Tick();
         var director = match.Director;
 
@@ -46,7 +45,7 @@ public sealed class AccessibilityTests
     {
         (int Count, float Speed, float Splash, float Dust) Effects(bool reduced)
         {
-            using var match = new MatchFixture(prepareStore: engine => engine.Store.SetString(PlayerSettings.ReducedMotionKey, reduced ? "on" : "off"));
+            using var match = new MatchFixture(prepareStore: engine => engine.Store.SetString(StoreKeys.ReducedMotion, reduced ? "on" : "off"));
             match.Host.Tick();
             var press = PressHandler.Instance!;
             var burst = match.Engine.Instantiate(press.FaceDeathEffects!, Vector3.Zero).GetComponent<ParticleSystem>()!;

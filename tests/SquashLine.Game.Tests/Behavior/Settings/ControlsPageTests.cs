@@ -22,13 +22,13 @@ public sealed class ControlsPageTests
         var page = ShellQueries.FindSettings(stage.Engine)!.Transform.Find("Fit/Box/ControlsPage")!;
         var jump = page.Find("JumpKeyboard")!;
         var status = page.Find("Status")!.GameObject.GetComponent<TextLabel>()!;
-        var bindings = stage.Engine.Input.Bindings;
+        var bindings = GameControls.Of(stage.Engine.Input);
 
         jump.GameObject.GetComponent<Button>()!.Press();
         // The key that pressed the button is not taken for the new one.
         stage.Host.Input.TapKey(Key.Enter);
         stage.Host.Tick();
-        Assert.Equal((InputAction.Jump, BindingDevice.Keyboard), bindings.Capturing);
+        Assert.Equal((GameAction.Jump, BindingDevice.Keyboard), bindings.Capturing);
         Assert.Equal("PRESS...", jump.Find("Key")!.GameObject.GetComponent<TextLabel>()!.Text);
         Assert.Contains("PRESS A KEY FOR JUMP", status.Text, StringComparison.Ordinal);
 
@@ -36,20 +36,20 @@ public sealed class ControlsPageTests
         stage.Host.Tick();
 
         Assert.Null(bindings.Capturing);
-        Assert.Equal(Key.CapsLock, bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
-        Assert.Equal(Key.Space, bindings.Get(InputAction.Catch, BindingDevice.Keyboard));
+        Assert.Equal(Key.CapsLock, bindings.Get(GameAction.Jump, BindingDevice.Keyboard));
+        Assert.Equal(Key.Space, bindings.Get(GameAction.Catch, BindingDevice.Keyboard));
         Assert.Equal("JUMP IS NOW CAPS LOCK; CATCH TAKES SPACE", status.Text);
         stage.Host.Tick();
         Assert.Equal("CAPS LOCK", jump.Find("Key")!.GameObject.GetComponent<TextLabel>()!.Text);
         Assert.Equal("SPACE", page.Find("CatchKeyboard/Key")!.GameObject.GetComponent<TextLabel>()!.Text);
-        Assert.Equal("CapsLock", stage.Engine.Store.GetString(InputBindings.StoreKey(InputAction.Jump, BindingDevice.Keyboard)));
-        Assert.Equal("Space", stage.Engine.Store.GetString(InputBindings.StoreKey(InputAction.Catch, BindingDevice.Keyboard)));
+        Assert.Equal("CapsLock", stage.Engine.Store.GetString(StoreKeys.Binding(GameAction.Jump, BindingDevice.Keyboard)));
+        Assert.Equal("Space", stage.Engine.Store.GetString(StoreKeys.Binding(GameAction.Catch, BindingDevice.Keyboard)));
 
         page.Find("ResetControls")!.GameObject.GetComponent<Button>()!.Press();
         stage.Host.Tick();
-        Assert.Equal(Key.Space, bindings.Get(InputAction.Jump, BindingDevice.Keyboard));
+        Assert.Equal(Key.Space, bindings.Get(GameAction.Jump, BindingDevice.Keyboard));
         Assert.Equal("SPACE", jump.Find("Key")!.GameObject.GetComponent<TextLabel>()!.Text);
-        Assert.Equal(string.Empty, stage.Engine.Store.GetString(InputBindings.StoreKey(InputAction.Jump, BindingDevice.Keyboard)));
+        Assert.Equal(string.Empty, stage.Engine.Store.GetString(StoreKeys.Binding(GameAction.Jump, BindingDevice.Keyboard)));
     }
 
     [Fact]
@@ -60,14 +60,14 @@ public sealed class ControlsPageTests
         stage.Host.Tick();
         ShellQueries.OpenSettings(stage.Engine);
         var page = ShellQueries.FindSettings(stage.Engine)!.Transform.Find("Fit/Box/ControlsPage")!;
-        var bindings = stage.Engine.Input.Bindings;
+        var bindings = GameControls.Of(stage.Engine.Input);
 
         page.Find("SlideKeyboard")!.GameObject.GetComponent<Button>()!.Press();
         stage.Host.Tick();
         stage.Host.Input.TapKey(Key.Escape);
         stage.Host.Tick();
         Assert.Null(bindings.Capturing);
-        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, BindingDevice.Keyboard));
+        Assert.Equal(Key.LeftShift, bindings.Get(GameAction.Slide, BindingDevice.Keyboard));
 
         page.Find("SlideGamepad")!.GameObject.GetComponent<Button>()!.Press();
         stage.Host.Tick();
@@ -77,8 +77,8 @@ public sealed class ControlsPageTests
         stage.Host.Input.TapKey(Key.GamepadLeftShoulder);
         stage.Host.Tick();
         Assert.Null(bindings.Capturing);
-        Assert.Equal(Key.GamepadLeftShoulder, bindings.Get(InputAction.Slide, BindingDevice.Gamepad));
-        Assert.Equal(Key.LeftShift, bindings.Get(InputAction.Slide, BindingDevice.Keyboard));
+        Assert.Equal(Key.GamepadLeftShoulder, bindings.Get(GameAction.Slide, BindingDevice.Gamepad));
+        Assert.Equal(Key.LeftShift, bindings.Get(GameAction.Slide, BindingDevice.Keyboard));
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class ControlsPageTests
         var player = arena.Player;
         ContestantArena.Place(player, new Vector3(-4.5f, MatchScene.FloorY, -1f), Vector3.UnitZ);
         arena.Match.Host.RunFor(2.0);
-        arena.Match.Host.Engine.Input.Bindings.Bind(InputAction.Jump, BindingDevice.Keyboard, Key.J);
+        GameControls.Of(arena.Match.Host.Engine.Input).Bind(GameAction.Jump, BindingDevice.Keyboard, Key.J);
 
         arena.Match.Host.Input.TapKey(Key.Space);
         arena.Match.Host.Tick();
@@ -118,7 +118,7 @@ public sealed class SettingsRowsTests
         Assert.Equal("<  1280 X 720  >", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
 
         Click(stage, sizeButton);
-        Assert.Equal("1600x900", stage.Engine.Store.GetString(Engine.Settings.PlayerSettings.WindowSizeKey));
+        Assert.Equal("1600x900", stage.Engine.Store.GetString(StoreKeys.WindowSize));
         Assert.Equal("<  1600 X 900  >", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
 
         SettingsPopup.ShowSettingsPage(stage.Engine, 2);
@@ -129,7 +129,7 @@ public sealed class SettingsRowsTests
             Click(stage, scale);
         }
 
-        Assert.Equal("150", stage.Engine.Store.GetString(Engine.Settings.PlayerSettings.UiScaleKey));
+        Assert.Equal("150", stage.Engine.Store.GetString(StoreKeys.UiScale));
         Assert.Equal(1.5f, stage.Engine.UI.Scale);
         Click(stage, scale);
         Assert.Equal(0.75f, stage.Engine.UI.Scale);

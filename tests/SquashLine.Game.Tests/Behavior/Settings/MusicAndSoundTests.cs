@@ -212,7 +212,7 @@ public sealed class MusicAndSoundTests
         stage.Host.Tick();
         Assert.False(source.IsPlaying);
         Assert.Single(stage.Engine.FindObjectsOfType<BackgroundManager>());
-        Assert.Equal(AudioCommandKind.Stop, stage.Sounds.Entries.Last(e => e.SourceName == AudioKeys.MusicObjectName).Kind);
+        Assert.Equal(AudioCommandKind.Stop, stage.Sounds.Entries.Last(e => e.SourceName == BackgroundMusic.ObjectName).Kind);
 
         stage.Load(ShellStage.Menu);
         stage.Host.Tick();
@@ -223,5 +223,5 @@ public sealed class MusicAndSoundTests
     }
 
     private static AudioSource MusicSource(ShellStage stage) =>
-        stage.Engine.Find(AudioKeys.MusicObjectName)!.GetComponent<AudioSource>()!;
+        stage.Engine.Find(BackgroundMusic.ObjectName)!.GetComponent<AudioSource>()!;
 }

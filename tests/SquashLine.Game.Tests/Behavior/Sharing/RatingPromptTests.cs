@@ -1,5 +1,3 @@
-using SquashLine.Game.Match;
-
 namespace SquashLine.Game.Tests.Behavior.Sharing;
 
 public sealed class RatingPromptTests

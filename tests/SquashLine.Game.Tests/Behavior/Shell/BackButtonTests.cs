@@ -1,5 +1,4 @@
 using SquashLine.Engine.UI;
-using SquashLine.Game.Match;
 using SquashLine.Game.Shell;
 using SquashLine.Game.Tests.Behavior.Menu;
 using SquashLine.Game.Tests.Behavior.Profile;

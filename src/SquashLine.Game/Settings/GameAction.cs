@@ -1,7 +1,10 @@
-namespace SquashLine.Engine.Input;
+namespace SquashLine.Game.Settings;
 
-/// <summary>The actions a player can rebind, each to one keyboard key and one gamepad button.</summary>
-public enum InputAction
+/// <summary>
+/// The actions a player can rebind, each to one keyboard key and one gamepad button (defaults in
+/// <see cref="GameControls"/>). The names are part of the bindings' store keys: "controls.keyboard.moveup".
+/// </summary>
+public enum GameAction
 {
     /// <summary>Move forward (up the screen).</summary>
     MoveUp,

@@ -1,10 +1,14 @@
 using System.Globalization;
+using SquashLine.Engine.Input;
+using SquashLine.Game.Settings;
 
-namespace SquashLine.Game.Match;
+namespace SquashLine.Game;
 
 /// <summary>
-/// Every key the game keeps in the engine's store, in one flat, case-sensitive name space shared by both
-/// scenes. Each key always holds the same type; a key never written reads as 0, 0.0 or the empty text.
+/// Every key kept in the engine's store, the game's and the host's, in one flat, case-sensitive name space shared by
+/// both scenes; each is declared here and nowhere else, and saved data depends on the exact texts. Each key always
+/// holds the same type; a key never written reads as 0, 0.0 or the empty text. The settings are texts read as
+/// <see cref="Engine.Settings.StoredSetting"/> says: an empty text is the setting's default.
 /// </summary>
 public static class StoreKeys
 {
@@ -49,6 +53,47 @@ public static class StoreKeys
 
     /// <summary>Int flag: 1 once the sound switch has had its first-run value.</summary>
     public const string SoundButton = "SoundButton";
+
+    /// <summary>Int flag: 1 when the player has turned house ads off; absent means on.</summary>
+    public const string HouseAdsOff = "HouseAdsOff";
+
+    /// <summary>Setting, the host's: the window, "windowed" or "borderless" (fullscreen).</summary>
+    public const string DisplayMode = "display.mode";
+
+    /// <summary>Setting, the host's: the window's size when windowed, as "1280x720".</summary>
+    public const string WindowSize = "display.window_size";
+
+    /// <summary>Setting, the host's: wait for the display's refresh, "on" (default) or "off".</summary>
+    public const string VSync = "display.vsync";
+
+    /// <summary>Setting, the host's: the frame-rate cap in frames a second, 0 for none; absent means the display's refresh rate.</summary>
+    public const string FrameCap = "display.frame_cap";
+
+    /// <summary>Setting, the host's: the render quality, "auto", "low" or "high" (kept under its first name).</summary>
+    public const string RenderQuality = "graphics.quality";
+
+    /// <summary>Setting: the interface scale in percent, 75 to 150 (100 by default).</summary>
+    public const string UiScale = "access.ui_scale";
+
+    /// <summary>Setting: high-contrast looks, "on" or "off" (default).</summary>
+    public const string HighContrast = "access.high_contrast";
+
+    /// <summary>Setting: reduced motion, "on" or "off" (default).</summary>
+    public const string ReducedMotion = "access.reduced_motion";
+
+    /// <summary>Setting: larger text, "on" or "off" (default).</summary>
+    public const string LargeText = "access.large_text";
+
+    /// <summary>The text every binding's key starts with; the device and the action follow.</summary>
+    public const string BindingPrefix = "controls.";
+
+    /// <summary>
+    /// Setting: the key or gamepad button one control answers to, by the key's name; absent for its default.
+    /// "controls.", then "keyboard" or "gamepad", a dot and the action's name in lower case: "controls.keyboard.moveup",
+    /// "controls.gamepad.catch".
+    /// </summary>
+    public static string Binding(GameAction action, BindingDevice device) =>
+        $"{BindingPrefix}{(device == BindingDevice.Keyboard ? "keyboard" : "gamepad")}.{action.ToString().ToLowerInvariant()}";
 
     /// <summary>The text every prop's unlock key starts with; the prop's index follows.</summary>
     public const string CharacterPropPrefix = "CharacterProp";
