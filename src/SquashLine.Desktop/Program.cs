@@ -112,6 +112,12 @@ public static class Program
         engine.Log.AddSink(consoleLog);
         engine.Log.AddSink(fileLog);
         SceneCatalog.RegisterAll(engine, options.BotPlayer);
+        if (!options.BotPlayer)
+        {
+            // A person plays in this window: their first match opens with the how-to.
+            Game.HowTo.HowToOffer.Use(engine);
+        }
+
         if (options.ResetSettings)
         {
             Game.Settings.PlayerSettings.Reset(engine);

@@ -57,6 +57,9 @@ public static class StoreKeys
     /// <summary>Int flag: 1 when the player has turned house ads off; absent means on.</summary>
     public const string HouseAdsOff = "HouseAdsOff";
 
+    /// <summary>Int flag: 1 once the player has closed the how-to; until then a window's first match opens with it.</summary>
+    public const string HowToSeen = "HowToSeen";
+
     /// <summary>Setting, the host's: the window, "windowed" or "borderless" (fullscreen).</summary>
     public const string DisplayMode = "display.mode";
 

@@ -6,14 +6,15 @@ namespace SquashLine.Game.HouseAds;
 /// <summary>
 /// The game's own ads: each card pairs a playing tip with a prop from the wardrobe (a locked one while any is
 /// left, so the card has something to offer) and the player's coin balance. Cards take turns in a fixed order;
-/// the engine's seeded random source is left alone so a match replays the same with or without ads.
+/// the engine's seeded random source is left alone so a match replays the same with or without ads. No tip names a
+/// team's colour: the look a colour wears is dealt anew every match, so the countdown's card says which is yours.
 /// </summary>
 public sealed class HouseAdCatalog
 {
     /// <summary>The tips, in the order they are shown.</summary>
     public static readonly IReadOnlyList<string> Tips =
     [
-        "Every zone scores for its own colour: only faces in the purple zone count for you.",
+        "Every zone scores for its own colour: only faces of your colour, in your zone, count for you.",
         "Catch faces before they reach the press. Whatever gets there is squashed.",
         "Bots chase only faces of their own colour. You can catch any colour and keep it from them.",
         "Each face in its zone is worth 25 points, and your score is paid into your coins.",

@@ -33,6 +33,9 @@ public sealed partial class GameHandler : Behaviour
     public TextLabel? TimerText;
     public GameObject[] TotalPlayers = [];
     public List<Material> TotalMaterials = [];
+
+    /// <summary>Which look (of <see cref="Looks"/>) each entry of <see cref="TotalMaterials"/> is: what its colour is called.</summary>
+    public List<int> TotalLooks = [];
     public List<Material> TempMaterials = [];
     public Material? YellowMaterials;
     public Material? RedMaterials;
@@ -95,7 +98,7 @@ public sealed partial class GameHandler : Behaviour
     /// <summary>Stores a dealt look under the contestant's colour; the player, who has no bot, is Purple.</summary>
     public void SetFace(GameObject Players, Material TargetMaterials, int i)
     {
-        var color = Players.GetComponent<AIController>()?.FaceColors ?? Players.GetComponent<Controller>()?.FaceColors ?? FaceColor.FaceColors.Purple;
+        var color = ColorOf(Players);
         switch (color)
         {
             case FaceColor.FaceColors.Red:
@@ -145,6 +148,16 @@ public sealed partial class GameHandler : Behaviour
         FaceColor.FaceColors.Blue => BlueMaterials,
         _ => RedMaterials,
     };
+
+    /// <summary>The look (of <see cref="Looks"/>) dealt to a colour this match, or −1 before the deal.</summary>
+    public int LookIdOf(FaceColor.FaceColors color)
+    {
+        var j = LookOf(color) is { } m ? TotalMaterials.LastIndexOf(m) : -1;
+        return j >= 0 && j < TotalLooks.Count ? TotalLooks[j] : -1;
+    }
+
+    private static FaceColor.FaceColors ColorOf(GameObject contestant) =>
+        contestant.GetComponent<AIController>()?.FaceColors ?? contestant.GetComponent<Controller>()?.FaceColors ?? FaceColor.FaceColors.Purple;
 
     protected override void Awake()
     {
@@ -259,6 +272,8 @@ public sealed partial class GameHandler : Behaviour
 
     private void DealLooks()
     {
+        // Looks dealt ahead (the party lobby's, which it showed) are worn as dealt; every other match draws its own.
+        var kept = KeptDeal();
         foreach (var player in TotalPlayers)
         {
             if (TempMaterials.Count == 0)
@@ -266,7 +281,8 @@ public sealed partial class GameHandler : Behaviour
                 break;
             }
 
-            var m = TempMaterials[Engine.Random.Range(0, TempMaterials.Count)];
+            var m = kept is not null ? TotalMaterials[TotalLooks.IndexOf(NextDeal.LookOf(kept, ColorOf(player)))]
+                : TempMaterials[Engine.Random.Range(0, TempMaterials.Count)];
             var renderer = player.GetComponentInChildren<Renderer>(includeInactive: true);
             if (renderer is not null)
             {
@@ -276,6 +292,27 @@ public sealed partial class GameHandler : Behaviour
             SetFace(player, m, TotalMaterials.LastIndexOf(m));
             TempMaterials.Remove(m);
         }
+    }
+
+    /// <summary>A deal kept for this match, when it gives every contestant a different look of this match's set; else null.</summary>
+    private int[]? KeptDeal()
+    {
+        if (NextDeal.Take(Engine) is not { } kept || TotalLooks.Count != TotalMaterials.Count)
+        {
+            return null;
+        }
+
+        var used = new HashSet<int>();
+        foreach (var player in TotalPlayers)
+        {
+            var look = NextDeal.LookOf(kept, ColorOf(player));
+            if (!TotalLooks.Contains(look) || !used.Add(look))
+            {
+                return null;
+            }
+        }
+
+        return kept;
     }
 
     private void PlaceSlides()

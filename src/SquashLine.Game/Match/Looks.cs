@@ -14,21 +14,22 @@ namespace SquashLine.Game.Match;
 /// </summary>
 public static class Looks
 {
-    private static readonly (string Name, Color Color)[] Palette =
+    // The word is the colour as a player names it on sight: what the countdown's card and the lobby say.
+    private static readonly (string Name, string Word, Color Color)[] Palette =
     [
-        ("Tomato", Color.FromHex("#FF4B3E")),
-        ("Sunflower", Color.FromHex("#FFC626")),
-        ("Lime", Color.FromHex("#7ED321")),
-        ("Sky", Color.FromHex("#2FA8FF")),
-        ("Grape", Color.FromHex("#8E4BFF")),
-        ("Bubblegum", Color.FromHex("#FF4FB0")),
+        ("Tomato", "RED", Color.FromHex("#FF4B3E")),
+        ("Sunflower", "YELLOW", Color.FromHex("#FFC626")),
+        ("Lime", "GREEN", Color.FromHex("#7ED321")),
+        ("Sky", "BLUE", Color.FromHex("#2FA8FF")),
+        ("Grape", "PURPLE", Color.FromHex("#8E4BFF")),
+        ("Bubblegum", "PINK", Color.FromHex("#FF4FB0")),
 
         // The high-contrast set: four looks that stay apart in lightness and along the blue-orange axis, which
         // every common kind of colour blindness keeps.
-        ("Lemon", Color.FromHex("#F0E442")),
-        ("Vermilion", Color.FromHex("#D55E00")),
-        ("Azure", Color.FromHex("#56B4E9")),
-        ("Slate", Color.FromHex("#505070")),
+        ("Lemon", "YELLOW", Color.FromHex("#F0E442")),
+        ("Vermilion", "ORANGE", Color.FromHex("#D55E00")),
+        ("Azure", "BLUE", Color.FromHex("#56B4E9")),
+        ("Slate", "GREY", Color.FromHex("#505070")),
     ];
 
     private const int StandardCount = 6;
@@ -58,6 +59,19 @@ public static class Looks
 
     /// <summary>A look's name ("Tomato", "Sunflower", "Lime", "Sky", "Grape", "Bubblegum"; high contrast "Lemon", "Vermilion", "Azure", "Slate").</summary>
     public static string Name(int look) => Palette[Check(look)].Name;
+
+    /// <summary>
+    /// A look's colour in one plain word, as the player sees it ("RED", "YELLOW", "GREEN", "BLUE", "PURPLE", "PINK"; high
+    /// contrast "YELLOW", "ORANGE", "BLUE", "GREY"): the look dealt to a colour this match, not the colour's team name.
+    /// </summary>
+    public static string Word(int look) => Palette[Check(look)].Word;
+
+    /// <summary>Whether a look's colour is light enough that dark ink reads on it better than cream.</summary>
+    public static bool IsLight(int look)
+    {
+        var c = TeamColor(look);
+        return (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B) > 0.45f;
+    }
 
     /// <summary>A look's team colour: the colour of its contestant material, and so of its faces' bursts and splashes.</summary>
     public static Color TeamColor(int look) => Palette[Check(look)].Color;

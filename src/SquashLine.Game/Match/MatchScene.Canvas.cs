@@ -226,6 +226,7 @@ public static partial class MatchScene
         Picture(badge, Gold, UiContent.Starburst);
         var message = Rect(engine, "Message", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         Label(message, string.Empty, 120, Ink);
+        BuildLookCard(engine, popup.Transform, badge);
         var countdown = message.GameObject.AddComponent<CountDownMessage>();
         var source = message.GameObject.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
@@ -240,6 +241,64 @@ public static partial class MatchScene
         animator.UpdateMode = AnimatorUpdateMode.RealTime;
         animator.BindEvent("SetMessage", countdown.SetMessage);
         animator.BindEvent("IncreaseID", countdown.IncreaseID);
+    }
+
+    /// <summary>
+    /// The card under the countdown's badge that says who each person is this match: "YOU ARE BLUE" beside a chip of the
+    /// dealt look with the colour's shape mark, and for a lone player what to do with it; in a party a row a person.
+    /// </summary>
+    internal static void BuildLookCard(GameEngine engine, Transform popup, RectTransform badge)
+    {
+        var party = Party.PartySession.Find(engine);
+        var seats = new List<Party.PartySeat>();
+        foreach (var color in ContestantColors)
+        {
+            if (SeatFor(party, color) is { } seat)
+            {
+                seats.Add(seat);
+            }
+        }
+
+        var alone = seats.Count == 0;
+        const float rowHeight = 58f;
+        var size = alone ? new Vector2(640f, 132f) : new Vector2(560f, 20f + (seats.Count * rowHeight));
+        var card = Rect(engine, "LookCard", popup, new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), size);
+        Panel(card, Ink.WithAlpha(0.92f), 24f);
+        var look = card.GameObject.AddComponent<LookCard>();
+        look.Badge = badge;
+        var rows = alone ? 1 : seats.Count;
+        look.Colors = new FaceColor.FaceColors[rows];
+        look.Chips = new Image?[rows];
+        look.Words = new TextLabel?[rows];
+        for (var i = 0; i < rows; i++)
+        {
+            var color = alone ? FaceColor.FaceColors.Purple : seats[i].Color;
+            look.Colors[i] = color;
+            var row = alone ? Stretched(engine, "You", card.Transform)
+                : Rect(engine, seats[i].Mark, card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f - (i * rowHeight)), new Vector2(size.X - 24f, rowHeight), new Vector2(0.5f, 1f));
+            var chipSize = alone ? 96f : 46f;
+            var chipRect = Rect(engine, "Chip", row.Transform, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(chipSize, chipSize), new Vector2(0f, 0.5f));
+            Picture(Rect(engine, "Edge", chipRect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(chipSize + 6f, chipSize + 6f)), Cream, UiContent.Circle);
+            look.Chips[i] = Picture(Stretched(engine, "Look", chipRect.Transform), Cream, UiContent.Circle);
+            Picture(Rect(engine, "Mark", chipRect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(chipSize * 0.6f, chipSize * 0.6f)), Ink, SlideContent.MarkingSprite(color));
+            var textLeft = 18f + chipSize + 20f;
+            if (alone)
+            {
+                look.Words[i] = Label(Rect(engine, "Words", row.Transform, new Vector2(0f, 0.5f), new Vector2(textLeft, 16f), new Vector2(size.X - textLeft - 18f, 64f), new Vector2(0f, 0.5f)), string.Empty, 52, Cream, TextAlignment.MiddleLeft);
+                var hint = Label(Rect(engine, "Hint", row.Transform, new Vector2(0f, 0.5f), new Vector2(textLeft, -34f), new Vector2(size.X - textLeft - 18f, 30f), new Vector2(0f, 0.5f)), string.Empty, 18, Mist, TextAlignment.MiddleLeft);
+                hint.BestFit = true;
+                hint.BestFitMinSize = 12;
+                hint.BestFitMaxSize = 18;
+                look.Hint = hint;
+                continue;
+            }
+
+            var who = Label(Rect(engine, "Who", row.Transform, new Vector2(0f, 0.5f), new Vector2(textLeft, 0f), new Vector2(170f, 48f), new Vector2(0f, 0.5f)), seats[i].Mark + " " + seats[i].Name, 26, Gold, TextAlignment.MiddleLeft);
+            who.BestFit = true;
+            who.BestFitMinSize = 14;
+            who.BestFitMaxSize = 26;
+            look.Words[i] = Label(Rect(engine, "Words", row.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(size.X - textLeft - 170f - 40f, 48f), new Vector2(1f, 0.5f)), string.Empty, 34, Cream, TextAlignment.MiddleLeft);
+        }
     }
 
     internal static void BuildDirector(GameEngine engine, SceneRefs refs)
@@ -258,6 +317,7 @@ public static partial class MatchScene
             director.TotalMaterials.Add(Looks.CreateMaterial(i));
             director.TotalSliderMaterials.Add(Looks.CreateSliderMaterial(i));
             director.TotalSliderColors.Add(Looks.SliderColor(i));
+            director.TotalLooks.Add(i);
         }
 
         director.FaceSliders = refs.Slides;

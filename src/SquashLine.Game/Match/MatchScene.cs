@@ -60,6 +60,7 @@ public static partial class MatchScene
         BuildShell(engine);
         BuildServices(engine, refs);
         BuildDeviceWatch(engine, refs);
+        HowTo.HowToPanel.AddToMatch(engine, refs.BotPlayer);
     }
 
     internal static void BuildShell(GameEngine engine)

@@ -28,6 +28,7 @@ public static partial class MenuScene
         BuildPlayButton(engine, canvas, refs.Profile);
         // The cog before every panel, so that an open panel's dimming covers it and keeps it from the focus.
         BuildSettingsButton(engine, canvas);
+        HowTo.HowToPanel.AddToMenu(engine, canvas, refs.Profile.Play!);
         BuildParty(engine, canvas, refs.Profile.Play!);
         BuildFirstRunPanel(engine, canvas, refs.Profile);
         BuildEditPanel(engine, canvas, refs.Profile);

@@ -2,7 +2,9 @@ using SquashLine.Engine.Input;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Contestants;
+using SquashLine.Game.Match;
 using SquashLine.Game.Profile;
+using SquashLine.Game.Settings;
 
 namespace SquashLine.Game.Party;
 
@@ -10,7 +12,8 @@ namespace SquashLine.Game.Party;
 /// The party lobby of the menu: the profile's player sits as P1 (Purple, on W A S D + E); each further person joins
 /// by pressing the catch button of a free device (Right Ctrl or Enter for the arrows' half, the south button of a
 /// gamepad), up to four, and may type a name or keep "P2", "P3", "P4". START seats them for the match; with P1
-/// alone the match is the lone player's game.
+/// alone the match is the lone player's game. The lobby deals the match's looks when it opens and names them on every
+/// row, and START hands them to the match, so each person plays the look the lobby showed.
 /// </summary>
 public sealed class PartyLobby : Behaviour
 {
@@ -21,9 +24,13 @@ public sealed class PartyLobby : Behaviour
     public TextLabel? Hint;
 
     private readonly List<DeviceId> _devices = [];
+    private int[] _looks = [];
 
     /// <summary>The devices of the people joined so far, P1 first.</summary>
     public IReadOnlyList<DeviceId> Devices => _devices;
+
+    /// <summary>The looks dealt for the match, indexed by the colour's number; empty before the lobby first opens.</summary>
+    public IReadOnlyList<int> Looks => _looks;
 
     /// <summary>What the controls of a device are, as the lobby shows them.</summary>
     public static string ControlsOf(DeviceId device) => device switch
@@ -40,6 +47,7 @@ public sealed class PartyLobby : Behaviour
     public void Open()
     {
         _devices.Clear();
+        _looks = NextDeal.Deal(Engine.Random, Match.Looks.Set(PlayerSettings.HighContrast(Engine)));
         var seats = PartySession.Find(Engine) is { IsParty: true } party ? party.Seats : null;
         for (var i = 0; i < Rows.Length; i++)
         {
@@ -119,6 +127,7 @@ public sealed class PartyLobby : Behaviour
             PartySession.Find(Engine)?.End();
         }
 
+        NextDeal.Keep(Engine, _looks);
         Close();
     }
 
@@ -151,6 +160,14 @@ public sealed class PartyLobby : Behaviour
             if (joined && row.Controls is { } controls)
             {
                 controls.Text = ControlsOf(_devices[i]);
+            }
+
+            if (_looks.Length > 0)
+            {
+                var look = NextDeal.LookOf(_looks, row.Color);
+                row.Chip?.Color = Match.Looks.TeamColor(look);
+                row.LookName?.Text = Match.Looks.Word(look);
+                row.FreeLine?.Text = "free: a bot plays " + Match.Looks.Word(look);
             }
         }
 

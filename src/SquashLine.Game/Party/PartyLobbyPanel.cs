@@ -18,7 +18,7 @@ public static class PartyLobbyPanel
 {
     internal static readonly Vector2 LobbyCardSize = new(820f, 560f);
 
-    /// <summary>The PARTY button beside PLAY, shown and hidden with it, and the lobby it opens.</summary>
+    /// <summary>The PARTY button beside PLAY, shown and hidden with it, and the lobby it opens; PLAY ends a party.</summary>
     internal static void BuildParty(GameEngine engine, Transform canvas, Button play)
     {
         var party = PillButton(engine, canvas, "PartyButton", "PARTY", new Vector2(0.5f, 0f), new Vector2(275f, 46f), new Vector2(190f, 80f), Orange, 36, PillLook.Raised, new Vector2(0.5f, 0f));
@@ -26,6 +26,9 @@ public static class PartyLobbyPanel
         // Built after the button, so the lobby covers it.
         var lobby = BuildLobby(engine, canvas);
         party.OnClick.AddListener(lobby.Open);
+        // PLAY is the lone player's match: a party played before ends (PARTY, then START, seats it again), so no
+        // guest is seated with nobody at their device.
+        play.OnClick.AddListener(() => PartySession.Find(engine)?.End());
     }
 
     internal static PartyLobby BuildLobby(GameEngine engine, Transform canvas)
@@ -63,9 +66,11 @@ public static class PartyLobbyPanel
         var row = Rect(engine, "Seat" + number, card, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(740f, 66f), new Vector2(0.5f, 1f));
         Panel(row, Ink.WithAlpha(0.08f), 18f);
         var chip = Rect(engine, "Chip", row.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(50f, 50f));
-        Picture(chip, Ink, UiContent.Circle);
-        // The colour's marking shape: the same cue its zone and scoreboard chip carry in the match.
-        Picture(Rect(engine, "Mark", chip.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f)), Cream, SlideContent.MarkingSprite(color));
+        Picture(Rect(engine, "Edge", chip.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f)), Ink, UiContent.Circle);
+        // The look the lobby dealt this colour for the match, with the colour's marking shape: the same cue its zone
+        // and scoreboard chip carry in the match.
+        var look = Picture(Stretched(engine, "Look", chip.Transform), Mist, UiContent.Circle);
+        Picture(Rect(engine, "Mark", chip.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f)), Ink, SlideContent.MarkingSprite(color));
         Label(Rect(engine, "Number", row.Transform, new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(60f, 50f), new Vector2(0f, 0.5f)), "P" + number, 30, Ink, TextAlignment.MiddleLeft);
 
         var joined = Stretched(engine, "Joined", row.Transform);
@@ -86,10 +91,10 @@ public static class PartyLobbyPanel
             field.Placeholder = Label(Rect(engine, "Placeholder", nameRect.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(246f, 44f), new Vector2(0f, 0.5f)), PartySeat.DefaultName(number) + " (type a name)", 26, Ink.WithAlpha(0.35f), TextAlignment.MiddleLeft);
         }
 
-        Label(Rect(engine, "Colour", joined.Transform, new Vector2(0f, 0.5f), new Vector2(424f, 0f), new Vector2(120f, 50f), new Vector2(0f, 0.5f)), color.ToString().ToUpperInvariant(), 24, Teal, TextAlignment.MiddleLeft);
+        var lookName = Label(Rect(engine, "Colour", joined.Transform, new Vector2(0f, 0.5f), new Vector2(424f, 0f), new Vector2(120f, 50f), new Vector2(0f, 0.5f)), string.Empty, 24, Ink, TextAlignment.MiddleLeft);
         var controls = Label(Rect(engine, "Controls", joined.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(200f, 50f), new Vector2(1f, 0.5f)), string.Empty, 20, Ink.WithAlpha(0.75f), TextAlignment.MiddleRight);
         var empty = Stretched(engine, "Empty", row.Transform);
-        Label(Rect(engine, "Join", empty.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(560f, 50f), new Vector2(0f, 0.5f)), "free: a bot plays " + color.ToString().ToUpperInvariant(), 24, Ink.WithAlpha(0.45f), TextAlignment.MiddleLeft);
-        return new PartyLobbyRow { Joined = joined.GameObject, Empty = empty.GameObject, NameField = field, Controls = controls, Color = color };
+        var free = Label(Rect(engine, "Join", empty.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(560f, 50f), new Vector2(0f, 0.5f)), string.Empty, 24, Ink.WithAlpha(0.45f), TextAlignment.MiddleLeft);
+        return new PartyLobbyRow { Joined = joined.GameObject, Empty = empty.GameObject, NameField = field, Controls = controls, Chip = look, LookName = lookName, FreeLine = free, Color = color };
     }
 }

@@ -19,6 +19,15 @@ public sealed class PartyLobbyRow
     /// <summary>The controls of the seat's device.</summary>
     public TextLabel? Controls { get; set; }
 
+    /// <summary>The chip tinted with the look the seat's colour is dealt for the match.</summary>
+    public Image? Chip { get; set; }
+
+    /// <summary>The look's name on a joined seat ("BLUE").</summary>
+    public TextLabel? LookName { get; set; }
+
+    /// <summary>The line of a free seat, which names the look its bot plays.</summary>
+    public TextLabel? FreeLine { get; set; }
+
     /// <summary>The colour the seat plays.</summary>
     public FaceColor.FaceColors Color { get; set; }
 }

@@ -22,6 +22,11 @@ public sealed class PartyWindowTests
         display.Keys("mousemove", "--window", window, "640", "360");
         Thread.Sleep(1000);
 
+        // The first match of a fresh data folder opens with the how-to, which holds the countdown until Escape closes it.
+        Assert.True(game.WaitForLine("How to play shown.", Patience), "the first match did not open with the how-to:\n" + game.Output);
+        display.Press("Escape");
+        Assert.True(game.WaitForLine("How to play closed.", Patience), "Escape did not close the how-to:\n" + game.Output);
+
         // P1 walks on D alone (held through the countdown, it walks once the countdown lets go); P2 stays.
         display.Keys("keydown", "d");
         Assert.True(game.WaitForLine("P1 (YOU) is on the move.", Patience), "P1 never moved on D:\n" + game.Output);

@@ -48,6 +48,20 @@ public sealed class LooksTests
         }
     }
 
+    [Fact]
+    public void Every_looks_word_is_what_a_player_calls_its_colour_and_no_two_looks_of_a_set_share_one()
+    {
+        for (var i = 0; i < Looks.AllCount; i++)
+        {
+            Assert.Equal(SeenColour.Of(Looks.TeamColor(i)), Looks.Word(i));
+        }
+
+        foreach (var set in new[] { Looks.Set(false), Looks.Set(true) })
+        {
+            Assert.Equal(set.Count, set.Select(Looks.Word).Distinct().Count());
+        }
+    }
+
     private static (float Hue, float Saturation, float Value) Hsv(Color c)
     {
         var max = MathF.Max(c.R, MathF.Max(c.G, c.B));

@@ -86,6 +86,63 @@ public sealed class PartyLobbyTests
         Assert.NotNull(menu.Engine.Find("Bot Yellow"));
     }
 
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(6, 1)]
+    [InlineData(7, 3)]
+    [InlineData(8, 1)]
+    public void The_lobby_names_on_every_row_the_look_that_colour_then_wears_in_the_match(int seed, int guests)
+    {
+        using var menu = new MenuFixture(seed, prepareStore: Profile);
+        menu.Settle();
+        menu.Click(menu.Find("PartyButton").GetComponent<Button>()!);
+        DeviceId[] devices = [DeviceId.KeyboardRight, DeviceId.Gamepad0, DeviceId.Gamepad1];
+        for (var g = 0; g < guests; g++)
+        {
+            menu.Host.Input.Device(devices[g]).TapCatch();
+            menu.Host.Tick();
+        }
+
+        var card = menu.Find("PartyLobby").Transform.Find("Card")!;
+        var shown = new Dictionary<SquashLine.Game.Faces.FaceColor.FaceColors, string>();
+        for (var n = 1; n <= PartySeat.MostSeats; n++)
+        {
+            var row = card.Find("Seat" + n)!;
+            shown[PartySeat.ColorOf(n)] = n <= guests + 1
+                ? row.Find("Joined/Colour")!.GameObject.GetComponent<TextLabel>()!.Text
+                : row.Find("Empty/Join")!.GameObject.GetComponent<TextLabel>()!.Text.Replace("free: a bot plays ", string.Empty, StringComparison.Ordinal);
+        }
+
+        Start(menu);
+        foreach (var (color, word) in shown)
+        {
+            Assert.Equal(Match.SeenColour.Of(GameHandler.Instance!.LookOf(color)!.Color), word);
+        }
+    }
+
+    [Fact]
+    public void PLAY_after_a_party_plays_the_lone_players_match_with_bots_in_the_guests_colours()
+    {
+        using var menu = new MenuFixture(prepareStore: engine =>
+        {
+            Profile(engine);
+            PartySession.Begin(engine, [new PartySeat(1, Purple, DeviceId.KeyboardLeft, "Ann"), new PartySeat(2, Yellow, DeviceId.KeyboardRight, "Bo")]);
+        });
+        menu.Settle();
+        menu.Click(menu.Find("SaveButton").GetComponent<Button>()!);
+        for (var i = 0; i < 600 && menu.Engine.Scenes.ActiveScene?.Name != MatchScene.Name; i++)
+        {
+            menu.Host.Tick();
+        }
+
+        menu.Host.Tick();
+        Assert.Equal(MatchScene.Name, menu.Engine.Scenes.ActiveScene?.Name);
+        Assert.Null(PartySession.Find(menu.Engine));
+        Assert.Null(menu.Engine.Find("Player P2"));
+        Assert.IsType<AIController>(menu.Find("Bot Yellow").GetComponent<AIController>());
+        Assert.Null(menu.Find("Player").GetComponent<Controller>()!.Device);
+    }
+
     private static void Profile(SquashLine.Engine.GameEngine engine)
     {
         engine.Store.SetString(StoreKeys.PlayerName, "Ann");
