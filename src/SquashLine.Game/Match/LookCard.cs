@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Input;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using SquashLine.Game.Faces;
@@ -9,7 +10,8 @@ namespace SquashLine.Game.Match;
 /// The countdown's card under its badge: who each person is this match, by the look the director dealt their colour
 /// ("YOU ARE BLUE", one row a person in a party) with a chip of that look carrying the colour's shape mark. The looks
 /// are dealt anew every match, so the card reads them from the director once it has dealt; it draws nothing random.
-/// It keeps the badge and itself inside the canvas, shrinking itself when there is no room for both.
+/// It keeps the badge and itself inside the canvas, shrinking itself when there is no room for both, and keeps the
+/// on-screen joystick (drawn over every canvas) away until the countdown ends, as the match's other panels are.
 /// </summary>
 public sealed class LookCard : Behaviour
 {
@@ -32,6 +34,7 @@ public sealed class LookCard : Behaviour
     public RectTransform? Badge;
 
     private bool _filled;
+    private JoystickArea? _hiddenStick;
 
     /// <summary>"YOU ARE BLUE": the card's line for a look.</summary>
     public static string YouAre(int look) => "YOU ARE " + Looks.Word(look);
@@ -49,7 +52,27 @@ public sealed class LookCard : Behaviour
     }
 
     /// <inheritdoc />
-    protected override void LateUpdate() => Place();
+    protected override void LateUpdate()
+    {
+        if (Engine.JoystickArea is { Visible: true } stick)
+        {
+            stick.Visible = false;
+            _hiddenStick = stick;
+        }
+
+        Place();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (_hiddenStick is { IsAlive: true } stick)
+        {
+            stick.Visible = true;
+        }
+
+        _hiddenStick = null;
+    }
 
     private void Fill(GameHandler director)
     {

@@ -67,11 +67,13 @@ public static partial class MatchScene
 
     /// <summary>
     /// A screen anchor over each catch zone: the zone's "+25" rises there, and over the player's own zone a badge
-    /// says so through the countdown and for a moment after "GO !" (after a fade's cover has lifted).
+    /// says so through the countdown and for a moment after "GO !" (after a fade's cover has lifted); in a party every
+    /// person's zone has one with their mark ("P2 ZONE").
     /// </summary>
     internal static void BuildZoneMarks(GameEngine engine, Transform canvas, SceneRefs refs)
     {
         var marks = Stretched(engine, "ZoneMarks", canvas);
+        var party = Party.PartySession.Find(engine) is { IsParty: true } session ? session : null;
         foreach (var zone in refs.Zones)
         {
             var anchor = Rect(engine, "ZoneMark " + zone.FaceColor, marks.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -79,18 +81,19 @@ public static partial class MatchScene
             follow.Plate = anchor;
             follow.Lift = 1.9f;
             zone.SpwanPosition = anchor.Transform;
-            if (zone.FaceColor != FaceColor.FaceColors.Purple)
+            var seat = SeatFor(party, zone.FaceColor);
+            if (party is not null ? seat is null : zone.FaceColor != FaceColor.FaceColors.Purple)
             {
                 continue;
             }
 
-            var hint = Rect(engine, "YourZone", anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(190f, 46f));
+            var hint = Rect(engine, seat is { Number: > 1 } ? "YourZone " + seat.Mark : "YourZone", anchor.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 34f), new Vector2(190f, 46f));
             hint.GameObject.AddComponent<OwnZoneHint>();
             Picture(Rect(engine, "Stem", hint.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(8f, 34f)), Ink);
             Picture(Stretched(engine, "Edge", hint.Transform), Ink, UiContent.Pill);
             var face = Rect(engine, "Face", hint.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(182f, 38f));
             Picture(face, Gold, UiContent.Pill);
-            Label(Stretched(engine, "Label", face.Transform), "YOUR ZONE", 24, Ink);
+            Label(Stretched(engine, "Label", face.Transform), seat is not null ? seat.Mark + " ZONE" : "YOUR ZONE", 24, Ink);
         }
     }
 
@@ -261,7 +264,7 @@ public static partial class MatchScene
 
         var alone = seats.Count == 0;
         const float rowHeight = 58f;
-        var size = alone ? new Vector2(640f, 132f) : new Vector2(560f, 20f + (seats.Count * rowHeight));
+        var size = alone ? new Vector2(640f, 132f) : new Vector2(620f, 20f + (seats.Count * rowHeight));
         var card = Rect(engine, "LookCard", popup, new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), size);
         Panel(card, Ink.WithAlpha(0.92f), 24f);
         var look = card.GameObject.AddComponent<LookCard>();
@@ -293,11 +296,15 @@ public static partial class MatchScene
                 continue;
             }
 
-            var who = Label(Rect(engine, "Who", row.Transform, new Vector2(0f, 0.5f), new Vector2(textLeft, 0f), new Vector2(170f, 48f), new Vector2(0f, 0.5f)), seats[i].Mark + " " + seats[i].Name, 26, Gold, TextAlignment.MiddleLeft);
+            var who = Label(Rect(engine, "Who", row.Transform, new Vector2(0f, 0.5f), new Vector2(textLeft, 0f), new Vector2(170f, 48f), new Vector2(0f, 0.5f)), seats[i].Title, 26, Gold, TextAlignment.MiddleLeft);
             who.BestFit = true;
             who.BestFitMinSize = 14;
             who.BestFitMaxSize = 26;
-            look.Words[i] = Label(Rect(engine, "Words", row.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(size.X - textLeft - 170f - 40f, 48f), new Vector2(1f, 0.5f)), string.Empty, 34, Cream, TextAlignment.MiddleLeft);
+            var words = Label(Rect(engine, "Words", row.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(size.X - textLeft - 170f - 36f, 48f), new Vector2(1f, 0.5f)), string.Empty, 34, Cream, TextAlignment.MiddleLeft);
+            words.BestFit = true;
+            words.BestFitMinSize = 18;
+            words.BestFitMaxSize = 34;
+            look.Words[i] = words;
         }
     }
 

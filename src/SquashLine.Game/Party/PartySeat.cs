@@ -20,6 +20,9 @@ public sealed record PartySeat(int Number, FaceColor.FaceColors Color, DeviceId 
     /// <summary>The mark of the seat on the HUD and the results: "P1" to "P4".</summary>
     public string Mark => "P" + Number;
 
+    /// <summary>The mark and the name ("P2 Bo"), or the mark alone for a guest who kept it as their name.</summary>
+    public string Title => Name == Mark ? Mark : Mark + " " + Name;
+
     /// <summary>The name a guest keeps unless they type one: their mark.</summary>
     public static string DefaultName(int number) => "P" + number;
 

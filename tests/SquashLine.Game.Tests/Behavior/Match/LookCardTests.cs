@@ -24,6 +24,12 @@ public sealed class LookCardTests
             Assert.Equal(worn, card.Find("You/Chip/Look")!.GameObject.GetComponent<Image>()!.Color);
             Assert.NotNull(card.Find("You/Chip/Mark"));
             words.Add(SeenColour.Of(worn));
+
+            // The on-screen joystick, drawn over every canvas, waits for "GO !" with the match's other panels.
+            Assert.False(match.Engine.JoystickArea!.Visible);
+            match.RunCountdown();
+            match.Host.Tick();
+            Assert.True(match.Engine.JoystickArea!.Visible);
         }
 
         // The look is dealt anew each match, and the card follows it.
@@ -35,7 +41,7 @@ public sealed class LookCardTests
     [InlineData(4, 9)]
     public void In_a_party_the_card_has_a_row_for_every_person_naming_the_look_their_colour_wears(int people, int seed)
     {
-        string[] names = ["Ann", "Bo", "Cy", "Dee"];
+        string[] names = ["Ann", "Bo", "P3", "Dee"];
         var seats = Enumerable.Range(1, people).Select(n => new PartySeat(n, PartySeat.ColorOf(n), (DeviceId)(n - 1), names[n - 1])).ToList();
         using var match = new MatchFixture(seed, engine => PartySession.Begin(engine, seats));
         match.Host.RunFor(0.5);
@@ -43,9 +49,25 @@ public sealed class LookCardTests
         foreach (var seat in seats)
         {
             var worn = match.Director.LookOf(seat.Color)!.Color;
-            Assert.Equal(seat.Mark + " " + seat.Name, Text(card, seat.Mark + "/Who"));
+            // A guest who kept their mark as their name is not called "P3 P3".
+            Assert.Equal(seat.Name == seat.Mark ? seat.Mark : seat.Mark + " " + seat.Name, Text(card, seat.Mark + "/Who"));
             Assert.Equal("YOU ARE " + SeenColour.Of(worn), Text(card, seat.Mark + "/Words"));
             Assert.Equal(worn, card.Find(seat.Mark + "/Chip/Look")!.GameObject.GetComponent<Image>()!.Color);
+        }
+    }
+
+    [Fact]
+    public void In_a_party_every_persons_zone_is_pointed_out_with_their_mark_and_no_bots_zone_is()
+    {
+        PartySeat[] seats = [new(1, Purple, DeviceId.KeyboardLeft, "Ann"), new(2, Yellow, DeviceId.KeyboardRight, "Bo"), new(3, Blue, DeviceId.Gamepad0, "Cy")];
+        using var match = new MatchFixture(6, engine => PartySession.Begin(engine, seats));
+        match.Host.RunFor(0.5);
+        var hints = match.Engine.FindObjectsOfType<Game.Match.OwnZoneHint>();
+        Assert.Equal(seats.Length, hints.Count);
+        foreach (var seat in seats)
+        {
+            var hint = hints.Single(h => h.Transform.Parent!.GameObject.Name == "ZoneMark " + seat.Color);
+            Assert.Equal(seat.Mark + " ZONE", hint.GetComponentInChildren<TextLabel>()!.Text);
         }
     }
 
