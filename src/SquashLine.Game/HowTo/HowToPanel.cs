@@ -97,9 +97,16 @@ public static class HowToPanel
                     break;
             }
 
-            Label(Rect(engine, "Word", tile.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(tileWidth - 16f, 40f), new Vector2(0.5f, 1f)), steps[i].Word, 28, Ink);
-            var line = Label(Rect(engine, "Line", tile.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(tileWidth - 24f, 80f), new Vector2(0.5f, 1f)), steps[i].Line, 19, Ink.WithAlpha(0.75f), TextAlignment.UpperCenter);
+            var word = Label(Rect(engine, "Word", tile.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(tileWidth - 20f, 40f), new Vector2(0.5f, 1f)), steps[i].Word, 28, Ink);
+            word.BestFit = true;
+            word.BestFitMinSize = 16;
+            word.BestFitMaxSize = 28;
+            var line = Label(Rect(engine, "Line", tile.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(tileWidth - 24f, 68f), new Vector2(0.5f, 1f)), steps[i].Line, 19, Ink.WithAlpha(0.75f), TextAlignment.UpperCenter);
+            // Wrapped, and shrunk rather than spilling out of the tile with larger text.
             line.Wrap = true;
+            line.BestFit = true;
+            line.BestFitMinSize = 11;
+            line.BestFitMaxSize = 19;
         }
 
         howTo.LookChips = [.. chips];

@@ -66,13 +66,6 @@ public static class Looks
     /// </summary>
     public static string Word(int look) => Palette[Check(look)].Word;
 
-    /// <summary>Whether a look's colour is light enough that dark ink reads on it better than cream.</summary>
-    public static bool IsLight(int look)
-    {
-        var c = TeamColor(look);
-        return (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B) > 0.45f;
-    }
-
     /// <summary>A look's team colour: the colour of its contestant material, and so of its faces' bursts and splashes.</summary>
     public static Color TeamColor(int look) => Palette[Check(look)].Color;
 
