@@ -112,7 +112,8 @@ public static class StartupChecks
     {
         UnauthorizedAccessException => "the game may not make or write it",
         FileNotFoundException or DirectoryNotFoundException => "it cannot be made there",
+        PathTooLongException => "its path is too long",
         IOException when e.Message.Contains("exists", StringComparison.OrdinalIgnoreCase) => "a file stands where the folder should be",
-        _ => e.Message.TrimEnd('.'),
+        _ => ShownText.WithValuesShown(e.Message.TrimEnd('.'), []),
     };
 }
