@@ -81,6 +81,25 @@ public static partial class ShownText
     [GeneratedRegex("[^\\s\"']{82,}")]
     private static partial Regex LongWord();
 
+    /// <summary>True when <paramref name="text"/> holds a character <see cref="Of"/> would escape (a control, format or lone surrogate one).</summary>
+    public static bool HasHidden(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (Escape(text[i]) is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // The escape for a character that must not be printed as it is, or null for one that may.
     private static string? Escape(char c)
     {

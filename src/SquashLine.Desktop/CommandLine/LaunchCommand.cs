@@ -242,7 +242,7 @@ public static class LaunchCommand
         return new ScreenshotRequest(seconds, path);
     }
 
-    /// <summary>The guests' names of a --party list, or null when the list is not one to three good names.</summary>
+    /// <summary>The guests' names of a --party list, or null when the list is not one to three good names (1 to 16 characters, none hidden).</summary>
     public static IReadOnlyList<string>? PartyNames(string? text)
     {
         if (text is null)
@@ -258,7 +258,8 @@ public static class LaunchCommand
 
         foreach (var name in names)
         {
-            if (Game.Profile.ProfileName.IsRejected(name) || name.Length > Game.Profile.ProfileName.MaxLength)
+            // A name tag shows the name as it is: no control characters, nor invisible ones that turn the text around.
+            if (Game.Profile.ProfileName.IsRejected(name) || name.Length > Game.Profile.ProfileName.MaxLength || ShownText.HasHidden(name))
             {
                 return null;
             }

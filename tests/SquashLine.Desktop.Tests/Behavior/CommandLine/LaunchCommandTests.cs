@@ -123,6 +123,8 @@ public sealed class LaunchCommandTests
     [InlineData("--simulate", "3", "--humans", "5")]
     [InlineData("--party", "Bo,,Cy")]
     [InlineData("--party", "A,B,C,D")]
+    [InlineData("--party", "Bo,C\u001b[2Jy")]
+    [InlineData("--party", "Bo\u202Ey")]
     [InlineData("stray")]
     public void Arguments_that_cannot_be_used_return_2_and_never_start_the_game(params string[] args)
     {
@@ -203,6 +205,7 @@ public sealed class LaunchCommandTests
     [Theory]
     [InlineData("--scene", "a\u001b[2Jb\nc\u202Ed")]
     [InlineData("--seed", "a\u001b[2Jb\nc\u202Ed")]
+    [InlineData("--party", "a\u001b[2Jb\nc\u202Ed")]
     [InlineData("a\u001b[2Jb\nc\u202Ed")]
     public void Control_and_direction_characters_of_a_value_are_shown_as_escapes(params string[] args)
     {
