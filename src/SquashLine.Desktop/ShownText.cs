@@ -13,7 +13,7 @@ namespace SquashLine.Desktop;
 public static partial class ShownText
 {
     /// <summary>How many characters of a value a message shows before the ellipsis.</summary>
-    public const int MaxLength = 80;
+    public const int MaxLength = 120;
 
     /// <summary><paramref name="text"/> escaped and cut to at most <paramref name="maxLength"/> characters and an ellipsis.</summary>
     public static string Of(string? text, int maxLength = MaxLength)
@@ -78,7 +78,7 @@ public static partial class ShownText
     }
 
     // Longer than a cut value and its ellipsis, between spaces and quotes.
-    [GeneratedRegex("[^\\s\"']{82,}")]
+    [GeneratedRegex("[^\\s\"']{122,}")]
     private static partial Regex LongWord();
 
     /// <summary>True when <paramref name="text"/> holds a character <see cref="Of"/> would escape (a control, format or lone surrogate one).</summary>
