@@ -44,7 +44,7 @@ public static class Program
         }
 
         // Initialise: the logs, the engine and its store, then the window and everything native.
-        using var fileLog = new FileLog(Path.Combine(dataFolder, "squashline.log"));
+        using var fileLog = new FileLog(Path.Combine(dataFolder, "squashline.log"), problems: new ConsoleLog());
         var engine = StartEngine(options, dataFolder, fileLog);
         if (OpenWindow(options, engine) is not { } opened)
         {
@@ -90,6 +90,12 @@ public static class Program
         drawer.Unload();
         Raylib.CloseWindow();
         engine.Shutdown();
+        if (engine.Store is FileKeyValueStore { HasUnsavedChanges: true, WriteProblem: { } unsaved })
+        {
+            // The store promised to write them at the next flush; there is none after this one.
+            engine.Log.Error($"SquashLine quit with changes the store could not write ({unsaved.TrimEnd('.')}): they are lost.");
+        }
+
         LogExit(engine.Log, frame.Frames, stats, bareSeconds);
         return frame.ExitCode;
     }

@@ -15,6 +15,16 @@ public static class StartupChecks
     public static string? DataFolder(string? given, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(error);
+        // The folder tried, named in every message: the one given, else the environment's, else the user's usual one.
+        var named = new[] { given, Environment.GetEnvironmentVariable(Engine.App.DataFolder.EnvironmentVariable) }.FirstOrDefault(f => !string.IsNullOrWhiteSpace(f))
+            ?? Engine.App.DataFolder.Usual();
+        var noHome = !OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HOME"));
+        if (named is null)
+        {
+            error.WriteLine($"SquashLine has no data folder to use: {(noHome ? "HOME is not set and the user has no home folder" : "the user has no home folder")}. Choose one with --data-dir DIR.");
+            return null;
+        }
+
         string folder;
         try
         {
@@ -22,15 +32,15 @@ public static class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            var named = given ?? Environment.GetEnvironmentVariable(Engine.App.DataFolder.EnvironmentVariable) ?? "the usual data folder";
-            error.WriteLine($"SquashLine cannot use the data folder \"{named}\": {Reason(e)}. Choose another with --data-dir DIR.");
+            var home = noHome && named == Engine.App.DataFolder.Usual() ? " (HOME is not set)" : string.Empty;
+            error.WriteLine($"SquashLine cannot use the data folder \"{ShownText.Of(named)}\"{home}: {Reason(e)}. Choose another with --data-dir DIR.");
             return null;
         }
 
         var problem = FileChecks.FolderProblem(folder);
         if (problem is not null)
         {
-            error.WriteLine($"SquashLine cannot use the data folder \"{folder}\": it {problem}. Choose another with --data-dir DIR, or make it writable.");
+            error.WriteLine($"SquashLine cannot use the data folder \"{ShownText.Of(folder)}\": it {problem}. Choose another with --data-dir DIR, or make it writable.");
             return null;
         }
 
@@ -102,7 +112,8 @@ public static class StartupChecks
     {
         UnauthorizedAccessException => "the game may not make or write it",
         FileNotFoundException or DirectoryNotFoundException => "it cannot be made there",
+        PathTooLongException => "its path is too long",
         IOException when e.Message.Contains("exists", StringComparison.OrdinalIgnoreCase) => "a file stands where the folder should be",
-        _ => e.Message.TrimEnd('.'),
+        _ => ShownText.WithValuesShown(e.Message.TrimEnd('.'), []),
     };
 }

@@ -108,7 +108,8 @@ public static class LaunchCommand
         var botPlayer = new Option<bool>("--bot-player") { Description = "Let a bot brain drive the player's contestant (for demos and long runs)." };
         var simulate = new Option<int?>("--simulate")
         {
-            Description = "Play N full bot matches headless with --seed, print a report per match and in total, and quit (exit code 1 when a match logged an error line).",
+            Description = "Play N full bot matches headless with --seed, print a report per match and in total, and quit (exit code 1 when a match logged an error line). "
+                + "The run keeps nothing: it plays on a store of its own in memory, so no data folder (the usual one or --data-dir) is read or written.",
             HelpName = "N",
             CustomParser = static result => WholeNumber(result, "--simulate", 1, MaxSimulatedMatches),
         };
@@ -137,6 +138,21 @@ public static class LaunchCommand
         {
             Description = $"Drawing quality: auto (low on a software renderer), low (no multisampling, 3D at half resolution) or high; kept as the stored setting {Game.StoreKeys.RenderQuality}.",
             HelpName = "auto|low|high",
+            CustomParser = static result =>
+            {
+                // By name only: the parser's own reading of an enumeration takes any number ("--quality 7") and stores it.
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+                foreach (var choice in Enum.GetValues<Drawing.GraphicsQuality>())
+                {
+                    if (string.Equals(text, choice.ToString(), StringComparison.OrdinalIgnoreCase))
+                    {
+                        return choice;
+                    }
+                }
+
+                result.AddError($"--quality must be auto, low or high; got \"{text}\".");
+                return null;
+            },
         };
         var resetSettings = new Option<bool>("--reset-settings")
         {
@@ -174,13 +190,16 @@ public static class LaunchCommand
             ResetSettings = parsed.GetValue(resetSettings),
         }));
 
-        var result = root.Parse(args);
+        // No response files: "@name" is a value like any other, never a file whose contents are read as arguments.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         var configuration = new InvocationConfiguration { Output = output, Error = error };
         if (result.Errors.Count > 0 && result.Action is not System.CommandLine.Help.HelpAction)
         {
+            // A value repeated in a message is cut and escaped, whoever wrote the message.
+            var given = args.Concat(result.Tokens.Select(t => t.Value)).ToList();
             foreach (var e in result.Errors)
             {
-                error.WriteLine(e.Message);
+                error.WriteLine(ShownText.WithValuesShown(e.Message, given));
             }
 
             error.WriteLine("Run with --help to see the options.");
@@ -223,7 +242,7 @@ public static class LaunchCommand
         return new ScreenshotRequest(seconds, path);
     }
 
-    /// <summary>The guests' names of a --party list, or null when the list is not one to three good names.</summary>
+    /// <summary>The guests' names of a --party list, or null when the list is not one to three good names (1 to 16 characters, none hidden).</summary>
     public static IReadOnlyList<string>? PartyNames(string? text)
     {
         if (text is null)
@@ -239,7 +258,8 @@ public static class LaunchCommand
 
         foreach (var name in names)
         {
-            if (Game.Profile.ProfileName.IsRejected(name) || name.Length > Game.Profile.ProfileName.MaxLength)
+            // A name tag shows the name as it is: no control characters, nor invisible ones that turn the text around.
+            if (Game.Profile.ProfileName.IsRejected(name) || name.Length > Game.Profile.ProfileName.MaxLength || ShownText.HasHidden(name))
             {
                 return null;
             }

@@ -21,7 +21,7 @@ public sealed record RenderQuality(bool Multisample, float RenderScale)
 
     /// <summary>The stored setting's value, or <see cref="GraphicsQuality.Auto"/> for none or one not understood.</summary>
     public static GraphicsQuality ParseSetting(string? stored) =>
-        Enum.TryParse<GraphicsQuality>(stored, ignoreCase: true, out var q) && Enum.IsDefined(q) ? q : GraphicsQuality.Auto;
+        !int.TryParse(stored, out _) && Enum.TryParse<GraphicsQuality>(stored, ignoreCase: true, out var q) && Enum.IsDefined(q) ? q : GraphicsQuality.Auto;
 
     /// <summary>The quality for a choice, with <see cref="GraphicsQuality.Auto"/> taken from whether the renderer is a software one.</summary>
     public static RenderQuality For(GraphicsQuality choice, bool softwareRenderer) => choice switch

@@ -7,7 +7,8 @@ namespace SquashLine.Desktop.Services;
 /// <summary>
 /// Shows the game's due notifications on the desktop through the freedesktop notifications interface
 /// (org.freedesktop.Notifications.Notify on the session bus) and takes them off again (CloseNotification).
-/// Calls are sent without blocking; failures come back as one log line each.
+/// Calls are sent without blocking; failures come back as one log line each, and so does a call the server has
+/// not answered within <see cref="ReplyTimeout"/> (a server that answers late still has its notification closed).
 /// </summary>
 public sealed class DBusNotificationDelivery : INotificationDelivery
 {
@@ -20,8 +21,12 @@ public sealed class DBusNotificationDelivery : INotificationDelivery
     /// <summary>The application name the server is told.</summary>
     public const string ApplicationName = "SquashLine";
 
+    /// <summary>How long the notification server may take to answer a call before the game stops waiting for it.</summary>
+    public static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(10);
+
     private readonly SessionBus? _bus;
     private readonly BackgroundLog _log;
+    private readonly TimeProvider? _clock;
     private readonly Lock _gate = new();
     private readonly List<uint> _shown = [];
     private long _sent;
@@ -29,11 +34,15 @@ public sealed class DBusNotificationDelivery : INotificationDelivery
     private int _failures;
     private int _delivered;
 
-    /// <summary>Creates the delivery over the session bus, or over nothing (then it never opens).</summary>
-    public DBusNotificationDelivery(SessionBus? bus, BackgroundLog log)
+    /// <summary>
+    /// Creates the delivery over the session bus, or over nothing (then it never opens); <paramref name="clock"/> times
+    /// the server's answers (real time when null; a test moves a clock of its own).
+    /// </summary>
+    public DBusNotificationDelivery(SessionBus? bus, BackgroundLog log, TimeProvider? clock = null)
     {
         _bus = bus;
         _log = log;
+        _clock = clock;
     }
 
     /// <summary>How many notifications the server has accepted so far.</summary>
@@ -100,11 +109,18 @@ public sealed class DBusNotificationDelivery : INotificationDelivery
 
     private async Task DeliverAsync(DBusConnection connection, MessageBuffer message, long sequence)
     {
+        var reply = connection.CallMethodAsync(message, static (Message m, object? _) => m.GetBodyReader().ReadUInt32());
         uint id;
         try
         {
             // The reply is handled on a pool thread, never on the bus connection's read loop.
-            id = await connection.CallMethodAsync(message, static (Message m, object? _) => m.GetBodyReader().ReadUInt32()).ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+            id = await Answered(reply).ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+        }
+        catch (TimeoutException e)
+        {
+            Fail(e);
+            _ = ShownLateAsync(connection, reply, sequence);
+            return;
         }
         catch (Exception e)
         {
@@ -112,6 +128,28 @@ public sealed class DBusNotificationDelivery : INotificationDelivery
             return;
         }
 
+        Shown(connection, id, sequence);
+    }
+
+    // The call stays open on the connection (it cannot be taken back): an answer that comes after all is kept.
+    private async Task ShownLateAsync(DBusConnection connection, Task<uint> reply, long sequence)
+    {
+        uint id;
+        try
+        {
+            id = await reply.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+        }
+        catch (Exception)
+        {
+            // Already reported as not answered.
+            return;
+        }
+
+        Shown(connection, id, sequence);
+    }
+
+    private void Shown(DBusConnection connection, uint id, long sequence)
+    {
         Interlocked.Increment(ref _delivered);
         bool clearedMeanwhile;
         lock (_gate)
@@ -140,7 +178,7 @@ public sealed class DBusNotificationDelivery : INotificationDelivery
             message = writer.CreateMessage();
         }
 
-        connection.CallMethodAsync(message).ContinueWith(
+        Answered(connection.CallMethodAsync(message)).ContinueWith(
             task =>
             {
                 if (!task.IsCompletedSuccessfully)
@@ -151,12 +189,20 @@ public sealed class DBusNotificationDelivery : INotificationDelivery
             TaskScheduler.Default);
     }
 
+    // The call's task, failing with a TimeoutException when the server has not answered in time.
+    private Task<T> Answered<T>(Task<T> call) => _clock is null ? call.WaitAsync(ReplyTimeout) : call.WaitAsync(ReplyTimeout, _clock);
+
+    private Task Answered(Task call) => _clock is null ? call.WaitAsync(ReplyTimeout) : call.WaitAsync(ReplyTimeout, _clock);
+
     private void Fail(Exception? error)
     {
         // One line for the first few failures (a desktop without a notification server fails every time).
         if (Interlocked.Increment(ref _failures) <= 3)
         {
-            var reason = (error is AggregateException faults ? faults.InnerException : error)?.Message ?? "unknown error";
+            var inner = error is AggregateException faults ? faults.InnerException : error;
+            var reason = inner is TimeoutException
+                ? $"the notification server did not answer within {ReplyTimeout.TotalSeconds:0} s"
+                : inner?.Message ?? "unknown error";
             _log.Write(LogLevel.Warning, $"A desktop notification was not shown: {reason}");
         }
     }

@@ -51,7 +51,7 @@ public sealed class SessionBus : IDisposable
         {
             connection.Dispose();
             var reason = e is AggregateException { InnerException: { } inner } ? inner.Message : e.Message;
-            log.Info($"The D-Bus session bus could not be reached ({reason}): desktop notifications and keeping the screen awake are off.");
+            log.Info($"The D-Bus session bus could not be reached ({ShownText.Of(reason, BackgroundLog.MaxLineLength)}): desktop notifications and keeping the screen awake are off.");
             return null;
         }
     }

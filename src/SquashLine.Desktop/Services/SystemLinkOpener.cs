@@ -7,7 +7,8 @@ namespace SquashLine.Desktop.Services;
 /// <summary>
 /// Opens web links in the player's browser through the system's opener (xdg-open or gio on Linux, open on macOS,
 /// explorer on Windows), started directly with the link as one argument, never through a shell. Only absolute
-/// http and https links are opened; anything else is refused with a log line.
+/// http and https links are opened, without a user name or password before the host (https://bank.example@elsewhere
+/// goes elsewhere) and without invisible characters that turn the text around; anything else is refused with a log line.
 /// </summary>
 public sealed class SystemLinkOpener : ILinkOpener
 {
@@ -21,7 +22,7 @@ public sealed class SystemLinkOpener : ILinkOpener
         _searchPath = searchPath;
     }
 
-    /// <summary>True for an absolute http or https link with a host and no white space or control characters.</summary>
+    /// <summary>True for an absolute http or https link with a host, no user information, and no white space, control or format characters.</summary>
     public static bool IsWebLink(string? url)
     {
         if (string.IsNullOrEmpty(url) || url.Length > 2048)
@@ -31,7 +32,8 @@ public sealed class SystemLinkOpener : ILinkOpener
 
         foreach (var c in url)
         {
-            if (char.IsWhiteSpace(c) || char.IsControl(c))
+            // Format characters (the right-to-left override U+202E, zero-width ones) make a link read as another.
+            if (char.IsWhiteSpace(c) || char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format)
             {
                 return false;
             }
@@ -40,6 +42,8 @@ public sealed class SystemLinkOpener : ILinkOpener
         return Uri.TryCreate(url, UriKind.Absolute, out var uri)
             && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             && uri.Host.Length > 0
+            && uri.UserInfo.Length == 0
+            && !AsWrittenAuthority(url, uri.Scheme.Length + 3).Contains('@')
             && url.StartsWith(uri.Scheme + "://", StringComparison.OrdinalIgnoreCase);
     }
 
@@ -71,7 +75,7 @@ public sealed class SystemLinkOpener : ILinkOpener
     {
         if (!IsWebLink(url))
         {
-            _log.Warning($"Link not opened: only http and https links are opened, and \"{url}\" is not one.");
+            _log.Warning($"Link not opened: only http and https links are opened, with no user name, password or hidden characters, and \"{ShownText.Of(url)}\" is not one.");
             return false;
         }
 
@@ -114,5 +118,13 @@ public sealed class SystemLinkOpener : ILinkOpener
         }
 
         return null;
+    }
+
+    // The host part as the link writes it, from after "scheme://" to the first path, query or fragment mark, as a browser reads it.
+    private static ReadOnlySpan<char> AsWrittenAuthority(string url, int start)
+    {
+        var rest = url.AsSpan(start);
+        var end = rest.IndexOfAny("/\\?#");
+        return end < 0 ? rest : rest[..end];
     }
 }

@@ -17,17 +17,29 @@ public static class DataFolder
             : Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (string.IsNullOrWhiteSpace(chosen))
         {
-            var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-            if (string.IsNullOrEmpty(root))
-            {
-                root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            }
-
-            chosen = Path.Combine(root, "SquashLine");
+            chosen = Usual() ?? throw new DirectoryNotFoundException("the user has no home folder (HOME is not set) to keep it in");
         }
 
         var full = Path.GetFullPath(chosen);
         Directory.CreateDirectory(full);
         return full;
+    }
+
+    /// <summary>The user's data folder for this OS followed by "SquashLine" (not made here), or null when the user has no home folder to put it in.</summary>
+    public static string? Usual()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root))
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+            if (string.IsNullOrEmpty(home))
+            {
+                return null;
+            }
+
+            root = Path.Combine(home, ".local", "share");
+        }
+
+        return Path.Combine(root, "SquashLine");
     }
 }

@@ -6,16 +6,19 @@ namespace SquashLine.Engine.App;
 /// A log sink that appends each line, with a time stamp, to a log file; it never throws. Only a regular file is
 /// appended to: a symbolic link, a FIFO or an empty entry at the log's name is removed (nothing is lost, and
 /// nothing outside the data folder is written) and a new file is made, exclusively. When no log file can be
-/// had, <see cref="Problem"/> says why and lines are dropped.
+/// had, or the file stops taking lines (a full disk), <see cref="Problem"/> says why, the sink it was given for
+/// that is told once, and later lines are dropped.
 /// </summary>
 public sealed class FileLog : ILogSink, IDisposable
 {
+    private readonly ILogSink? _problems;
     private StreamWriter? _writer;
 
-    /// <summary>Opens (or starts) the log file.</summary>
-    public FileLog(string path)
+    /// <summary>Opens (or starts) the log file; a write it refuses later is reported to <paramref name="problems"/> (the console, say).</summary>
+    public FileLog(string path, ILogSink? problems = null)
     {
         Path = path;
+        _problems = problems;
         string? removed = null;
         try
         {
@@ -47,27 +50,47 @@ public sealed class FileLog : ILogSink, IDisposable
     /// <summary>The log file's path.</summary>
     public string Path { get; }
 
-    /// <summary>Why the log file could not be opened, in one sentence, or null when it was.</summary>
-    public string? Problem { get; }
+    /// <summary>Why the log file could not be opened or stopped taking lines, in one sentence, or null while it takes them.</summary>
+    public string? Problem { get; private set; }
 
     /// <inheritdoc />
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A log line carries the wall-clock time it was written.")]
     public void Write(LogLevel level, string message)
     {
+        if (_writer is null)
+        {
+            return;
+        }
+
         try
         {
-            _writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
+            _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
         }
-        catch (IOException)
+        catch (Exception e) when (IsWriteFailure(e))
         {
-            _writer = null;
+            Close();
+            Problem = $"The log file \"{Path}\" stopped taking lines ({e.Message}); later log lines go to the console only.";
+            _problems?.Write(LogLevel.Warning, Problem);
         }
     }
 
     /// <inheritdoc />
-    public void Dispose()
+    public void Dispose() => Close();
+
+    // A full disk or a read-only one; over a file size limit the runtime reports an argument out of range.
+    private static bool IsWriteFailure(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException;
+
+    private void Close()
     {
-        _writer?.Dispose();
+        var writer = _writer;
         _writer = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            // What the writer still held could not be written either; the file is closed all the same.
+        }
     }
 }

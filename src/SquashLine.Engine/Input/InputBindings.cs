@@ -64,7 +64,8 @@ public abstract class InputBindings
 
     /// <summary>
     /// Reads every binding from the store: a binding never stored is its default; a damaged one (no key of that name,
-    /// a key of the other device, a key another action already holds) is its default too, with one log line.
+    /// a key of the other device, a key another action already holds) is its default too, with one log line, and is
+    /// put back to its default in the store.
     /// </summary>
     public void Load(IKeyValueStore store, DebugLog? log)
     {
@@ -88,7 +89,8 @@ public abstract class InputBindings
             {
                 if (stored[a] != Key.None && !taken.Add(stored[a]))
                 {
-                    log?.WarningOnce("setting:" + names[a], $"The setting \"{names[a]}\" holds {stored[a]}, which another action holds too; using its default.");
+                    log?.WarningOnce("setting:" + names[a], $"The setting \"{names[a]}\" held {stored[a]}, which another action holds too; it is put back to its default.");
+                    store.SetString(names[a], string.Empty);
                     stored[a] = Key.None;
                 }
             }

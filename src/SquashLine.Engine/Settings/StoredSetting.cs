@@ -6,7 +6,8 @@ namespace SquashLine.Engine.Settings;
 /// <summary>
 /// The player's settings in the key-value store, each a text of its own: an empty text (the key never written)
 /// means the setting's default, and a text that does not read back as a value of the setting is damaged: it
-/// gives the default and one warning line in the log (once per key and log).
+/// gives the default, one warning line in the log naming what it held, and is repaired in the store (put back to
+/// the default), so the next start neither warns again nor meets it.
 /// </summary>
 public static class StoredSetting
 {
@@ -30,7 +31,8 @@ public static class StoredSetting
             return value;
         }
 
-        log?.WarningOnce("setting:" + key, $"The setting \"{key}\" holds \"{Shorten(text)}\", which is not a value it takes; using its default ({shownDefault ?? fallback.ToString()}).");
+        log?.WarningOnce("setting:" + key, $"The setting \"{key}\" held \"{Shorten(text)}\", which is not a value it takes; it is put back to its default ({shownDefault ?? fallback.ToString()}).");
+        store.SetString(key, string.Empty);
         return fallback;
     }
 

@@ -35,6 +35,8 @@ public sealed class ContentCache
     private int _hits;
     private int _misses;
     private int _damaged;
+    private int _stored;
+    private int _unstored;
 
     private ContentCache(string folder) => Folder = folder;
 
@@ -44,8 +46,14 @@ public sealed class ContentCache
     /// <summary>Pieces loaded from the cache.</summary>
     public int Hits => _hits;
 
-    /// <summary>Pieces made (and written) because the cache did not hold them.</summary>
+    /// <summary>Pieces made because the cache did not hold them.</summary>
     public int Misses => _misses;
+
+    /// <summary>Pieces made and written to the cache (a later start loads them).</summary>
+    public int Stored => _stored;
+
+    /// <summary>Pieces made that could not be written to the cache (a full disk, say): a later start makes them again.</summary>
+    public int Unstored => _unstored;
 
     /// <summary>Cache files found damaged (and rewritten).</summary>
     public int Damaged => _damaged;
@@ -133,7 +141,7 @@ public sealed class ContentCache
             var made = paint();
             texture.SetRgba32(made.Rgba32);
             // Pixels that only painting can bring back are kept: painting them again mid-scene would stall a frame.
-            texture.MayRelease = file is not null && Write(file, made.Rgba32);
+            texture.MayRelease = file is not null && cache!.Counted(Write(file, made.Rgba32));
         },
         // A host uploading the picture reads the file straight into its own buffer, so the pixels never sit in memory here.
         file is null ? null : buffer => cache!.ReadInto(file, buffer));
@@ -174,7 +182,7 @@ public sealed class ContentCache
 
             var made = synthesize();
             // Samples that only synthesis can bring back are kept: making them again mid-scene would stall a frame.
-            clip.MayRelease = file is not null && Write(file, MemoryMarshal.AsBytes(made.AsSpan()));
+            clip.MayRelease = file is not null && cache!.Counted(Write(file, MemoryMarshal.AsBytes(made.AsSpan())));
             return made;
         },
         // A host loading the clip reads the file straight into its own buffer, so the samples never sit in memory here.
@@ -185,6 +193,13 @@ public sealed class ContentCache
         }
 
         return clip;
+    }
+
+    // Counts a piece made for this cache as written to it or not; the outcome passes through.
+    private bool Counted(bool written)
+    {
+        Interlocked.Increment(ref written ? ref _stored : ref _unstored);
+        return written;
     }
 
     private bool HoldsFileOf(object piece) => _files.TryGetValue(piece, out var file) && File.Exists(file);

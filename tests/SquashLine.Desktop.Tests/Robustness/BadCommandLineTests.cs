@@ -1,4 +1,5 @@
 using SquashLine.Desktop.Tests.Harness;
+using SquashLine.Engine.App;
 
 namespace SquashLine.Desktop.Tests.Robustness;
 
@@ -13,6 +14,11 @@ public sealed class BadCommandLineTests
     {
         var file = Path.Combine(Path.GetTempPath(), "squashline-not-a-folder.txt");
         File.WriteAllText(file, "a file, not a folder");
+        // A response file of the test's own, which the game must not read.
+        var responses = Directory.CreateTempSubdirectory("squashline-responses-").FullName;
+        var arguments = Path.Combine(responses, "arguments.txt");
+        File.WriteAllLines(arguments, ["--scene", "NoSuchScene", "--frames", "abc", "--seed", "x", "--size", "big"]);
+        var huge = new string('A', 100_000);
         return new TheoryData<string[], string>
         {
             { ["--frames", "abc"], "--frames must be a whole number from 1 to 2147483647; got \"abc\"." },
@@ -53,6 +59,13 @@ public sealed class BadCommandLineTests
             { ["--no-such-option"], "--no-such-option" },
             { ["--fullscreen", "maybe"], "maybe" },
             { ["stray"], "stray" },
+            { ["--quality", "7"], "--quality must be auto, low or high; got \"7\"." },
+            { ["--quality", "-1"], "--quality must be auto, low or high; got \"-1\"." },
+            { ["--quality", "ultra"], "--quality must be auto, low or high; got \"ultra\"." },
+            { ["@" + arguments], "Unrecognized command or argument '@" + arguments + "'." },
+            { [huge], "Unrecognized command or argument 'AAAAAAAAAA" },
+            { ["--scene", huge], "Unknown scene \"AAAAAAAAAA" },
+            { ["--data-dir", "/proc/self/" + huge], "SquashLine cannot use the data folder \"/proc/self/AAAAAAAAAA" },
         };
     }
 
@@ -73,5 +86,27 @@ public sealed class BadCommandLineTests
         {
             Assert.DoesNotContain(leak, run.Stderr, StringComparison.Ordinal);
         }
+
+        // A value is cut where a message repeats it: a sentence stays readable whatever it was given.
+        Assert.True(sentences[0].Length <= 400, sentences[0][..Math.Min(sentences[0].Length, 1000)]);
+    }
+
+    [LinuxFact]
+    public void Without_HOME_the_data_folder_that_cannot_be_made_is_named_and_so_is_the_missing_HOME()
+    {
+        using var folder = new TempFolder("no-home");
+        var file = folder.File("a-file");
+        File.WriteAllText(file, "a file, not a folder");
+
+        var run = GameProcess.RunWithoutDisplay([], environment: new Dictionary<string, string>
+        {
+            ["HOME"] = string.Empty,
+            ["XDG_DATA_HOME"] = Path.Combine(file, "data"),
+            ["SQUASHLINE_DATA_DIR"] = string.Empty,
+        });
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"SquashLine cannot use the data folder \"{Path.Combine(file, "data", "SquashLine")}\" (HOME is not set): ", run.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("the usual data folder", run.Stderr, StringComparison.Ordinal);
     }
 }

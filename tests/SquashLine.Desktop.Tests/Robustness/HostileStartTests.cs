@@ -25,6 +25,24 @@ public sealed class HostileStartTests
         Assert.Contains("speaks X11 only", run.Stderr, StringComparison.Ordinal);
     }
 
+    [FullDiskFact]
+    public void On_a_full_disk_the_game_plays_and_says_what_it_could_not_write_the_log_the_cache_and_the_changes_lost_at_quit()
+    {
+        using var disk = new FullDisk();
+        var data = Path.Combine(disk.Path, "data");
+
+        var run = GameProcess.Run(
+            ["--data-dir", data, "--frames", "30", "--quality", "low"],
+            Patience,
+            expectedErrors: ["Could not write the store file", "SquashLine quit with changes the store could not write (the disk is full): they are lost."]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"[Warning] The log file \"{Path.Combine(data, "squashline.log")}\" stopped taking lines (No space left on device", run.Stderr, StringComparison.Ordinal);
+        Assert.Matches(@"\[Warning\] Content cache: 0 pieces loaded, [1-9][0-9]* made, 0 of them stored .*could not be written there", run.Stderr);
+        Assert.DoesNotContain("made and stored", run.Stderr, StringComparison.Ordinal);
+        Assert.Equal(0, new FileInfo(Path.Combine(data, "squashline.log")).Length);
+    }
+
     [PointerFact]
     public void An_X_server_without_OpenGL_exits_2_with_a_sentence_instead_of_crashing()
     {

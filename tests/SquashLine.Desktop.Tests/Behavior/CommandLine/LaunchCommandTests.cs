@@ -1,5 +1,6 @@
 using SquashLine.Desktop.CommandLine;
 using SquashLine.Desktop.Tests.Harness;
+using SquashLine.Engine.App;
 
 namespace SquashLine.Desktop.Tests.Behavior.CommandLine;
 
@@ -112,12 +113,18 @@ public sealed class LaunchCommandTests
     [InlineData("--frames", "-3")]
     [InlineData("--simulate", "0")]
     [InlineData("--quality", "ultra")]
+    [InlineData("--quality", "7")]
+    [InlineData("--quality", "-1")]
+    [InlineData("--quality", "2")]
+    [InlineData("--quality", "")]
     [InlineData("--simulate", "many")]
     [InlineData("--scene", "testscene")]
     [InlineData("--humans", "2")]
     [InlineData("--simulate", "3", "--humans", "5")]
     [InlineData("--party", "Bo,,Cy")]
     [InlineData("--party", "A,B,C,D")]
+    [InlineData("--party", "Bo,C\u001b[2Jy")]
+    [InlineData("--party", "Bo\u202Ey")]
     [InlineData("stray")]
     public void Arguments_that_cannot_be_used_return_2_and_never_start_the_game(params string[] args)
     {
@@ -133,6 +140,93 @@ public sealed class LaunchCommandTests
         Assert.Equal(2, code);
         Assert.False(started);
         Assert.NotEqual(string.Empty, error.ToString());
+    }
+
+    [Theory]
+    [InlineData("auto", SquashLine.Desktop.Drawing.GraphicsQuality.Auto)]
+    [InlineData("LOW", SquashLine.Desktop.Drawing.GraphicsQuality.Low)]
+    [InlineData("High", SquashLine.Desktop.Drawing.GraphicsQuality.High)]
+    public void A_quality_is_taken_by_its_name(string text, SquashLine.Desktop.Drawing.GraphicsQuality quality) =>
+        Assert.Equal(quality, Parse("--quality", text)!.Quality);
+
+    [Fact]
+    public void An_at_sign_argument_is_not_a_response_file_whose_contents_become_arguments()
+    {
+        using var folder = new TempFolder("response");
+        var file = folder.File("arguments.txt");
+        File.WriteAllText(file, "--seed\n42\n--scene\nsecret-contents\n");
+        var started = false;
+        using var error = new StringWriter();
+
+        var code = LaunchCommand.Run(["@" + file], TextWriter.Null, error, _ =>
+        {
+            started = true;
+            return 0;
+        });
+
+        Assert.Equal(2, code);
+        Assert.False(started);
+        Assert.Contains("@" + file, error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("secret-contents", error.ToString(), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string[]> LongValues()
+    {
+        var value = new string('A', 100_000);
+        return new TheoryData<string[]>
+        {
+            { [value] },
+            { ["--scene", value] },
+            { ["--scene=" + value] },
+            { ["--seed", value] },
+            { ["--frames", value] },
+            { ["--fixed-step", value] },
+            { ["--size", value] },
+            { ["--party", value] },
+            { ["--quality", value] },
+            { ["--screenshot-after", value, "a.png"] },
+            { ["--screenshot-after", "1", "/proc/self/" + value + "/shot.png"] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(LongValues))]
+    public void A_long_value_is_cut_with_an_ellipsis_wherever_a_message_repeats_it(string[] args)
+    {
+        using var error = new StringWriter();
+
+        Assert.Equal(2, LaunchCommand.Run(args, TextWriter.Null, error, _ => 0));
+
+        var text = error.ToString();
+        Assert.True(text.Length < 600, text[..Math.Min(text.Length, 2000)]);
+        Assert.Contains(new string('A', 40) + "…", text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--scene", "a\u001b[2Jb\nc\u202Ed")]
+    [InlineData("--seed", "a\u001b[2Jb\nc\u202Ed")]
+    [InlineData("--party", "a\u001b[2Jb\nc\u202Ed")]
+    [InlineData("a\u001b[2Jb\nc\u202Ed")]
+    public void Control_and_direction_characters_of_a_value_are_shown_as_escapes(params string[] args)
+    {
+        using var error = new StringWriter();
+
+        Assert.Equal(2, LaunchCommand.Run(args, TextWriter.Null, error, _ => 0));
+
+        var message = error.ToString().Split(Environment.NewLine)[0];
+        Assert.Contains("a\\u001B[2Jb\\nc\\u202Ed", message, StringComparison.Ordinal);
+        Assert.DoesNotContain(message, c => char.IsControl(c) || c == '\u202E');
+    }
+
+    [Fact]
+    public void The_help_says_that_a_simulated_run_uses_no_data_folder()
+    {
+        using var output = new StringWriter();
+
+        Assert.Equal(0, LaunchCommand.Run(["--help"], output, TextWriter.Null, _ => 1));
+
+        var help = System.Text.RegularExpressions.Regex.Replace(output.ToString(), @"\s+", " ");
+        Assert.Contains("so no data folder (the usual one or --data-dir) is read or written", help, StringComparison.Ordinal);
     }
 
     private static LaunchOptions? Parse(params string[] args)

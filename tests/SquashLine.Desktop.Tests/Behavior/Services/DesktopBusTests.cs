@@ -34,6 +34,46 @@ public sealed class DesktopBusTests
     }
 
     [DBusFact]
+    public async Task A_notification_the_server_never_answers_is_given_up_after_the_reply_timeout_with_one_line()
+    {
+        using var bus = new TestSessionBus();
+        using var server = await FakeDesktopServer.StartAsync(bus.Address, FakeDesktopServer.NotifyAnswer.Never);
+        using var session = SessionBus.Connect(new DebugLog(), bus.Address);
+        var background = new BackgroundLog();
+        var clock = new ManualTimeProvider();
+        var delivery = new DBusNotificationDelivery(session, background, clock);
+
+        delivery.Show(new NotificationContent { Title = "SquashLine", Body = "The line is waiting." });
+        Assert.True(server.WaitForCalls(1, TimeSpan.FromSeconds(10)), "the call reaches the server");
+        clock.Advance(DBusNotificationDelivery.ReplyTimeout - TimeSpan.FromSeconds(1));
+        Assert.Empty(Lines(background));
+        clock.Advance(TimeSpan.FromSeconds(1));
+
+        var lines = WaitForLines(background, 1);
+        Assert.Equal(
+            [$"A desktop notification was not shown: the notification server did not answer within {DBusNotificationDelivery.ReplyTimeout.TotalSeconds:0} s"],
+            lines.Select(l => l.Message));
+        Assert.Equal(0, delivery.Delivered);
+        Assert.Equal(0, clock.Waiting);
+    }
+
+    [DBusFact]
+    public async Task A_servers_error_text_reaches_the_log_with_its_control_characters_escaped()
+    {
+        using var bus = new TestSessionBus();
+        using var server = await FakeDesktopServer.StartAsync(bus.Address, FakeDesktopServer.NotifyAnswer.Error, "no\u001b[2J\rsecond line\nthird\u202Eline");
+        using var session = SessionBus.Connect(new DebugLog(), bus.Address);
+        var background = new BackgroundLog();
+        var delivery = new DBusNotificationDelivery(session, background);
+
+        delivery.Show(new NotificationContent { Title = "SquashLine", Body = "The line is waiting." });
+
+        var line = Assert.Single(WaitForLines(background, 1)).Message;
+        Assert.Contains("no\\u001B[2J\\rsecond line\\nthird\\u202Eline", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(line, c => char.IsControl(c) || c == '\u202E');
+    }
+
+    [DBusFact]
     public async Task The_screen_saver_is_held_off_while_the_game_asks_and_released_on_quit()
     {
         using var bus = new TestSessionBus();
@@ -89,5 +129,29 @@ public sealed class DesktopBusTests
         Assert.True(server.WaitForCalls(2, TimeSpan.FromSeconds(5)), string.Join("; ", server.Calls));
         Assert.Equal(["Inhibit SquashLine -> 41", "UnInhibit 41"], server.Calls);
         Assert.Contains("The screen saver is held off while the game runs.", run.Output, StringComparison.Ordinal);
+    }
+
+    // The background log's lines so far.
+    private static List<(LogLevel Level, string Message)> Lines(BackgroundLog background)
+    {
+        var log = new DebugLog();
+        var lines = new CapturedLog();
+        log.AddSink(lines);
+        background.Drain(log);
+        return [.. lines.Lines.Select(l => (l.Level, l.Message))];
+    }
+
+    // The background log's lines once there are at least count of them (replies are handled on pool threads).
+    private static List<(LogLevel Level, string Message)> WaitForLines(BackgroundLog background, int count)
+    {
+        var lines = new List<(LogLevel Level, string Message)>();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (lines.Count < count && DateTime.UtcNow < deadline)
+        {
+            lines.AddRange(Lines(background));
+            Thread.Sleep(20);
+        }
+
+        return lines;
     }
 }

@@ -29,6 +29,11 @@ public sealed class LinkOpenerTests : IDisposable
     [InlineData("https://example.org/a b")]
     [InlineData("https://example.org/\nrm -rf ~")]
     [InlineData("")]
+    [InlineData("https://example.org/\u202Egnp.exe")]
+    [InlineData("https://exam\u200Bple.org/")]
+    [InlineData("https://user:pass@example.org/")]
+    [InlineData("https://user@example.org/")]
+    [InlineData("https://squashline.example@elsewhere.example/")]
     public void A_link_other_than_http_or_https_is_refused_and_no_program_starts(string url)
     {
         var opener = new SystemLinkOpener(_log, FakeOpenerFolder());
@@ -38,6 +43,12 @@ public sealed class LinkOpenerTests : IDisposable
         Assert.False(File.Exists(Record), "the opener must not run");
         Assert.Equal(1, _lines.Count(LogLevel.Warning, "only http and https links are opened"));
     }
+
+    [Theory]
+    [InlineData("https://example.org/")]
+    [InlineData("http://example.org:8080/players/@ada?from=a@b#c@d")]
+    [InlineData("https://exämple.org/päge")]
+    public void A_plain_web_link_is_taken(string url) => Assert.True(SystemLinkOpener.IsWebLink(url));
 
     [LinuxFact]
     public void A_web_link_reaches_the_opener_as_one_untouched_argument_with_no_shell_between()

@@ -143,6 +143,36 @@ public sealed class BindingTests
         Assert.Equal(1, host.Log.Count(LogLevel.Warning, "test.keyboard.dash"));
     }
 
+    [Theory]
+    [InlineData("Banana", "K", Act.Leap)]
+    [InlineData("K", "K", Act.Dash)]
+    public void A_damaged_binding_is_put_back_to_its_default_so_the_next_start_neither_warns_nor_meets_it(string leap, string dash, Act damaged)
+    {
+        using var folder = new TempFolder("bindings");
+        var bindings = NewBindings();
+        var key = bindings.StoreKey(damaged, BindingDevice.Keyboard);
+        using (var earlier = new HeadlessHost(dataFolder: folder.Path))
+        {
+            earlier.Engine.Store.SetString(bindings.StoreKey(Act.Leap, BindingDevice.Keyboard), leap);
+            earlier.Engine.Store.SetString(bindings.StoreKey(Act.Dash, BindingDevice.Keyboard), dash);
+        }
+
+        var warnings = new List<int>();
+        var keys = new List<Key>();
+        for (var start = 0; start < 2; start++)
+        {
+            using var host = new HeadlessHost(dataFolder: folder.Path);
+            bindings.Load(host.Engine.Store, host.Engine.Log);
+            warnings.Add(host.Log.Lines.Count(l => l.Level == LogLevel.Warning));
+            keys.Add(bindings.Get(damaged, BindingDevice.Keyboard));
+            Assert.Equal(string.Empty, host.Engine.Store.GetString(key));
+        }
+
+        Assert.Equal([1, 0], warnings);
+        Assert.Equal(keys[0], keys[1]);
+        Assert.Equal(bindings.Default(damaged, BindingDevice.Keyboard), keys[1]);
+    }
+
     [Fact]
     public void Only_changed_bindings_are_written_and_a_default_stays_unwritten()
     {

@@ -42,6 +42,50 @@ public sealed class StoredSettingTests
         Assert.Equal(warnings, host.Log.Lines.Count(l => l.Level == LogLevel.Warning));
     }
 
+    private enum Look
+    {
+        Plain,
+        Bold,
+    }
+
+    [Theory]
+    [InlineData("number", "9999", "100")]
+    [InlineData("number", "1.5", "100")]
+    [InlineData("switch", "maybe", "False")]
+    [InlineData("choice", "1", "Plain")]
+    [InlineData("choice", "Shiny", "Plain")]
+    public void A_damaged_setting_is_put_back_to_its_default_so_the_next_start_neither_warns_nor_meets_it(string reader, string damaged, string fallback)
+    {
+        const string Key = "test.setting";
+        using var folder = new TempFolder("settings");
+        using (var earlier = new HeadlessHost(dataFolder: folder.Path))
+        {
+            earlier.Engine.Store.SetString(Key, damaged);
+            earlier.Engine.Store.SetString("test.name", "Ada");
+        }
+
+        var warnings = new List<int>();
+        for (var start = 0; start < 2; start++)
+        {
+            using var host = new HeadlessHost(dataFolder: folder.Path);
+            var store = host.Engine.Store;
+            var log = host.Engine.Log;
+            var read = reader switch
+            {
+                "number" => StoredSetting.ReadNumber(store, Key, 100, 75, 150, log).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "switch" => StoredSetting.ReadSwitch(store, Key, false, log).ToString(),
+                _ => StoredSetting.ReadChoice(store, Key, Look.Plain, log).ToString(),
+            };
+            Assert.Equal(fallback, read);
+            warnings.Add(host.Log.Count(LogLevel.Warning, $"\"{Key}\" held \"{damaged}\""));
+        }
+
+        Assert.Equal([1, 0], warnings);
+        using var after = new HeadlessHost(dataFolder: folder.Path);
+        Assert.Equal(string.Empty, after.Engine.Store.GetString(Key));
+        Assert.Equal("Ada", after.Engine.Store.GetString("test.name"));
+    }
+
     [Theory]
     [InlineData("", "", 1f, 1f)]
     [InlineData("150", "on", 1.5f, InterfaceSettings.LargeTextScale)]

@@ -204,6 +204,25 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Empty(Directory.GetFiles(other.Folder));
     }
 
+    [Fact]
+    public void A_piece_the_cache_cannot_write_is_counted_as_made_and_not_as_stored()
+    {
+        var cache = Open();
+        var written = Unique("Written");
+        var lost = Unique("Lost");
+        using var making = ContentCache.MakeWith(cache);
+        _ = ContentCache.Texture(written, 8, 4, WrapMode.Clamp, () => Stripes(written)).Rgba32;
+        // The cache's folder goes, and a file takes its place: nothing more can be written there.
+        Directory.Delete(cache.Folder, recursive: true);
+        File.WriteAllText(cache.Folder, "in the way");
+
+        var made = ContentCache.Texture(lost, 8, 4, WrapMode.Clamp, () => Stripes(lost));
+        _ = made.Rgba32;
+
+        Assert.Equal((2, 1, 1), (cache.Misses, cache.Stored, cache.Unstored));
+        Assert.False(made.MayRelease);
+    }
+
     private ContentCache Open()
     {
         var cache = ContentCache.Open(_folder);
