@@ -112,20 +112,28 @@ public sealed class HostFrame
         var pointer = Raylib.GetMousePosition();
         // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
         var covered = _services.BeforeTick(frame.Seconds, _keys, _raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), frame.Width, frame.Height);
-        var route = InputRoute.For(new InputFacts(capturing, covered, _pause.IsOpen, _engine.UI.FocusedField is not null));
+        // A match on its way out to the menu is held until the menu's load is asked for.
+        _loop.LeavingMatch &= ShellQueries.InMatch(_engine);
+        var route = InputRoute.For(new InputFacts(capturing, covered, _pause.IsOpen, _engine.UI.FocusedField is not null, _loop.LeavingMatch));
         var pauseKeys = route.ReadsPauseKeys ? PauseKeys.Read(_keys, _raw, bindings) : default;
         if (route.EscapeEndsEdit)
         {
             pauseKeys = pauseKeys with { Escape = false };
         }
-        else if (route.EscapeLeavesPanel && pauseKeys.Escape && (ShellQueries.CloseSettings(_engine) || Game.Shell.BackButton.PressShown(_engine)))
+        else if (route.EscapeLeavesPanel && pauseKeys.Escape && ShellQueries.Back(_engine))
         {
             pauseKeys = default;
         }
 
         _pause.OffersSettings = ShellQueries.FindSettings(_engine) is not null;
+        _pause.InMatch = ShellQueries.InMatch(_engine);
         var choice = route.UpdatesOverlay ? _pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), frame.Width, frame.Height) : PauseChoice.None;
         _loop.Quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || _signal.IsRaised;
+        if (choice == PauseChoice.Menu && ShellQueries.LeaveMatch(_engine))
+        {
+            _loop.LeavingMatch = true;
+            _engine.Log.Info("The player left the match for the menu from the pause overlay: the match is abandoned, nothing is paid.");
+        }
         UpdateSettingsOverPause(choice);
         _engine.SetApplicationPaused(_pause.IsOpen || _window.IsAway || _services.IsCovering);
         if (BoundKeys.Pressed(bindings, Game.Settings.GameAction.Screenshot, _keys, _raw))
@@ -139,6 +147,7 @@ public sealed class HostFrame
     /// <summary>
     /// Settings chosen in the pause overlay open the scene's settings popup with the game held still behind it
     /// (real time runs, so the popup animates and the music plays); once the popup has closed, the overlay opens again.
+    /// A match left for the menu is held still the same way while it fades out.
     /// </summary>
     private void UpdateSettingsOverPause(PauseChoice choice)
     {
@@ -152,7 +161,7 @@ public sealed class HostFrame
             _pause.Open();
         }
 
-        _engine.Time.IsHeld = _loop.SettingsOverPause;
+        _engine.Time.IsHeld = _loop.SettingsOverPause || _loop.LeavingMatch;
     }
 
     // The game's input, the engine's frame (never longer than the cap), the services and sound after it.
@@ -253,5 +262,7 @@ public sealed class HostFrame
         public long FirstFrameDrawn { get; set; }
 
         public bool SettingsOverPause { get; set; }
+
+        public bool LeavingMatch { get; set; }
     }
 }
