@@ -52,6 +52,11 @@ public sealed class HostFrame
         _signal = signal;
         _stats = stats;
         _pause = new PauseOverlay { Font = drawer.UiFont };
+        if (WindowButtonEvents.Watch() is { } unwatched)
+        {
+            engine.Log.Info($"A click pressed and let go between two frames is not seen: {unwatched}.");
+        }
+
         _loop.LastFrame = Stopwatch.GetTimestamp();
     }
 
@@ -96,6 +101,7 @@ public sealed class HostFrame
     // Returns whether a binding waited for its key as the keys were read.
     private bool ReadKeys()
     {
+        _raw.BeginFrame();
         _keys.Read(_raw);
         _displayApplier.Update(_engine, _drawer, _frameEnd);
         var bindings = Game.Settings.GameControls.Of(_engine.Input);
@@ -111,7 +117,7 @@ public sealed class HostFrame
         var bindings = Game.Settings.GameControls.Of(_engine.Input);
         var pointer = Raylib.GetMousePosition();
         // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
-        var covered = _services.BeforeTick(frame.Seconds, _keys, _raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), frame.Width, frame.Height);
+        var covered = _services.BeforeTick(frame.Seconds, _keys, _raw, pointer, _raw.IsMousePressed, frame.Width, frame.Height);
         // A match on its way out to the menu is held until the menu's load is asked for.
         _loop.LeavingMatch &= ShellQueries.InMatch(_engine);
         var route = InputRoute.For(new InputFacts(capturing, covered, _pause.IsOpen, _engine.UI.FocusedField is not null, _loop.LeavingMatch));
@@ -127,7 +133,7 @@ public sealed class HostFrame
 
         _pause.OffersSettings = ShellQueries.FindSettings(_engine) is not null;
         _pause.InMatch = ShellQueries.InMatch(_engine);
-        var choice = route.UpdatesOverlay ? _pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), frame.Width, frame.Height) : PauseChoice.None;
+        var choice = route.UpdatesOverlay ? _pause.Update(pauseKeys, pointer, _raw.IsMousePressed, frame.Width, frame.Height) : PauseChoice.None;
         _loop.Quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || _signal.IsRaised;
         if (choice == PauseChoice.Menu && ShellQueries.LeaveMatch(_engine))
         {
