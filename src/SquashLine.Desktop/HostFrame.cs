@@ -215,6 +215,10 @@ public sealed class HostFrame
         _saveBanner.Draw(_engine.Store, frame.Seconds, frame.Width, frame.Height);
         _frameEnd.End();
         _capture.CapturePending();
+        if (_capture.TakePlayerShot() is { } shot)
+        {
+            _saveBanner.ShowPicture(shot.Saved ? shot.Path : null);
+        }
     }
 
     // The frame count, the first frame's work or the frame figure (with the real frame time), the end of the run.
