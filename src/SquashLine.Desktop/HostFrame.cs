@@ -170,13 +170,14 @@ public sealed class HostFrame
         _engine.Time.IsHeld = _loop.SettingsOverPause || _loop.LeavingMatch;
     }
 
-    // The game's input, the engine's frame (never longer than the cap), the services and sound after it.
+    // The game's input, the engine's frame (never longer than the cap; the readout gets the real time), the services and sound after it.
     private void Tick(in FrameView frame, bool held, bool escapeToGame)
     {
         _engine.Input.BeginFrame();
         _input.Fill(_engine.Input, _keys, _raw, _engine.JoystickArea, frame.Width, frame.Height, held, escapeToGame);
         PartyDevices.Fill(_engine.Input, _keys, _raw, held);
-        _engine.Tick(Math.Min(frame.Seconds, Program.MaxFrameSeconds));
+        var time = FrameTime.Of(frame.RealSeconds, _options.FixedStep);
+        _engine.Tick(time.Step, time.Real);
         _services.AfterTick();
         _sound.Update(_engine);
         _loop.Quit |= _engine.Application.QuitRequested;
