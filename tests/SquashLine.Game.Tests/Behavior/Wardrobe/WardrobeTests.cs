@@ -2,6 +2,7 @@ using SquashLine.Engine.UI;
 using SquashLine.Game.Profile;
 using SquashLine.Game.Tests.Behavior.Menu;
 using SquashLine.Game.Tests.Behavior.Profile;
+using SquashLine.Game.Ui;
 using SquashLine.Game.Wardrobe;
 
 namespace SquashLine.Game.Tests.Behavior.Wardrobe;
@@ -148,6 +149,22 @@ public sealed class WardrobeTests
         Assert.False(wardrobe.PropSelection.ActiveSelf);
         Assert.Same(props, menu.Engine.UI.Selected);
         Assert.True(menu.Engine.UI.IsSelectionShown);
+    }
+
+    [Fact]
+    public void The_frame_of_the_browsed_prop_does_not_look_like_the_focus_ring_on_another()
+    {
+        using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
+        menu.Settle();
+        OpenPicker(menu);
+        menu.Engine.UI.Select(menu.Wardrobe.UnlockButtons[4].GetComponent<Button>());
+        menu.Host.Tick();
+
+        var frame = Assert.Single(menu.Wardrobe.PropSelection!.GetComponentsInChildren<Image>(), i => i.GameObject.Name.StartsWith("Frame", StringComparison.Ordinal) && i.GameObject.ActiveInHierarchy);
+        Assert.Equal("Frame0", frame.GameObject.Name);
+        var (ring, seen) = (Palette.Focus, frame.Color);
+        var apart = MathF.Sqrt(MathF.Pow(ring.R - seen.R, 2) + MathF.Pow(ring.G - seen.G, 2) + MathF.Pow(ring.B - seen.B, 2));
+        Assert.True(apart > 0.4f, $"the frame's colour {seen} lies {apart:0.00} from the focus ring's {ring}");
     }
 
     [Fact]
