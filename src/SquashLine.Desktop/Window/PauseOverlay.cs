@@ -88,7 +88,7 @@ public sealed class PauseOverlay
     /// </summary>
     public static (float X, float Y, float Width, float Height) ButtonRect(int index, int count, int width, int height)
     {
-        var w = MathF.Max(160f, width * 0.22f);
+        var w = MathF.Max(220f, width * 0.24f);
         var h = MathF.Max(40f, height * 0.08f);
         var step = h * 1.3f;
         var bottomRoom = Margin(h) + (h * 0.25f);
