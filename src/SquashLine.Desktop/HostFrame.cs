@@ -132,7 +132,7 @@ public sealed class HostFrame
         }
 
         _pause.OffersSettings = ShellQueries.FindSettings(_engine) is not null;
-        _pause.InMatch = ShellQueries.InMatch(_engine);
+        _pause.InMatch = ShellQueries.MatchInPlay(_engine);
         var choice = route.UpdatesOverlay ? _pause.Update(pauseKeys, pointer, _raw.IsMousePressed, frame.Width, frame.Height) : PauseChoice.None;
         _loop.Quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || _signal.IsRaised;
         if (choice == PauseChoice.Menu && ShellQueries.LeaveMatch(_engine))

@@ -54,7 +54,7 @@ public sealed class PauseOverlay
     /// <summary>Whether the overlay offers SETTINGS; the host sets it from the scene before the overlay opens.</summary>
     public bool OffersSettings { get; set; }
 
-    /// <summary>Whether a match is running: the overlay offers MENU and asks before quitting; the host sets it every frame.</summary>
+    /// <summary>Whether a match is being played: the overlay offers MENU and asks before quitting; the host sets it every frame.</summary>
     public bool InMatch { get; set; }
 
     /// <summary>The game's font for the overlay's words; raylib's own when not set.</summary>

@@ -21,19 +21,40 @@ public static class ShellQueries
         engine.Scenes.ActiveScene?.Name == MatchScene.Name && engine.Scenes.PendingLoad is null;
 
     /// <summary>
+    /// True while a match is being played: in the match scene, before its clock has run out (from then on the match
+    /// has counted, and the results screen has its own ways on).
+    /// </summary>
+    public static bool MatchInPlay(GameEngine engine) => InMatch(engine) && GameHandler.Instance is { IsAlive: true, GameCompleted: false };
+
+    /// <summary>
     /// Leaves the match for the menu through the game's fade. The fade runs on real time, so the host may hold the
     /// match still behind it (as it does behind the pause overlay): the match is abandoned as it stands, its results
-    /// screen never comes, and so nothing is paid and nothing is counted. False, and nothing happens, outside a
-    /// match or while a scene transition already runs.
+    /// screen never comes, and so nothing is paid and nothing is counted. A fade still running (the cover from the
+    /// menu that waits for "GO !", a change of scene the results screen began) gives way to this one, which goes on
+    /// from its cover. False, and nothing happens, outside a match or while the match already fades out this way.
     /// </summary>
     public static bool LeaveMatch(GameEngine engine)
     {
-        if (!InMatch(engine) || IsCovered)
+        if (!InMatch(engine))
         {
             return false;
         }
 
-        Transition.LoadLevelOnRealTime(engine, MenuScene.Name, LeaveFadeSeconds, Palette.Fade);
+        var cover = 0f;
+        if (Transition.m_canvas is { IsAlive: true } running)
+        {
+            var fade = running.GetComponentInChildren<Transition>();
+            if (fade is { OnRealTime: true })
+            {
+                return false;
+            }
+
+            // Only one fade at a time: the one running goes, with its canvas.
+            cover = fade?.Opacity ?? 1f;
+            engine.Destroy(running);
+        }
+
+        Transition.LoadLevelOnRealTime(engine, MenuScene.Name, LeaveFadeSeconds, Palette.Fade, cover);
         return true;
     }
 

@@ -41,9 +41,13 @@ public sealed class Transition : Behaviour
     private float _time;
     private float _halfDuration;
     private bool _realTime;
+    private float _startCover;
 
     /// <summary>The overlay's opacity now (it multiplies the colour's own alpha); 0 before the set-up.</summary>
     public float Opacity => _overlayImage?.FadeColor.A ?? 0f;
+
+    /// <summary>True for a fade on real time (<see cref="LoadLevelOnRealTime"/>).</summary>
+    public bool OnRealTime => _realTime;
 
     /// <summary>Fades to <paramref name="color"/>, loads <paramref name="level"/>, and fades back, over <paramref name="duration"/> seconds of game time.</summary>
     public static Transition LoadLevel(GameEngine engine, string level, float duration, Color color) =>
@@ -51,12 +55,14 @@ public sealed class Transition : Behaviour
 
     /// <summary>
     /// As <see cref="LoadLevel"/>, on real time: the fade runs whatever the time scale and while the game's time is
-    /// held, so a match held still behind the pause overlay fades out as it stands.
+    /// held, so a match held still behind the pause overlay fades out as it stands. The cover starts at
+    /// <paramref name="cover"/> (0 to 1), so a fade that takes over from a cover already up does not lift it first.
     /// </summary>
-    public static Transition LoadLevelOnRealTime(GameEngine engine, string level, float duration, Color color) =>
+    public static Transition LoadLevelOnRealTime(GameEngine engine, string level, float duration, Color color, float cover = 0f) =>
         Begin(engine, t =>
         {
             t._realTime = true;
+            t._startCover = Math.Clamp(cover, 0f, 1f);
             return t.RunFade(level, duration, color);
         });
 
@@ -161,8 +167,8 @@ public sealed class Transition : Behaviour
         rect.Stretch();
         m_overlay.Transform.SetParent(m_canvas!.Transform, worldPositionStays: false);
         m_overlay.Transform.SetAsFirstSibling();
-        _time = 0f;
         _halfDuration = duration * 0.5f;
+        _time = _halfDuration * _startCover;
     }
 
     private void SetOpacity(float opacity)
