@@ -107,7 +107,7 @@ public sealed class WardrobeTests
                 break;
         }
 
-        // The Part's message still says why, in the centre, once.
+        // The wardrobe's message still says why, in the centre, once.
         var toast = Assert.Single(menu.Toasts(CharacterHandler.SelectUnlockedMessage));
         Assert.InRange(toast.ScreenRect.Center.Y, menu.Engine.Screen.Height * 0.35f, menu.Engine.Screen.Height * 0.65f);
         Assert.False(wardrobe.PropSelection!.ActiveSelf, how);
