@@ -52,6 +52,11 @@ public sealed class HostFrame
         _signal = signal;
         _stats = stats;
         _pause = new PauseOverlay { Font = drawer.UiFont };
+        if (WindowButtonEvents.Watch() is { } unwatched)
+        {
+            engine.Log.Info($"A click pressed and let go between two frames is not seen: {unwatched}.");
+        }
+
         _loop.LastFrame = Stopwatch.GetTimestamp();
     }
 
@@ -96,6 +101,7 @@ public sealed class HostFrame
     // Returns whether a binding waited for its key as the keys were read.
     private bool ReadKeys()
     {
+        _raw.BeginFrame();
         _keys.Read(_raw);
         _displayApplier.Update(_engine, _drawer, _frameEnd);
         var bindings = Game.Settings.GameControls.Of(_engine.Input);
@@ -111,21 +117,29 @@ public sealed class HostFrame
         var bindings = Game.Settings.GameControls.Of(_engine.Input);
         var pointer = Raylib.GetMousePosition();
         // A house ad's card takes the keys and the pointer while it covers the screen, and holds the game paused.
-        var covered = _services.BeforeTick(frame.Seconds, _keys, _raw, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), frame.Width, frame.Height);
-        var route = InputRoute.For(new InputFacts(capturing, covered, _pause.IsOpen, _engine.UI.FocusedField is not null));
+        var covered = _services.BeforeTick(frame.Seconds, _keys, _raw, pointer, _raw.IsMousePressed, frame.Width, frame.Height);
+        // A match on its way out to the menu is held until the menu's load is asked for.
+        _loop.LeavingMatch &= ShellQueries.InMatch(_engine);
+        var route = InputRoute.For(new InputFacts(capturing, covered, _pause.IsOpen, _engine.UI.FocusedField is not null, _loop.LeavingMatch));
         var pauseKeys = route.ReadsPauseKeys ? PauseKeys.Read(_keys, _raw, bindings) : default;
         if (route.EscapeEndsEdit)
         {
             pauseKeys = pauseKeys with { Escape = false };
         }
-        else if (route.EscapeLeavesPanel && pauseKeys.Escape && (ShellQueries.CloseSettings(_engine) || Game.Shell.BackButton.PressShown(_engine)))
+        else if (route.EscapeLeavesPanel && pauseKeys.Escape && ShellQueries.Back(_engine))
         {
             pauseKeys = default;
         }
 
         _pause.OffersSettings = ShellQueries.FindSettings(_engine) is not null;
-        var choice = route.UpdatesOverlay ? _pause.Update(pauseKeys, pointer, Raylib.IsMouseButtonPressed(MouseButton.Left), frame.Width, frame.Height) : PauseChoice.None;
+        _pause.InMatch = ShellQueries.MatchInPlay(_engine);
+        var choice = route.UpdatesOverlay ? _pause.Update(pauseKeys, pointer, _raw.IsMousePressed, frame.Width, frame.Height) : PauseChoice.None;
         _loop.Quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || _signal.IsRaised;
+        if (choice == PauseChoice.Menu && ShellQueries.LeaveMatch(_engine))
+        {
+            _loop.LeavingMatch = true;
+            _engine.Log.Info("The player left the match for the menu from the pause overlay: the match is abandoned, nothing is paid.");
+        }
         UpdateSettingsOverPause(choice);
         _engine.SetApplicationPaused(_pause.IsOpen || _window.IsAway || _services.IsCovering);
         if (BoundKeys.Pressed(bindings, Game.Settings.GameAction.Screenshot, _keys, _raw))
@@ -139,6 +153,7 @@ public sealed class HostFrame
     /// <summary>
     /// Settings chosen in the pause overlay open the scene's settings popup with the game held still behind it
     /// (real time runs, so the popup animates and the music plays); once the popup has closed, the overlay opens again.
+    /// A match left for the menu is held still the same way while it fades out.
     /// </summary>
     private void UpdateSettingsOverPause(PauseChoice choice)
     {
@@ -152,16 +167,17 @@ public sealed class HostFrame
             _pause.Open();
         }
 
-        _engine.Time.IsHeld = _loop.SettingsOverPause;
+        _engine.Time.IsHeld = _loop.SettingsOverPause || _loop.LeavingMatch;
     }
 
-    // The game's input, the engine's frame (never longer than the cap), the services and sound after it.
+    // The game's input, the engine's frame (never longer than the cap; the readout gets the real time), the services and sound after it.
     private void Tick(in FrameView frame, bool held, bool escapeToGame)
     {
         _engine.Input.BeginFrame();
         _input.Fill(_engine.Input, _keys, _raw, _engine.JoystickArea, frame.Width, frame.Height, held, escapeToGame);
         PartyDevices.Fill(_engine.Input, _keys, _raw, held);
-        _engine.Tick(Math.Min(frame.Seconds, Program.MaxFrameSeconds));
+        var time = FrameTime.Of(frame.RealSeconds, _options.FixedStep);
+        _engine.Tick(time.Step, time.Real);
         _services.AfterTick();
         _sound.Update(_engine);
         _loop.Quit |= _engine.Application.QuitRequested;
@@ -200,6 +216,10 @@ public sealed class HostFrame
         _saveBanner.Draw(_engine.Store, frame.Seconds, frame.Width, frame.Height);
         _frameEnd.End();
         _capture.CapturePending();
+        if (_capture.TakePlayerShot() is { } shot)
+        {
+            _saveBanner.ShowPicture(shot.Saved ? shot.Path : null);
+        }
     }
 
     // The frame count, the first frame's work or the frame figure (with the real frame time), the end of the run.
@@ -253,5 +273,7 @@ public sealed class HostFrame
         public long FirstFrameDrawn { get; set; }
 
         public bool SettingsOverPause { get; set; }
+
+        public bool LeavingMatch { get; set; }
     }
 }

@@ -14,7 +14,7 @@ namespace SquashLine.Engine;
 
 /// <summary>
 /// One running game: the scene model, the frame loop, the clock, the random source, input, the store and
-/// the application services. A host hands it each frame's real time and input through <see cref="Tick"/>.
+/// the application services. A host hands it each frame's real time and input through <see cref="Tick(double, double)"/>.
 /// The object registry, the lifecycle runner and the destroy queue live in the partial files beside this one.
 /// </summary>
 public sealed partial class GameEngine
@@ -154,9 +154,16 @@ public sealed partial class GameEngine
     /// fixed steps, per-frame calls, timed sequences and repeating calls, late calls, end-of-frame waits,
     /// due destructions, and the store's flush. While paused, no time passes.
     /// </summary>
-    public void Tick(double realSeconds)
+    public void Tick(double realSeconds) => Tick(realSeconds, realSeconds);
+
+    /// <summary>
+    /// Runs one frame as <see cref="Tick(double)"/> does, where the frame really took <paramref name="measuredSeconds"/>
+    /// (a host that cuts a stall short hands the cut time as <paramref name="realSeconds"/>): the measured time is what
+    /// <see cref="GameClock.RealDeltaTime"/> reports.
+    /// </summary>
+    public void Tick(double realSeconds, double measuredSeconds)
     {
-        Time.BeginFrame(Application.IsPaused ? 0 : realSeconds);
+        Time.BeginFrame(Application.IsPaused ? 0 : realSeconds, measuredSeconds);
         ApplyPendingLoad();
         RunStarts();
         RunFixedSteps();

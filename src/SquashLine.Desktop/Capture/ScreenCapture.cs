@@ -15,6 +15,8 @@ public sealed class ScreenCapture : IScreenshotService
 {
     private readonly DebugLog _log;
     private readonly List<string> _pending = [];
+    private readonly List<string> _playerPending = [];
+    private (string Path, bool Saved)? _playerShot;
     private readonly List<(string Path, ScreenshotJob Job)> _jobs = [];
 
     /// <summary>Creates the capture; <paramref name="dataFolder"/> is where shots go when there is no pictures folder.</summary>
@@ -56,7 +58,20 @@ public sealed class ScreenCapture : IScreenshotService
     {
         var target = path ?? NextPath(DateTime.Now);
         _pending.Add(target);
+        if (path is null)
+        {
+            _playerPending.Add(target);
+        }
+
         return target;
+    }
+
+    /// <summary>The player's last screenshot taken since the last call (F12: a request without a path), its full path and whether it was saved; null when none was taken.</summary>
+    public (string Path, bool Saved)? TakePlayerShot()
+    {
+        var shot = _playerShot;
+        _playerShot = null;
+        return shot;
     }
 
     /// <inheritdoc />
@@ -75,10 +90,15 @@ public sealed class ScreenCapture : IScreenshotService
     {
         foreach (var path in _pending)
         {
-            Save(path);
+            var saved = Save(path);
+            if (_playerPending.Contains(path))
+            {
+                _playerShot = (Path.GetFullPath(path), saved);
+            }
         }
 
         _pending.Clear();
+        _playerPending.Clear();
         foreach (var (path, job) in _jobs)
         {
             job.Complete(Save(path) ? Path.GetFullPath(path) : null);

@@ -48,7 +48,8 @@ public sealed class DesktopInput
     /// this one; engine keys fed by two keyboard keys (both Enters) are down while either is. When
     /// <paramref name="held"/> is true (the pause overlay is open) the game sees every key up, the axes at rest
     /// and the pointer button up, so nothing stays held behind the overlay. Escape belongs to the host's pause overlay
-    /// unless <paramref name="escapeToGame"/> is true (a text field has the focus and Escape ends its edit).
+    /// unless <paramref name="escapeToGame"/> is true (a text field has the focus and Escape ends its edit). A click
+    /// pressed and let go since the last frame is pressed and released in this one.
     /// </summary>
     public void Fill(InputState input, HostKeys keys, IRawInput raw, JoystickArea? area, int width, int height, bool held, bool escapeToGame = false)
     {
@@ -110,7 +111,15 @@ public sealed class DesktopInput
         input.SetAxis(InputState.Vertical, axes.Y);
 
         input.PointerPosition = pointer;
-        input.SetPointerButton(pointerDown && !Joystick.IsDragging);
+        if (!held && raw.IsMousePressed && !raw.IsMouseDown && !input.PointerHeld)
+        {
+            // Pressed and let go since the last frame: a whole click in this one.
+            input.TapPointer();
+        }
+        else
+        {
+            input.SetPointerButton(pointerDown && !Joystick.IsDragging);
+        }
 
         Span<char> chars = stackalloc char[2];
         for (var c = raw.NextCharPressed(); c != 0; c = raw.NextCharPressed())

@@ -30,7 +30,10 @@ public interface IRawInput
     /// <summary>True while the left mouse button is down.</summary>
     bool IsMouseDown { get; }
 
-    /// <summary>True in the frame the left mouse button went down.</summary>
+    /// <summary>
+    /// True in the frame the left mouse button went down, also when it went down and up again since the last frame (a
+    /// quick click, which <see cref="IsMouseDown"/> never shows).
+    /// </summary>
     bool IsMousePressed { get; }
 
     /// <summary>True when a gamepad is plugged in as pad <paramref name="pad"/>.</summary>

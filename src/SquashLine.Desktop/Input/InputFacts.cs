@@ -5,4 +5,5 @@ namespace SquashLine.Desktop.Input;
 /// <param name="AdCovering">A house ad's card covered the screen as the frame began.</param>
 /// <param name="PauseOpen">The pause overlay is open from the last frame.</param>
 /// <param name="FieldFocused">A text field of the game has the focus.</param>
-public readonly record struct InputFacts(bool Capturing, bool AdCovering, bool PauseOpen, bool FieldFocused);
+/// <param name="LeavingMatch">The player chose MENU in the pause overlay and the match fades out, held still.</param>
+public readonly record struct InputFacts(bool Capturing, bool AdCovering, bool PauseOpen, bool FieldFocused, bool LeavingMatch = false);

@@ -23,4 +23,10 @@ public enum InputOwner
 
     /// <summary>A house ad's card covers the screen: it alone takes the keys and the pointer, and the game sees its input at rest.</summary>
     HouseAd,
+
+    /// <summary>
+    /// The match fades out on its way to the menu (MENU in the pause overlay): nobody takes the keys or the pointer,
+    /// the game sees its input at rest and the overlay stays shut until the menu is there.
+    /// </summary>
+    Leaving,
 }

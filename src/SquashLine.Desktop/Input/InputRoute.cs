@@ -18,20 +18,22 @@ namespace SquashLine.Desktop.Input;
 public readonly record struct InputRoute(InputOwner Owner, bool ReadsPauseKeys, bool UpdatesOverlay, bool EscapeEndsEdit, bool EscapeLeavesPanel)
 {
     /// <summary>
-    /// The route for this frame. A house ad's card comes before everything; a binding waiting for its key comes before
-    /// the overlay (Escape is a key to bind then); the open overlay comes before a focused text field behind it.
+    /// The route for this frame. A house ad's card comes before everything, then a match on its way out to the menu; a
+    /// binding waiting for its key comes before the overlay (Escape is a key to bind then); the open overlay comes
+    /// before a focused text field behind it.
     /// </summary>
     public static InputRoute For(in InputFacts facts)
     {
         var owner = facts.AdCovering ? InputOwner.HouseAd
+            : facts.LeavingMatch ? InputOwner.Leaving
             : facts.Capturing ? InputOwner.KeyCapture
             : facts.PauseOpen ? InputOwner.PauseOverlay
             : facts.FieldFocused ? InputOwner.TextField
             : InputOwner.Game;
         return new InputRoute(
             owner,
-            ReadsPauseKeys: owner is not (InputOwner.HouseAd or InputOwner.KeyCapture),
-            UpdatesOverlay: owner != InputOwner.HouseAd,
+            ReadsPauseKeys: owner is not (InputOwner.HouseAd or InputOwner.KeyCapture or InputOwner.Leaving),
+            UpdatesOverlay: owner is not (InputOwner.HouseAd or InputOwner.Leaving),
             EscapeEndsEdit: owner == InputOwner.TextField,
             EscapeLeavesPanel: owner == InputOwner.Game);
     }
@@ -39,10 +41,11 @@ public readonly record struct InputRoute(InputOwner Owner, bool ReadsPauseKeys, 
     /// <summary>
     /// Whether the game sees its input at rest this frame, given the overlay as it is after its update and its choice: while
     /// the overlay is open (the frame Escape opens it too), on the frame its choice closes it (so the click on Resume
-    /// does not reach the game), and while a house ad's card covered the frame's start or covers the screen now.
+    /// does not reach the game), while a house ad's card covered the frame's start or covers the screen now, and while a
+    /// match fades out to the menu.
     /// </summary>
     public bool HoldsGameInput(bool pauseOpen, PauseChoice choice, bool adShowing) =>
-        Owner == InputOwner.HouseAd || pauseOpen || choice != PauseChoice.None || adShowing;
+        Owner is InputOwner.HouseAd or InputOwner.Leaving || pauseOpen || choice != PauseChoice.None || adShowing;
 
     /// <summary>
     /// Whether the on-screen joystick is drawn: not over the pause overlay, a settings popup opened over the paused

@@ -3,9 +3,14 @@ using Raylib_cs;
 
 namespace SquashLine.Desktop.Input;
 
-/// <summary>The window's own input, as raylib polled it at the end of the last frame.</summary>
+/// <summary>
+/// The window's own input, as raylib polled it at the end of the last frame, with the left button's presses that
+/// the window system reported in between (<see cref="WindowButtonEvents"/>), so a quick click is not lost.
+/// </summary>
 public sealed class RaylibRawInput : IRawInput
 {
+    private int _presses;
+
     /// <inheritdoc />
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
@@ -13,7 +18,10 @@ public sealed class RaylibRawInput : IRawInput
     public bool IsMouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
 
     /// <inheritdoc />
-    public bool IsMousePressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
+    public bool IsMousePressed => _presses > 0 || Raylib.IsMouseButtonPressed(MouseButton.Left);
+
+    /// <summary>Takes the presses the window system reported since the last frame; once a frame, before the mouse is read.</summary>
+    public void BeginFrame() => _presses = WindowButtonEvents.TakeLeftPresses();
 
     /// <inheritdoc />
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);

@@ -12,6 +12,9 @@ public enum PauseChoice
     /// <summary>Open the scene's settings popup, with the game held still behind it.</summary>
     Settings,
 
-    /// <summary>Quit the game.</summary>
+    /// <summary>Leave the match for the menu; the match is abandoned.</summary>
+    Menu,
+
+    /// <summary>Quit the game (in a match, once the player has said so twice).</summary>
     Quit,
 }

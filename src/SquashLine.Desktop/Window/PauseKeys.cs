@@ -6,11 +6,16 @@ using SquashLine.Game.Settings;
 namespace SquashLine.Desktop.Window;
 
 /// <summary>The keys the pause overlay answers to, as pressed this frame.</summary>
-public readonly record struct PauseKeys(bool Escape, bool Next, bool Previous, bool Confirm)
+/// <param name="Escape">The pause key (Escape, Start): opens the overlay, and goes back in it.</param>
+/// <param name="Next">Down, Tab, the d-pad's down: the next button.</param>
+/// <param name="Previous">Up, Shift+Tab, the d-pad's up: the button before.</param>
+/// <param name="Confirm">Enter, Space, the gamepad's south button: picks the highlighted button.</param>
+/// <param name="Back">The gamepad's east button: goes back in the open overlay, as Escape does (it does not open it).</param>
+public readonly record struct PauseKeys(bool Escape, bool Next, bool Previous, bool Confirm, bool Back = false)
 {
     /// <summary>
     /// Reads this frame's presses (taps included; keys a window chord took are not pressed) and the first gamepad's:
-    /// Start opens and closes, the d-pad moves, the south button picks.
+    /// Start opens and closes, the d-pad moves, the south button picks, the east button goes back.
     /// </summary>
     /// <remarks>Opening and closing follow the pause binding (Escape and Start by default) when bindings are given.</remarks>
     public static PauseKeys Read(HostKeys keys, IRawInput raw, InputBindings<GameAction>? bindings = null)
@@ -26,6 +31,7 @@ public readonly record struct PauseKeys(bool Escape, bool Next, bool Previous, b
             Next: keys.IsPressed(KeyboardKey.Down) || (tab && !shift) || Button(GamepadButton.LeftFaceDown),
             Previous: keys.IsPressed(KeyboardKey.Up) || (tab && shift) || Button(GamepadButton.LeftFaceUp),
             Confirm: keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter) || keys.IsPressed(KeyboardKey.Space)
-                || Button(GamepadButton.RightFaceDown));
+                || Button(GamepadButton.RightFaceDown),
+            Back: Button(GamepadButton.RightFaceRight));
     }
 }

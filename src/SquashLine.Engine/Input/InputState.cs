@@ -158,6 +158,14 @@ public sealed class InputState
         PointerHeld = down;
     }
 
+    /// <summary>Presses and releases the pointer button within this frame (a click that came whole between two frames).</summary>
+    public void TapPointer()
+    {
+        PointerPressed = true;
+        PointerReleased = true;
+        PointerHeld = false;
+    }
+
     /// <summary>Adds a typed character (the host passes what the keyboard layout produced).</summary>
     public void Type(char c) => _typed.Add(c);
 

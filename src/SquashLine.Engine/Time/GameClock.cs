@@ -19,6 +19,13 @@ public sealed class GameClock
     /// <summary>Real seconds the current frame covers, after the cap on one frame's time.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// Real seconds the last frame took as the host measured it, before any cap and whether or not the game is paused,
+    /// held or slowed: what a frame-time readout shows. Only a readout reads it; the game's steps keep to the capped
+    /// times above, so a stall never jumps the match.
+    /// </summary>
+    public float RealDeltaTime { get; private set; }
+
     /// <summary>Scaled game seconds since the engine started; inside a fixed step, the time of that step.</summary>
     public float Time => (float)(InFixedStep ? FixedTimeAsDouble : TimeAsDouble);
 
@@ -83,12 +90,14 @@ public sealed class GameClock
     /// <summary>Most fixed steps run in one frame; game time beyond them is dropped.</summary>
     public int MaximumStepsPerFrame { get; set; } = 16;
 
-    internal void BeginFrame(double realSeconds)
+    internal void BeginFrame(double realSeconds, double measuredSeconds)
     {
         if (double.IsNaN(realSeconds) || realSeconds < 0)
         {
             realSeconds = 0;
         }
+
+        RealDeltaTime = double.IsFinite(measuredSeconds) && measuredSeconds >= 0 ? (float)measuredSeconds : 0f;
 
         var unscaled = Math.Min(realSeconds, MaximumDeltaTime);
         UnscaledDeltaTime = (float)unscaled;

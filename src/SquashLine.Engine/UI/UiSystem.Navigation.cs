@@ -46,6 +46,21 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
+    /// Moves the keyboard and gamepad focus to a control as it was shown: a focus the keys showed stays shown, one a
+    /// pointer press hid stays hidden (null takes it away). For a panel that closes with the focus inside it, so the
+    /// focus lands on the control that closed it rather than on the first control of the screen.
+    /// </summary>
+    public void MoveFocus(Selectable? control)
+    {
+        if (control is not null && !control.IsAlive)
+        {
+            control = null;
+        }
+
+        SetSelected(control, shown: _selectionShown && control is not null);
+    }
+
+    /// <summary>
     /// Fills <paramref name="results"/> with the controls that can take the focus now, in reading order (top to
     /// bottom, then left to right).
     /// </summary>

@@ -155,6 +155,13 @@ public sealed partial class UiSystem : IEngineSystem
         field?.SetFocused(true);
     }
 
+    /// <summary>
+    /// The text field typing goes to while no field is being edited and the keyboard focus is not on a field: a panel
+    /// names the field a person is about to fill (a party guest who has just joined), so typing starts it without a
+    /// click first. Null for none; a hidden, disabled or covered field takes nothing.
+    /// </summary>
+    public InputField? TypingTarget { get; set; }
+
     /// <summary>Routes this frame's pointer and keyboard to the widgets.</summary>
     void IEngineSystem.BeforeUpdate()
     {
@@ -195,10 +202,18 @@ public sealed partial class UiSystem : IEngineSystem
             Release(target);
         }
 
-        // Typing on a text field that has the keyboard focus starts editing it, with what was typed.
-        if (_focused is not { IsAlive: true } && IsSelectionShown && Selected is InputField { IsInteractableNow: true } chosen && StartsText(input.TypedCharacters))
+        // Typing on a text field that has the keyboard focus starts editing it, with what was typed; with the focus
+        // elsewhere, typing goes to the field a panel named for it.
+        if (_focused is not { IsAlive: true } && StartsText(input.TypedCharacters))
         {
-            Focus(chosen);
+            if (IsSelectionShown && Selected is InputField { IsInteractableNow: true } chosen)
+            {
+                Focus(chosen);
+            }
+            else if (TypingTarget is { IsAlive: true, IsInteractableNow: true } named && IsReachable(named))
+            {
+                Focus(named);
+            }
         }
 
         var editing = _focused is { IsAlive: true };

@@ -26,6 +26,9 @@ public sealed class ADManager : Behaviour
     private IInterstitialAd? interstitial;
     private IRewardedAd? rewardedAd;
 
+    // The stored match count when an interstitial last opened; -1 before any.
+    private int _gamesAtLastInterstitial = -1;
+
     /// <summary>The interstitial held now, for tests and the host.</summary>
     public IInterstitialAd? Interstitial => interstitial;
 
@@ -97,7 +100,17 @@ public sealed class ADManager : Behaviour
     public void HandleInterstitialFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
         Engine.Log.Info("HandleInterstitialFailedToLoad event received with message: " + args.Message);
 
-    public void HandleInterstitialOpened(object? sender, EventArgs args) => Engine.Log.Info("HandleInterstitialOpened event received");
+    public void HandleInterstitialOpened(object? sender, EventArgs args)
+    {
+        Engine.Log.Info("HandleInterstitialOpened event received");
+        _gamesAtLastInterstitial = Engine.Store.GetInt(StoreKeys.NumberOfGames);
+    }
+
+    /// <summary>
+    /// True from the moment an interstitial opens until the next match starts: the ad was the last interruption, so
+    /// the rating prompt waits for a later visit to the menu rather than following the ad straight away.
+    /// </summary>
+    public bool InterruptedSinceLastMatch => _gamesAtLastInterstitial == Engine.Store.GetInt(StoreKeys.NumberOfGames);
 
     public void HandleInterstitialClosed(object? sender, EventArgs args)
     {

@@ -11,9 +11,10 @@ namespace SquashLine.Game.Party;
 /// <summary>
 /// The party lobby of the menu: the profile's player sits as P1 (Purple, on W A S D + E); each further person joins
 /// by pressing the catch button of a free device (Right Ctrl or Enter for the arrows' half, the south button of a
-/// gamepad), up to four, and may type a name or keep "P2", "P3", "P4". START seats them for the match; with P1
-/// alone the match is the lone player's game. The lobby deals the match's looks when it opens and names them on every
-/// row, and START hands them to the match, so each person plays the look the lobby showed.
+/// gamepad), up to four, and may type a name or keep "P2", "P3", "P4" (what is typed goes to the newest guest's
+/// name). START seats them for the match; with P1 alone the match is the lone player's game. The lobby deals the
+/// match's looks when it opens and names them on every row, and START hands them to the match, so each person plays
+/// the look the lobby showed.
 /// </summary>
 public sealed class PartyLobby : Behaviour
 {
@@ -76,6 +77,14 @@ public sealed class PartyLobby : Behaviour
     /// <summary>Closes the lobby without starting a party.</summary>
     public void Close() => GameObject.SetActive(false);
 
+    protected override void OnDisable()
+    {
+        if (Engine.UI.TypingTarget is { } target && target.Transform.IsChildOf(Transform))
+        {
+            Engine.UI.TypingTarget = null;
+        }
+    }
+
     /// <summary>Seats a person on a free device; false when the device is taken or the party is full.</summary>
     public bool Join(DeviceId device)
     {
@@ -86,6 +95,12 @@ public sealed class PartyLobby : Behaviour
 
         _devices.Add(device);
         Refresh();
+        // The newest guest types a name straight away, without a click on the field first.
+        if (_devices.Count - 1 < Rows.Length && Rows[_devices.Count - 1].NameField is { } field)
+        {
+            Engine.UI.TypingTarget = field;
+        }
+
         return true;
     }
 

@@ -30,7 +30,8 @@ public sealed class PerformanceCounter : Behaviour
 
     protected override void Update()
     {
-        var d = Engine.Time.UnscaledDeltaTime;
+        // The frame as it really took, before the clock's cap on a stall: a half-second stall reads as one.
+        var d = Engine.Time.RealDeltaTime;
         deltaTime += (d - deltaTime) * 0.1f;
         if (frameRateText is null)
         {

@@ -256,7 +256,8 @@ public sealed partial class SharingDemo : Behaviour
             return;
         }
 
-        if (Ratingus is null || Ratingus.ActiveSelf)
+        // Never two interruptions in a row: a prompt due right after an interstitial waits for the next visit.
+        if (Ratingus is null || Ratingus.ActiveSelf || HouseAds.ADManager.Instance is { IsAlive: true, InterruptedSinceLastMatch: true })
         {
             return;
         }

@@ -24,6 +24,9 @@ public static class SharingPanels
     /// <summary>The name of the reminders-and-ads popup's object.</summary>
     public const string RemindersPopupName = "RemindersPopup";
 
+    // From one star's centre to the next, in canvas units.
+    private const float StarSpacing = 80f;
+
     /// <summary>
     /// The menu's services: the sharing component with its rating popup, and in the settings popup a row that opens
     /// the reminders-and-ads popup (the pending reminders, cancel by id, clear shown ones, a test reminder, the
@@ -64,15 +67,18 @@ public static class SharingPanels
         slider.MaxValue = 5f;
         slider.TargetGraphic = trackImage;
         // The stars show the value: the slider gets a fill and a handle of its own that draw nothing, so no
-        // default knob covers the fifth star.
-        slider.FillRect = Rect(engine, "Fill", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        slider.HandleRect = Rect(engine, "Handle", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        // default knob covers the fifth star. Their parent is the span a press is measured along: from the first
+        // star's right edge (1) to the last star's right edge (5), so that with the value rounded up to whole stars
+        // a press anywhere on a star gives that star's number.
+        var span = Rect(engine, "Span", track.Transform, new Vector2(0.5f, 0.5f), new Vector2(StarSpacing * 0.5f, 0f), new Vector2(StarSpacing * 4f, 80f));
+        slider.FillRect = Rect(engine, "Fill", span.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        slider.HandleRect = Rect(engine, "Handle", span.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var stars = track.GameObject.AddComponent<RatingStars>();
         stars.Slider = slider;
         var labels = new TextLabel[5];
         for (var i = 0; i < labels.Length; i++)
         {
-            labels[i] = Label(Rect(engine, "Star" + i, track.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 80f, 2f), new Vector2(76f, 76f)), "\u2605", 62, Gold);
+            labels[i] = Label(Rect(engine, "Star" + i, track.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * StarSpacing, 2f), new Vector2(76f, 76f)), "\u2605", 62, Gold);
         }
 
         stars.Stars = labels;

@@ -12,7 +12,9 @@ namespace SquashLine.Game.Shell;
 /// A self-contained fade: <see cref="LoadLevel"/> covers the screen with a colour, loads a scene while it is covered
 /// and uncovers it again; <see cref="LoadEffects"/> plays only the covering half, as a flash. The overlay lives on a
 /// canvas of its own, "TransitionCanvas", that survives the scene load and is removed when the fade ends. Both
-/// halves run on game time, so a scene that starts frozen (the match) stays covered until its time runs.
+/// halves run on game time, so a scene that starts frozen (the match) stays covered until its time runs; a fade on
+/// real time (<see cref="LoadLevelOnRealTime"/>) runs over a game that is held still, as a match left from the pause
+/// overlay is.
 /// </summary>
 public sealed class Transition : Behaviour
 {
@@ -38,13 +40,31 @@ public sealed class Transition : Behaviour
     private bool _canvasMade;
     private float _time;
     private float _halfDuration;
+    private bool _realTime;
+    private float _startCover;
 
     /// <summary>The overlay's opacity now (it multiplies the colour's own alpha); 0 before the set-up.</summary>
     public float Opacity => _overlayImage?.FadeColor.A ?? 0f;
 
+    /// <summary>True for a fade on real time (<see cref="LoadLevelOnRealTime"/>).</summary>
+    public bool OnRealTime => _realTime;
+
     /// <summary>Fades to <paramref name="color"/>, loads <paramref name="level"/>, and fades back, over <paramref name="duration"/> seconds of game time.</summary>
     public static Transition LoadLevel(GameEngine engine, string level, float duration, Color color) =>
         Begin(engine, t => t.RunFade(level, duration, color));
+
+    /// <summary>
+    /// As <see cref="LoadLevel"/>, on real time: the fade runs whatever the time scale and while the game's time is
+    /// held, so a match held still behind the pause overlay fades out as it stands. The cover starts at
+    /// <paramref name="cover"/> (0 to 1), so a fade that takes over from a cover already up does not lift it first.
+    /// </summary>
+    public static Transition LoadLevelOnRealTime(GameEngine engine, string level, float duration, Color color, float cover = 0f) =>
+        Begin(engine, t =>
+        {
+            t._realTime = true;
+            t._startCover = Math.Clamp(cover, 0f, 1f);
+            return t.RunFade(level, duration, color);
+        });
 
     /// <summary>Fades to <paramref name="color"/> over half of <paramref name="duration"/>, then removes the cover at once; no scene is loaded.</summary>
     public static Transition LoadEffects(GameEngine engine, float duration, Color color) =>
@@ -58,7 +78,7 @@ public sealed class Transition : Behaviour
         SetUpOverlay(duration, color);
         while (_time < _halfDuration)
         {
-            _time += Time.DeltaTime;
+            _time += FrameSeconds;
             SetOpacity(_time / _halfDuration);
             yield return new WaitForEndOfFrame();
         }
@@ -66,11 +86,15 @@ public sealed class Transition : Behaviour
         SetOpacity(1f);
         yield return new WaitForEndOfFrame();
 
+        // The end of the engine's frame comes before the host draws it, and a load is applied at the start of the
+        // next frame: the cover stays full until the new scene is there, so the old scene is never seen uncovering
+        // and even a fade of no length shows one fully covered frame.
         Engine.Scenes.LoadScene(level);
+        yield return null;
         _time = 0f;
         while (_time < _halfDuration)
         {
-            _time += Time.DeltaTime;
+            _time += FrameSeconds;
             SetOpacity(1f - (_time / _halfDuration));
             yield return new WaitForEndOfFrame();
         }
@@ -86,15 +110,20 @@ public sealed class Transition : Behaviour
         SetUpOverlay(duration, color);
         while (_time < _halfDuration)
         {
-            _time += Time.DeltaTime;
+            _time += FrameSeconds;
             SetOpacity(_time / _halfDuration);
             yield return new WaitForEndOfFrame();
         }
 
+        // Held full until the end of the next frame, so the full cover is drawn even when it came in the frame
+        // the flash began (a flash of no length).
         SetOpacity(1f);
+        yield return null;
         yield return new WaitForEndOfFrame();
         End();
     }
+
+    private float FrameSeconds => _realTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
 
     private static Transition Begin(GameEngine engine, Func<Transition, IEnumerator> sequence)
     {
@@ -138,8 +167,8 @@ public sealed class Transition : Behaviour
         rect.Stretch();
         m_overlay.Transform.SetParent(m_canvas!.Transform, worldPositionStays: false);
         m_overlay.Transform.SetAsFirstSibling();
-        _time = 0f;
         _halfDuration = duration * 0.5f;
+        _time = _halfDuration * _startCover;
     }
 
     private void SetOpacity(float opacity)

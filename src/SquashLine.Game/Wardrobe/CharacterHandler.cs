@@ -97,16 +97,28 @@ public sealed class CharacterHandler : Behaviour
         store.SetInt(StoreKeys.PropSelected, 1);
     }
 
-    /// <summary>Opens or closes the picker; while a locked prop is browsed it answers with a toast instead.</summary>
+    /// <summary>
+    /// Opens or closes the picker. While a locked prop is browsed it answers with the toast, and closes the picker
+    /// with the browsed prop back on what is worn: the locked one was only a preview, and the wardrobe never keeps the
+    /// player in it (PLAY and PARTY, which hide while a locked prop is browsed, come back).
+    /// </summary>
     public void PropPickerOpen()
     {
+        var animator = PropsButton?.GetComponent<Animator>();
         if (ProperSelect)
         {
-            if (PropsButton?.GetComponent<Animator>() is { } animator)
+            if (animator is not null)
             {
                 var pressed = !animator.GetBool(PressedParameter);
-                animator.SetBool(PressedParameter, pressed);
-                PropSelection?.SetActive(pressed);
+                if (pressed)
+                {
+                    animator.SetBool(PressedParameter, true);
+                    PropSelection?.SetActive(true);
+                }
+                else
+                {
+                    ClosePicker(animator);
+                }
             }
 
             return;
@@ -116,6 +128,9 @@ public sealed class CharacterHandler : Behaviour
         {
             ShellCalls.ToastAtCentre(this, SelectUnlockedMessage);
         }
+
+        BrowseWorn();
+        ClosePicker(animator);
     }
 
     /// <summary>Tints and labels every prop button: worn (only the browsed one), unlocked or locked.</summary>
@@ -203,6 +218,34 @@ public sealed class CharacterHandler : Behaviour
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    // Back from a locked preview to the worn prop: browsed, previewed and labelled as the next frame would show it.
+    private void BrowseWorn()
+    {
+        SelectedPropIndex = Engine.Store.GetInt(StoreKeys.SelectedPropIndex);
+        PropIndex = SelectedPropIndex;
+        ProperSelect = true;
+        CheckLocks();
+        CheckPropertise();
+    }
+
+    // A focus inside the picker goes to the props button that folds it away, not to the first control of the menu.
+    private void ClosePicker(Animator? animator)
+    {
+        animator?.SetBool(PressedParameter, false);
+        if (PropSelection is not { } picker)
+        {
+            return;
+        }
+
+        var ui = Engine.UI;
+        var focusInside = ui.Selected is { } focused && focused.Transform.IsChildOf(picker.Transform);
+        picker.SetActive(false);
+        if (focusInside && PropsButton?.GetComponent<Selectable>() is { } props)
+        {
+            ui.MoveFocus(props);
         }
     }
 

@@ -82,9 +82,10 @@ public static class WardrobePanel
     /// <summary>One prop's button: its state label first (the label the wardrobe writes), then the icon, and the price tag while locked.</summary>
     internal static Image BuildPropButton(GameEngine engine, Transform picker, int index, Vector2 at, WardrobeWidgets wardrobe)
     {
-        // The browsed button's frame: a gold box just behind and around it.
-        var frame = Rect(engine, "Frame" + index, picker, new Vector2(0f, 1f), at + new Vector2(-4f, 4f), PropButtonSize + new Vector2(8f, 8f), new Vector2(0f, 1f));
-        Panel(frame, Gold, 18f);
+        // The browsed button's frame: a cream box just behind and around it, so it never looks like the keyboard's
+        // focus ring (gold) that may sit on another button at the same time.
+        var frame = Rect(engine, "Frame" + index, picker, new Vector2(0f, 1f), at + new Vector2(-5f, 5f), PropButtonSize + new Vector2(10f, 10f), new Vector2(0f, 1f));
+        Panel(frame, Cream, 19f);
         frame.GameObject.SetActive(false);
         wardrobe.Frames.Add(frame.GameObject);
 

@@ -73,6 +73,19 @@ internal sealed class PointerDisplay : IDisposable
     }
 
     /// <summary>
+    /// Moves the real pointer to a point of the window, waits a few frames, then clicks with the press and the release
+    /// sent back to back, microseconds apart, so both reach the window between two of its frames.
+    /// </summary>
+    public void QuickClick(string window, Vector2 point)
+    {
+        var x = ((int)point.X).ToString(CultureInfo.InvariantCulture);
+        var y = ((int)point.Y).ToString(CultureInfo.InvariantCulture);
+        Xdo("mousemove", "--window", window, x, y);
+        Thread.Sleep(300);
+        Xdo("click", "1");
+    }
+
+    /// <summary>
     /// Runs one xdotool keyboard command on this display, such as ("key", "Tab") for a tap whose press and release
     /// go out back to back, or ("keydown", "alt") to hold a key.
     /// </summary>

@@ -29,4 +29,29 @@ public sealed class SaveBannerTests
         banner.Update(null, 1.0);
         Assert.Null(banner.Text);
     }
+
+    [Fact]
+    public void A_screenshot_says_where_it_went_for_a_few_seconds_or_that_it_failed_and_a_failing_save_of_progress_comes_first()
+    {
+        var banner = new SaveBanner();
+        banner.ShowPicture("/tmp/shots/SquashLine-20261231-120000.png");
+        banner.Update(null, 0.5);
+        Assert.Equal("Picture saved: /tmp/shots/SquashLine-20261231-120000.png", banner.Text);
+        Assert.False(banner.IsWarning);
+
+        banner.Update("No space left on device.", 0.5);
+        Assert.StartsWith("Your progress is not being saved", banner.Text, StringComparison.Ordinal);
+        Assert.True(banner.IsWarning);
+        banner.Update(null, 0.5);
+        Assert.Equal("Your progress is saved again.", banner.Text);
+        banner.Update(null, SaveBanner.RecoveredSeconds);
+        Assert.Null(banner.Text);
+
+        banner.ShowPicture(null);
+        banner.Update(null, 0.5);
+        Assert.Equal(SaveBanner.PictureFailedText, banner.Text);
+        Assert.True(banner.IsWarning);
+        banner.Update(null, SaveBanner.PictureSeconds);
+        Assert.Null(banner.Text);
+    }
 }

@@ -11,7 +11,12 @@ public sealed class ButtonClickTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     [PointerFact]
-    public void Clicking_the_paint_button_with_the_pointer_turns_the_big_box_green()
+    public void Clicking_the_paint_button_with_the_pointer_turns_the_big_box_green() => ClickAndLook(quick: false);
+
+    [PointerFact]
+    public void A_quick_click_whose_press_and_release_come_between_two_frames_still_turns_the_box_green() => ClickAndLook(quick: true);
+
+    private static void ClickAndLook(bool quick)
     {
         using var data = new TempFolder();
         var path = Path.Combine(data.Path, "clicked.png");
@@ -21,7 +26,15 @@ public sealed class ButtonClickTests
         Assert.True(game.WaitForLine("First frame drawn", Patience), "the game never drew a frame:\n" + game.Output);
         var window = display.WaitForWindow(Patience);
         Assert.True(window is not null, "the game's window never showed:\n" + game.Output);
-        display.Click(window, TestSceneLayout.Centre(TestSceneLayout.ButtonRect));
+        if (quick)
+        {
+            display.QuickClick(window, TestSceneLayout.Centre(TestSceneLayout.ButtonRect));
+        }
+        else
+        {
+            display.Click(window, TestSceneLayout.Centre(TestSceneLayout.ButtonRect));
+        }
+
         var exit = game.WaitForExit(Patience);
 
         Assert.True(exit == 0, $"exit {exit}:\n{game.Output}");

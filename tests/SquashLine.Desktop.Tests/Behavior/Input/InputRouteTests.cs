@@ -48,6 +48,22 @@ public sealed class InputRouteTests
     }
 
     [Theory]
+    // Columns: the situation; a card covers, the overlay is open, a field has the focus; the owner.
+    [InlineData("MENU was chosen and the match fades out", false, false, false, InputOwner.Leaving)]
+    [InlineData("fading out with a field that had the focus", false, false, true, InputOwner.Leaving)]
+    [InlineData("a house ad's card over the fade", true, false, false, InputOwner.HouseAd)]
+    public void A_match_fading_out_to_the_menu_gives_nobody_the_keys_and_holds_the_game(string situation, bool adCovering, bool pauseOpen, bool fieldFocused, InputOwner owner)
+    {
+        var route = InputRoute.For(new InputFacts(Capturing: false, adCovering, pauseOpen, fieldFocused, LeavingMatch: true));
+
+        Assert.True(route.Owner == owner, $"{situation}: {route}");
+        Assert.False(route.ReadsPauseKeys, situation);
+        Assert.False(route.UpdatesOverlay, situation);
+        Assert.False(route.EscapeLeavesPanel, situation);
+        Assert.True(route.HoldsGameInput(pauseOpen: false, PauseChoice.None, adShowing: false), situation);
+    }
+
+    [Theory]
     [InlineData("plain play", false, false, false, true)]
     [InlineData("the pause overlay", true, false, false, false)]
     [InlineData("a settings popup over the paused game", false, true, false, false)]

@@ -24,6 +24,33 @@ public sealed class AdBreakTests
     }
 
     [Fact]
+    public void A_rating_prompt_due_right_after_an_interstitial_waits_for_the_next_visit_to_the_menu()
+    {
+        using var match = new MatchFixture();
+        var ads = (ScriptedAdService)match.Engine.Ads;
+        var store = match.Engine.Store;
+        store.SetInt(StoreKeys.NumberOfGames, 3);
+        store.SetInt(StoreKeys.Rating, 3);
+        store.SetInt(StoreKeys.ShowRate, 2);
+        ads.Interstitials[^1].FinishLoad();
+        var shown = ads.Interstitials[^1];
+
+        match.Engine.FindObjectOfType<InterstitialBreak>()!.Leave();
+        Assert.Equal(1, shown.ShowCount);
+        shown.Close();
+        match.Host.LoadScene(Game.Menu.MenuScene.Name);
+        match.Host.RunFor(1);
+        Assert.False(RatingPopupShown(match), "the prompt does not follow the ad");
+
+        // A match later the prompt comes as usual.
+        match.Host.LoadScene(Game.Match.MatchScene.Name);
+        match.Host.Tick();
+        match.Host.LoadScene(Game.Menu.MenuScene.Name);
+        match.Host.RunFor(1);
+        Assert.True(RatingPopupShown(match));
+    }
+
+    [Fact]
     public void The_match_scene_keeps_one_ad_manager_across_restarts()
     {
         using var match = new MatchFixture();
@@ -57,4 +84,6 @@ public sealed class AdBreakTests
         toggle.Flip();
         Assert.Equal(0, host.Engine.Store.GetInt(StoreKeys.HouseAdsOff));
     }
+
+    private static bool RatingPopupShown(MatchFixture match) => match.Engine.Find(Game.Sharing.SharingPanels.RatingPopupName) is { ActiveInHierarchy: true };
 }

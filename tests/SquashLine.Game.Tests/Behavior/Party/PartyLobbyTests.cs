@@ -57,6 +57,30 @@ public sealed class PartyLobbyTests
     }
 
     [Fact]
+    public void A_guest_who_joins_types_a_name_straight_away_without_a_click_and_the_next_guest_takes_the_keyboard_over()
+    {
+        using var menu = new MenuFixture(prepareStore: Profile);
+        menu.Settle();
+        menu.Click(menu.Find("PartyButton").GetComponent<Button>()!);
+        var lobby = menu.Find("PartyLobby").GetComponent<PartyLobby>()!;
+        var input = menu.Host.Input;
+
+        input.Device(DeviceId.KeyboardRight).TapCatch();
+        menu.Host.Tick();
+        menu.Type("Bo");
+        menu.Tap(Key.Enter);
+        input.Device(DeviceId.Gamepad0).TapCatch();
+        menu.Host.Tick();
+        Assert.Equal(3, lobby.Devices.Count);
+        menu.Type("Cy");
+        menu.Tap(Key.Escape);
+
+        Assert.Equal(["Ann", "Bo", "Cy"], lobby.Seats().Select(s => s.Name));
+        lobby.Close();
+        Assert.Null(menu.Engine.UI.TypingTarget);
+    }
+
+    [Fact]
     public void Leaving_the_lobby_with_one_person_is_the_lone_players_game_and_ends_an_earlier_party()
     {
         using var menu = new MenuFixture(prepareStore: engine =>

@@ -35,6 +35,21 @@ public sealed class FrameCounterTests : IDisposable
         Assert.Equal("16.7 ms (60 fps)", _text.Text);
     }
 
+    [Theory]
+    // Columns: the situation; the time handed to the game, the real time (null: the same), paused; the readout, the game's frame.
+    [InlineData("the engine cuts a stall to a quarter second", 0.5, null, false, "50.0 ms (20 fps)", 0.25)]
+    [InlineData("the host cuts a stall to a tenth", 0.1, 0.5, false, "50.0 ms (20 fps)", 0.1)]
+    [InlineData("the game is paused behind the overlay", 1.0 / 60, null, true, "1.7 ms (600 fps)", 0.0)]
+    public void A_stall_reads_as_the_frame_it_really_was_while_the_game_keeps_its_cap(string situation, double step, double? real, bool paused, string readout, double gameFrame)
+    {
+        _host.Engine.SetApplicationPaused(paused);
+
+        _host.Engine.Tick(step, real ?? step);
+
+        Assert.True(readout == _text.Text, $"{situation}: {_text.Text}");
+        Assert.Equal((float)gameFrame, _host.Engine.Time.UnscaledDeltaTime, 5);
+    }
+
     [Fact]
     public void A_zero_first_frame_prints_the_infinity_symbol()
     {

@@ -1,3 +1,5 @@
+using SquashLine.Game.Sharing;
+
 namespace SquashLine.Game.Tests.Behavior.Sharing;
 
 public sealed class RatingPromptTests
@@ -96,6 +98,29 @@ public sealed class RatingPromptTests
         f.Host.Tick();
 
         Assert.Equal(shown, f.Stars.Value);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_press_on_a_star_lights_that_star_and_the_ones_before_it(int star)
+    {
+        using var f = new SharingFixture(before: e => e.Store.SetInt(StoreKeys.ShowRate, 1));
+        f.Host.RunFor(0.5);
+        var stars = f.Popup.GetComponentInChildren<RatingStars>()!;
+        var at = stars.Stars[star - 1].ScreenRect.Center;
+
+        f.Host.Input.PointerPosition = at;
+        f.Host.Input.SetPointerButton(true);
+        f.Host.Tick();
+        f.Host.Input.SetPointerButton(false);
+        f.Host.Tick();
+
+        Assert.Equal(star, f.Stars.Value);
+        Assert.Equal(star, stars.Stars.Count(s => s.Color == stars.Lit));
     }
 
     [Fact]

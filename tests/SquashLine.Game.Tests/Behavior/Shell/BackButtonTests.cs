@@ -30,6 +30,29 @@ public sealed class BackButtonTests
     }
 
     [Fact]
+    public void The_pause_key_closes_the_page_opened_over_the_settings_first_and_the_settings_after_it()
+    {
+        using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
+        menu.Settle();
+        Assert.True(ShellQueries.OpenSettings(menu.Engine));
+        ShellQueries.FindSettings(menu.Engine)!.GetComponentInChildren<Game.Settings.SettingsPages>()!.Show(3);
+        menu.Settle();
+        menu.Click(menu.Find("RemindersRow").GetComponent<Button>()!);
+        menu.Settle();
+        var reminders = menu.Find(Game.Sharing.SharingPanels.RemindersPopupName);
+
+        Assert.True(ShellQueries.Back(menu.Engine));
+        menu.Settle();
+        Assert.False(reminders.ActiveInHierarchy, "the page on top goes first");
+        Assert.True(ShellQueries.IsSettingsOpen(menu.Engine), "the settings stay under it");
+
+        Assert.True(ShellQueries.Back(menu.Engine));
+        menu.Settle();
+        Assert.False(ShellQueries.IsSettingsOpen(menu.Engine));
+        Assert.False(ShellQueries.Back(menu.Engine), "nothing is left to go back from: the pause key pauses");
+    }
+
+    [Fact]
     public void The_rating_prompt_is_left_by_LATER_and_the_first_run_panel_has_no_way_back()
     {
         using (var menu = new MenuFixture(prepareStore: e =>

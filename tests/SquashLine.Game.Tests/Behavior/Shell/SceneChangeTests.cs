@@ -130,6 +130,49 @@ public sealed class SceneChangeTests
         Assert.False(transition.IsAlive);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(-1f, true)]
+    [InlineData(0f, false)]
+    public void A_fade_of_no_length_started_by_a_press_shows_the_full_cover_in_the_frame_that_is_drawn(float duration, bool loads)
+    {
+        using var stage = new ShellStage();
+        stage.Load(ShellStage.Plain);
+        stage.Host.Tick();
+        Transition? transition = null;
+        // As a button does: inside a frame, whose end comes before the host draws it.
+        stage.Engine.CreateObject("Button").AddComponent<CallOnce>().Call = () => transition = loads
+            ? Transition.LoadLevel(stage.Engine, ShellStage.Menu, duration, new Color(0f, 0f, 0f, 1f))
+            : Transition.LoadEffects(stage.Engine, duration, Color.White);
+
+        stage.Host.Tick();
+        Assert.Equal(1f, transition!.Opacity);
+        Assert.True(transition.IsAlive);
+        Assert.Equal(ShellStage.Plain, stage.ActiveScene);
+
+        stage.Host.Tick();
+        Assert.Equal(loads ? ShellStage.Menu : ShellStage.Plain, stage.ActiveScene);
+        Assert.False(ShellQueries.IsCovered, "uncovered a frame later");
+    }
+
+    [Fact]
+    public void A_fade_on_real_time_runs_while_the_game_is_held_and_frozen()
+    {
+        using var stage = new ShellStage();
+        stage.Load(ShellStage.Plain);
+        stage.Host.Tick();
+        stage.Engine.Time.TimeScale = 0f;
+        stage.Engine.Time.IsHeld = true;
+
+        var transition = Transition.LoadLevelOnRealTime(stage.Engine, ShellStage.Menu, 1f, new Color(0f, 0f, 0f, 1f));
+        stage.Host.RunFrames(15);
+        Assert.InRange(transition.Opacity, 0.45f, 0.6f);
+        stage.Host.RunFrames(60);
+
+        Assert.Equal(ShellStage.Menu, stage.ActiveScene);
+        Assert.False(transition.IsAlive);
+    }
+
     [Fact]
     public void Two_transitions_at_once_the_first_to_end_removes_the_newest_canvas()
     {
@@ -225,5 +268,17 @@ public sealed class SceneChangeTests
         splash.ReduceAlpha();
 
         Assert.False(obj.IsAlive);
+    }
+
+    private sealed class CallOnce : Engine.Scene.Behaviour
+    {
+        public Action? Call;
+
+        protected override void Update()
+        {
+            var call = Call;
+            Call = null;
+            call?.Invoke();
+        }
     }
 }

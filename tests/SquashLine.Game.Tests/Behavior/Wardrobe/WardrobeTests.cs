@@ -2,6 +2,7 @@ using SquashLine.Engine.UI;
 using SquashLine.Game.Profile;
 using SquashLine.Game.Tests.Behavior.Menu;
 using SquashLine.Game.Tests.Behavior.Profile;
+using SquashLine.Game.Ui;
 using SquashLine.Game.Wardrobe;
 
 namespace SquashLine.Game.Tests.Behavior.Wardrobe;
@@ -58,15 +59,6 @@ public sealed class WardrobeTests
         Assert.True(wardrobe.BuyButton!.ActiveSelf);
         Assert.False(wardrobe.ProperSelect);
 
-        // The picker cannot be closed while a locked prop is browsed: a toast in the centre says why, once.
-        menu.Click(wardrobe.PropsButton!.GetComponent<Button>()!);
-        menu.Click(wardrobe.PropsButton!.GetComponent<Button>()!);
-        Assert.True(wardrobe.PropSelection!.ActiveSelf);
-        var toast = Assert.Single(menu.Toasts(CharacterHandler.SelectUnlockedMessage));
-        Assert.InRange(toast.ScreenRect.Center.Y, menu.Engine.Screen.Height * 0.35f, menu.Engine.Screen.Height * 0.65f);
-        menu.Host.RunFor(1.05);
-        Assert.Empty(menu.Toasts(CharacterHandler.SelectUnlockedMessage));
-
         menu.Click(wardrobe.BuyButton.GetComponent<Button>()!);
         Assert.True(wardrobe.SorryPanel!.ActiveSelf);
         Assert.False(wardrobe.CongratsPanel!.ActiveSelf);
@@ -76,6 +68,103 @@ public sealed class WardrobeTests
 
         menu.Click(wardrobe.SorryPanel.GetComponentsInChildren<Button>().Single());
         Assert.False(wardrobe.SorryPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("a click on WARDROBE")]
+    [InlineData("Enter on WARDROBE")]
+    [InlineData("the pause key")]
+    public void Closing_the_wardrobe_on_a_locked_preview_says_why_once_and_drops_back_to_the_worn_prop(string how)
+    {
+        using var menu = new MenuFixture(prepareStore: e =>
+        {
+            CreateProfileTests.CreatedProfile("Ada", coins: 50f)(e);
+            e.Store.SetInt(StoreKeys.CharacterProp(3), 1);
+            e.Store.SetInt(StoreKeys.SelectedPropIndex, 3);
+        });
+        menu.Settle();
+        var wardrobe = menu.Wardrobe;
+        var play = menu.Editor.SaveButton!;
+        var party = play.GetComponent<Game.Shell.ShownAlong>()!.Companion!;
+        OpenPicker(menu);
+        menu.Click(wardrobe.UnlockButtons[2].GetComponent<Button>()!);
+        Assert.Equal(2, ShownPreview(wardrobe));
+        Assert.False(play.ActiveSelf || party.ActiveSelf, "PLAY and PARTY hide while a locked prop is previewed");
+
+        var props = wardrobe.PropsButton!.GetComponent<Button>()!;
+        switch (how)
+        {
+            case "a click on WARDROBE":
+                menu.Click(props);
+                break;
+            case "Enter on WARDROBE":
+                menu.Engine.UI.Select(props);
+                menu.Tap(Engine.Input.Key.Enter);
+                break;
+            default:
+                Assert.True(Game.Shell.BackButton.PressShown(menu.Engine));
+                menu.Host.Tick();
+                break;
+        }
+
+        // The wardrobe's message still says why, in the centre, once.
+        var toast = Assert.Single(menu.Toasts(CharacterHandler.SelectUnlockedMessage));
+        Assert.InRange(toast.ScreenRect.Center.Y, menu.Engine.Screen.Height * 0.35f, menu.Engine.Screen.Height * 0.65f);
+        Assert.False(wardrobe.PropSelection!.ActiveSelf, how);
+        Assert.Equal(3, ShownPreview(wardrobe));
+        Assert.Equal(3, wardrobe.PropIndex);
+        Assert.True(wardrobe.ProperSelect);
+        Assert.False(wardrobe.BuyButton!.ActiveSelf);
+        menu.Host.Tick();
+        Assert.True(play.ActiveSelf && party.ActiveSelf, "PLAY and PARTY are back");
+        Assert.Equal(3, menu.Engine.Store.GetInt(StoreKeys.SelectedPropIndex));
+        Assert.Equal(0, menu.Engine.Store.GetInt(StoreKeys.CharacterProp(2)));
+        menu.Host.RunFor(1.05);
+        Assert.Empty(menu.Toasts(CharacterHandler.SelectUnlockedMessage));
+
+        // And the wardrobe opens again as usual.
+        OpenPicker(menu);
+        Assert.Equal(3, ShownPreview(wardrobe));
+    }
+
+    [Theory]
+    [InlineData("on a prop")]
+    [InlineData("on a locked prop it previews")]
+    public void A_focus_on_a_prop_goes_to_WARDROBE_when_the_wardrobe_closes(string where)
+    {
+        using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
+        menu.Settle();
+        var wardrobe = menu.Wardrobe;
+        var props = wardrobe.PropsButton!.GetComponent<Button>()!;
+        menu.Engine.UI.Select(props);
+        menu.Tap(Engine.Input.Key.Enter);
+        Assert.True(wardrobe.PropSelection!.ActiveSelf);
+        var prop = wardrobe.UnlockButtons[where == "on a prop" ? 0 : 4].GetComponent<Button>()!;
+        menu.Engine.UI.Select(prop);
+        menu.Tap(Engine.Input.Key.Enter);
+
+        Assert.True(Game.Shell.BackButton.PressShown(menu.Engine));
+        menu.Host.Tick();
+
+        Assert.False(wardrobe.PropSelection.ActiveSelf);
+        Assert.Same(props, menu.Engine.UI.Selected);
+        Assert.True(menu.Engine.UI.IsSelectionShown);
+    }
+
+    [Fact]
+    public void The_frame_of_the_browsed_prop_does_not_look_like_the_focus_ring_on_another()
+    {
+        using var menu = new MenuFixture(prepareStore: CreateProfileTests.CreatedProfile("Ada"));
+        menu.Settle();
+        OpenPicker(menu);
+        menu.Engine.UI.Select(menu.Wardrobe.UnlockButtons[4].GetComponent<Button>());
+        menu.Host.Tick();
+
+        var frame = Assert.Single(menu.Wardrobe.PropSelection!.GetComponentsInChildren<Image>(), i => i.GameObject.Name.StartsWith("Frame", StringComparison.Ordinal) && i.GameObject.ActiveInHierarchy);
+        Assert.Equal("Frame0", frame.GameObject.Name);
+        var (ring, seen) = (Palette.Focus, frame.Color);
+        var apart = MathF.Sqrt(MathF.Pow(ring.R - seen.R, 2) + MathF.Pow(ring.G - seen.G, 2) + MathF.Pow(ring.B - seen.B, 2));
+        Assert.True(apart > 0.4f, $"the frame's colour {seen} lies {apart:0.00} from the focus ring's {ring}");
     }
 
     [Fact]
