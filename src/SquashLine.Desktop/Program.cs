@@ -198,7 +198,7 @@ public static class Program
     private static List<Game.Party.PartySeat> StartingParty(GameEngine engine, IReadOnlyList<string> guests)
     {
         Engine.Input.DeviceId[] devices = [Engine.Input.DeviceId.KeyboardLeft, Engine.Input.DeviceId.KeyboardRight, Engine.Input.DeviceId.Gamepad0, Engine.Input.DeviceId.Gamepad1];
-        var stored = engine.Store.GetString(Game.StoreKeys.PlayerName);
+        var stored = Game.Profile.ProfileName.Stored(engine.Store);
         var seats = new List<Game.Party.PartySeat> { new(1, Game.Party.PartySeat.ColorOf(1), devices[0], string.IsNullOrWhiteSpace(stored) ? Game.Contestants.PlayerHandler.NoNameText : stored) };
         for (var i = 0; i < guests.Count; i++)
         {
