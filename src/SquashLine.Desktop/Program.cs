@@ -36,6 +36,13 @@ public static class Program
             return LaunchCommand.UsageError;
         }
 
+        // One game at a time on a data folder, held until the store's last write: a second one is told and stops.
+        using var folderLock = StartupChecks.LockDataFolder(dataFolder, Console.Error);
+        if (folderLock is null)
+        {
+            return LaunchCommand.UsageError;
+        }
+
         var noDisplay = DisplayCheck.Problem();
         if (noDisplay is not null)
         {

@@ -6,30 +6,55 @@ namespace SquashLine.Desktop.Window;
 
 /// <summary>
 /// A banner across the top of the window while the store cannot save the player's progress (the store tries
-/// again at every frame), and for a few seconds after saving works again, so a failing save is never only
-/// a line in the log.
+/// again at every frame), for a few seconds after saving works again, for the whole run when the store will not
+/// save at all, and once, for a few seconds at the start, when saved values could not be read and were reset, so
+/// none of these is ever only a line in the log.
 /// </summary>
 public sealed class SaveBanner
 {
     /// <summary>How long "saved again" stays up, in seconds.</summary>
     public const double RecoveredSeconds = 3.0;
 
+    /// <summary>How long the notice about values that were reset stays up, in seconds.</summary>
+    public const double NoticeSeconds = 8.0;
+
+    // A slow frame (the first ones build the content) counts no longer than this toward the notice's time.
+    private const double LongestCountedFrame = 0.1;
+
     private bool _failing;
     private double _recoveredLeft;
+    private double _noticeLeft = NoticeSeconds;
 
     /// <summary>The banner's text this frame, or null when there is none.</summary>
     public string? Text { get; private set; }
 
-    /// <summary>True while the text reports a failure (drawn in the warning colour).</summary>
-    public bool IsWarning => _failing;
+    /// <summary>True while the text reports a failure or a loss (drawn in the warning colour).</summary>
+    public bool IsWarning { get; private set; }
 
-    /// <summary>Follows the store's write state; <paramref name="writeProblem"/> is null while saving works.</summary>
-    public void Update(string? writeProblem, double frameSeconds)
+    /// <summary>
+    /// Follows the store's state: <paramref name="writeProblem"/> is null while saving works, <paramref name="savingRefused"/>
+    /// says why the store saves nothing at all, <paramref name="loadNotice"/> what opening the store has to tell.
+    /// </summary>
+    public void Update(string? writeProblem, double frameSeconds, string? savingRefused = null, string? loadNotice = null)
     {
+        var noticeDue = loadNotice is not null && _noticeLeft > 0;
+        if (noticeDue)
+        {
+            _noticeLeft -= Math.Min(frameSeconds, LongestCountedFrame);
+        }
+
+        if (savingRefused is not null)
+        {
+            IsWarning = true;
+            Text = $"Your progress is not being saved: {savingRefused.TrimEnd('.')}.";
+            return;
+        }
+
         if (writeProblem is not null)
         {
             _failing = true;
             _recoveredLeft = 0;
+            IsWarning = true;
             Text = $"Your progress is not being saved: {writeProblem.TrimEnd('.')}. The game keeps trying.";
             return;
         }
@@ -44,13 +69,15 @@ public sealed class SaveBanner
             _recoveredLeft = Math.Max(0, _recoveredLeft - frameSeconds);
         }
 
-        Text = _recoveredLeft > 0 ? "Your progress is saved again." : null;
+        IsWarning = _recoveredLeft <= 0 && noticeDue;
+        Text = _recoveredLeft > 0 ? "Your progress is saved again." : noticeDue ? loadNotice : null;
     }
 
     /// <summary>Follows the store (only a file store can fail to save) and draws the banner over the frame.</summary>
     public void Draw(IKeyValueStore store, double frameSeconds, int width, int height)
     {
-        Update((store as FileKeyValueStore)?.WriteProblem, frameSeconds);
+        var file = store as FileKeyValueStore;
+        Update(file?.WriteProblem, frameSeconds, file?.SavingRefused, file?.LoadNotice);
         if (Text is null)
         {
             return;
