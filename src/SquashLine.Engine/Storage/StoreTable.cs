@@ -157,7 +157,7 @@ internal sealed class StoreTable
     {
         if (Log is not null && _warnedKeys.Add(key))
         {
-            Log.Info($"Store key \"{StoreFileFormat.Shorten(key)}\" holds {Describe(held)} that is read as {Describe(read)}.");
+            Log.Info($"Store key \"{StoreFileFormat.Shorten(key)}\" holds {Describe(held)} where {Describe(read)} is read; the number it holds is used.");
         }
     }
 
