@@ -297,7 +297,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             // Writes always leave the newer file under the store's name; a newer backup means something else put
             // the files back. The newer values win, and the next write keeps the older file as the backup.
-            if (backup is not null && !backup.IsNewer && backup.Generation > main.Generation)
+            if (backup is not null && !main.IsNewer && !backup.IsNewer && backup.Generation > main.Generation)
             {
                 _log?.Warning($"The backup \"{BackupFileName}\" (generation {backup.Generation.ToString(CultureInfo.InvariantCulture)}) is newer than the store file \"{FilePath}\" "
                     + $"(generation {main.Generation.ToString(CultureInfo.InvariantCulture)}); its values are loaded, and the next save keeps the older file as the backup.");
