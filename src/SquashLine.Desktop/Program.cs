@@ -36,6 +36,13 @@ public static class Program
             return LaunchCommand.UsageError;
         }
 
+        // One game at a time on a data folder, held until the store's last write: a second one is told and stops.
+        using var folderLock = StartupChecks.LockDataFolder(dataFolder, Console.Error);
+        if (folderLock is null)
+        {
+            return LaunchCommand.UsageError;
+        }
+
         var noDisplay = DisplayCheck.Problem();
         if (noDisplay is not null)
         {
@@ -210,7 +217,7 @@ public static class Program
     private static List<Game.Party.PartySeat> StartingParty(GameEngine engine, IReadOnlyList<string> guests)
     {
         Engine.Input.DeviceId[] devices = [Engine.Input.DeviceId.KeyboardLeft, Engine.Input.DeviceId.KeyboardRight, Engine.Input.DeviceId.Gamepad0, Engine.Input.DeviceId.Gamepad1];
-        var stored = engine.Store.GetString(Game.StoreKeys.PlayerName);
+        var stored = Game.Profile.ProfileName.Stored(engine.Store);
         var seats = new List<Game.Party.PartySeat> { new(1, Game.Party.PartySeat.ColorOf(1), devices[0], string.IsNullOrWhiteSpace(stored) ? Game.Contestants.PlayerHandler.NoNameText : stored) };
         for (var i = 0; i < guests.Count; i++)
         {

@@ -47,6 +47,27 @@ public static class StartupChecks
         return folder;
     }
 
+    /// <summary>
+    /// This game's hold on its data folder for the whole run; null, with one sentence written to <paramref name="error"/>,
+    /// when another game already runs on it (which would write over this one's progress, or this one over its) or the
+    /// lock cannot be taken.
+    /// </summary>
+    public static DataFolderLock? LockDataFolder(string folder, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var held = DataFolderLock.TryTake(folder, out var outcome, out var problem);
+        if (outcome == DataFolderLock.Outcome.HeldByAnother)
+        {
+            error.WriteLine($"SquashLine is already running with the data folder \"{folder}\": close that game first, or start this one with another --data-dir DIR.");
+        }
+        else if (held is null)
+        {
+            error.WriteLine($"SquashLine cannot take its lock in the data folder \"{folder}\" ({problem?.TrimEnd('.')}). Choose another with --data-dir DIR.");
+        }
+
+        return held;
+    }
+
     /// <summary>Why a screenshot cannot be saved at <paramref name="path"/>, or null when its folder takes files (or can be made where it is missing).</summary>
     public static string? ScreenshotPathProblem(string path)
     {

@@ -28,7 +28,7 @@ public sealed class DesktopServices : IDisposable
     public DesktopServices(GameEngine engine, bool noAds)
     {
         _engine = engine;
-        HouseAds = new HouseAdService(() => !noAds && engine.Store.GetInt(StoreKeys.HouseAdsOff) == 0, () => _catalog.Next(engine.Store), engine.Log);
+        HouseAds = new HouseAdService(() => !noAds && engine.Store.GetInt(StoreKeys.HouseAdsOff) == 0, () => _catalog.Next(engine.Store, engine.Log), engine.Log);
         engine.Ads = HouseAds;
         _bus = SessionBus.Connect(engine.Log);
         var notifications = new LocalNotificationService(new DBusNotificationDelivery(_bus, _background), static () => DateTime.Now);

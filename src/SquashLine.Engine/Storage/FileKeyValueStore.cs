@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using SquashLine.Engine.App;
@@ -8,11 +7,15 @@ namespace SquashLine.Engine.Storage;
 
 /// <summary>
 /// The durable store: values live in memory (every read is a dictionary lookup) and <see cref="Flush"/> writes
-/// them to <see cref="FileName"/> in the data folder when something changed: a temporary file in the same
-/// folder, flushed to disk, then swapped in atomically with the previous file kept as <see cref="BackupFileName"/>.
-/// A store file that cannot be used never stops the game: it is kept aside under a time-stamped name, the
-/// backup is tried, else every key starts at its default, and one line says so in the log. A write that fails
-/// logs one error, keeps the values in memory and is tried again at the next flush. No call throws into the game.
+/// them to <see cref="FileName"/> in the data folder when something changed: a temporary file of this process in
+/// the same folder, flushed to disk, then swapped in atomically with the previous file kept as
+/// <see cref="BackupFileName"/>. Each write counts the file's generation up, so of the store file and its backup
+/// the newer is always known and loaded. A store file that cannot be used never stops the game: a damaged entry
+/// reads as its default while every other is kept, a damaged file is kept aside under a time-stamped name and the
+/// backup is tried, else every key starts at its default; one line says so in the log and <see cref="LoadNotice"/>
+/// tells the player. A file of a newer version of the game is read and never written over (<see cref="SavingRefused"/>).
+/// A write that fails logs one error, keeps the values in memory and is tried again at the next flush. No call
+/// throws into the game.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -25,18 +28,21 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>The largest store file that is read; a bigger one counts as damaged.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
+    /// <summary>What the player is told when something saved could not be read and was reset.</summary>
+    public const string ResetNotice = "Some saved settings could not be read and were reset";
+
     private const string TempSuffix = ".tmp";
 
     // The errors a failed write carries on Linux (the IOException's HResult is the system's error number).
     private const int NoSpaceLeft = 28;
     private const int ReadOnlyDisk = 30;
-    private const string AsideInfix = ".corrupt-";
 
     private readonly StoreTable _table = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly Utf8JsonWriter _writer;
     private readonly string _tempPath;
     private DebugLog? _log;
+    private long _generation;
 
     /// <summary>Opens the store kept in <paramref name="dataFolder"/>, reading its file now; log lines go to <paramref name="log"/>.</summary>
     public FileKeyValueStore(string dataFolder, DebugLog? log = null)
@@ -45,11 +51,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
         Folder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = Path.Combine(Folder, BackupFileName);
-        _tempPath = FilePath + TempSuffix;
+        _tempPath = Path.Combine(Folder, TemporaryFileName);
         _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
         Log = log;
         LoadOutcome = Load();
+        StoreFiles.RemoveLeftTemporaries(Folder, FileName, TempSuffix, FileName + TempSuffix);
     }
+
+    /// <summary>
+    /// The name of this process's temporary file: each process writes its own, so two of them on one folder never
+    /// take each other's half-written file.
+    /// </summary>
+    public static string TemporaryFileName { get; } = FileName + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + TempSuffix;
 
     /// <summary>The folder the store's files live in.</summary>
     public string Folder { get; }
@@ -62,6 +75,21 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <summary>What opening the store found.</summary>
     public StoreLoadOutcome LoadOutcome { get; }
+
+    /// <summary>The generation of the file the values came from, or of the last file written; 0 for a fresh store.</summary>
+    public long Generation => _generation;
+
+    /// <summary>
+    /// What the player is to be told once about opening the store (<see cref="ResetNotice"/> when a saved value or file
+    /// could not be read and was reset, the original kept aside), or null when everything was read.
+    /// </summary>
+    public string? LoadNotice { get; private set; }
+
+    /// <summary>
+    /// Why the store does not save at all, in words for the player's banner (a newer version of the game wrote its
+    /// file, which this one does not write over), or null while it saves. The values still change in memory.
+    /// </summary>
+    public string? SavingRefused { get; private set; }
 
     /// <summary>How many times a flush has written the file; a flush with nothing changed does not count.</summary>
     public int FileWriteCount { get; private set; }
@@ -98,6 +126,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <inheritdoc />
     public void SetString(string key, string value) => _table.Set(key, StoreValue.OfText(value ?? string.Empty));
 
+    /// <inheritdoc />
+    public void Reject(string key) => _table.Reject(key);
+
     /// <summary>
     /// Why the last write failed, in words for the player's banner, or null while writes succeed. Set by a failed
     /// flush, cleared by the next one that writes; every flush tries again while values wait to be saved.
@@ -107,14 +138,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Writes the file when a value changed since the last write; otherwise does nothing at all.</summary>
     public void Flush()
     {
-        if (!_table.IsDirty)
+        if (!_table.IsDirty || SavingRefused is not null)
         {
             return;
         }
 
         try
         {
-            StoreFileFormat.Write(_table.Values, _buffer, _writer);
+            KeepReplacedUnreadAside();
+            StoreFileFormat.Write(_table.Values, _generation + 1, _buffer, _writer);
             WriteFileAtomically(_buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -128,6 +160,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
+        _generation++;
         _table.MarkClean();
         FileWriteCount++;
         if (WriteProblem is not null)
@@ -145,6 +178,38 @@ public sealed class FileKeyValueStore : IKeyValueStore
         IOException { HResult: ReadOnlyDisk } => $"the disk of the data folder \"{Folder}\" is read-only",
         _ => $"the data folder \"{Folder}\" cannot be written",
     };
+
+    /// <summary>
+    /// Values the game could not read, which writes have since replaced, go to a store file of their own beside the
+    /// store before the write that drops them: no value is lost unseen. When that copy fails, so does the write.
+    /// </summary>
+    private void KeepReplacedUnreadAside()
+    {
+        if (!_table.HasReplacedUnread)
+        {
+            return;
+        }
+
+        var replaced = _table.TakeReplacedUnread();
+        try
+        {
+            var buffer = new ArrayBufferWriter<byte>();
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            {
+                StoreFileFormat.Write(replaced, _generation, buffer, writer);
+            }
+
+            Directory.CreateDirectory(Folder);
+            var kept = StoreFiles.KeepCopy(FilePath, StoreFiles.KeptInfix, buffer.WrittenSpan);
+            var keys = string.Join(", ", replaced.Keys.Select(k => "\"" + StoreFileFormat.Shorten(k) + "\""));
+            _log?.Warning($"The game could not read the stored value of {keys} and has now replaced it; the old value is kept in \"{kept}\".");
+        }
+        catch
+        {
+            _table.ReturnReplacedUnread(replaced);
+            throw;
+        }
+    }
 
     private void WriteFileAtomically(ReadOnlySpan<byte> bytes)
     {
@@ -174,14 +239,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         catch
         {
-            TryDelete(temp);
+            StoreFiles.TryDelete(temp);
             throw;
         }
     }
 
     /// <summary>
     /// A new temporary file, made exclusively (never through a link, never opening what stands there): whatever
-    /// is left at the usual name from an interrupted write is removed or moved aside; if the name is still
+    /// is left at this process's name from an interrupted write is removed or moved aside; if the name is still
     /// taken, a fresh one beside it is used.
     /// </summary>
     private FileStream CreateTemporaryFile(ref string path)
@@ -191,10 +256,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
             case FileChecks.Entry.Missing:
                 break;
             case FileChecks.Entry.Folder:
-                _log?.Warning($"A folder stood where the store writes its temporary file; {KeepAside(path)}.");
+                _log?.Warning($"A folder stood where the store writes its temporary file; {StoreFiles.KeepAside(path)}.");
                 break;
             default:
-                TryDelete(path);
+                StoreFiles.TryDelete(path);
                 break;
         }
 
@@ -206,7 +271,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             }
             catch (IOException) when (attempt < 3 && FileChecks.Look(path) != FileChecks.Entry.Missing)
             {
-                path = _tempPath + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8];
+                path = _tempPath[..^TempSuffix.Length] + "-" + Guid.NewGuid().ToString("N")[..8] + TempSuffix;
             }
         }
     }
@@ -220,129 +285,102 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return entry == FileChecks.Entry.File;
         }
 
-        _log?.Warning($"\"{Path.GetFileName(path)}\" was in the way of saving: {FileChecks.Describe(entry, path)}; {KeepAside(path)}.");
+        _log?.Warning($"\"{Path.GetFileName(path)}\" was in the way of saving: {FileChecks.Describe(entry, path)}; {StoreFiles.KeepAside(path)}.");
         return false;
     }
 
     private StoreLoadOutcome Load()
     {
-        var main = ReadFile(FilePath, out var mainProblem);
+        var main = StoreFiles.Read(FilePath, out var mainProblem, out var mainBytes);
+        var backup = StoreFiles.Read(BackupPath, out var backupProblem, out var backupBytes);
         if (main is not null)
         {
-            _table.ReplaceAll(main);
-            return StoreLoadOutcome.Loaded;
+            // Writes always leave the newer file under the store's name; a newer backup means something else put
+            // the files back. The newer values win, and the next write keeps the older file as the backup.
+            if (backup is not null && !main.IsNewer && !backup.IsNewer && backup.Generation > main.Generation)
+            {
+                _log?.Warning($"The backup \"{BackupFileName}\" (generation {backup.Generation.ToString(CultureInfo.InvariantCulture)}) is newer than the store file \"{FilePath}\" "
+                    + $"(generation {main.Generation.ToString(CultureInfo.InvariantCulture)}); its values are loaded, and the next save keeps the older file as the backup.");
+                Take(backup, BackupPath, backupBytes!);
+                _table.MarkDirty();
+                return StoreLoadOutcome.RestoredFromBackup;
+            }
+
+            return Take(main, FilePath, mainBytes!) ? StoreLoadOutcome.SomeValuesReset
+                : main.IsNewer ? StoreLoadOutcome.NewerVersion
+                : StoreLoadOutcome.Loaded;
         }
 
         var mainMissing = mainProblem is null;
-        if (mainMissing && FileChecks.Look(BackupPath) == FileChecks.Entry.Missing)
+        if (mainMissing && backup is null && backupProblem is null)
         {
             return StoreLoadOutcome.Fresh;
         }
 
-        var mainFate = mainMissing ? $"The store file \"{FilePath}\" is missing" : $"The store file \"{FilePath}\" could not be used: {mainProblem}; {KeepAside(FilePath)}";
-        var backup = ReadFile(BackupPath, out var backupProblem);
+        var mainFate = mainMissing ? $"The store file \"{FilePath}\" is missing" : $"The store file \"{FilePath}\" could not be used: {mainProblem}; {StoreFiles.KeepAside(FilePath)}";
+        if (!mainMissing)
+        {
+            LoadNotice = ResetNotice;
+        }
+
         if (backup is not null)
         {
-            _table.ReplaceAll(backup);
-            _table.MarkDirty();
             _log?.Write(mainMissing ? LogLevel.Info : LogLevel.Warning, $"{mainFate}. The values of the backup \"{BackupFileName}\" were restored.");
-            return StoreLoadOutcome.RestoredFromBackup;
+            Take(backup, BackupPath, backupBytes!);
+            _table.MarkDirty();
+            return backup.IsNewer ? StoreLoadOutcome.NewerVersion : StoreLoadOutcome.RestoredFromBackup;
         }
 
         var backupFate = backupProblem is null
             ? "there is no backup"
-            : $"the backup \"{BackupFileName}\" could not be used either: {backupProblem}; {KeepAside(BackupPath)}";
+            : $"the backup \"{BackupFileName}\" could not be used either: {backupProblem}; {StoreFiles.KeepAside(BackupPath)}";
         _log?.Error($"{mainFate}. {Capitalise(backupFate)}. The game starts from default values.");
+        LoadNotice = ResetNotice;
         return StoreLoadOutcome.StartedFromDefaults;
     }
 
-    /// <summary>The values in a file; null with a null problem when the file is missing, else null with the problem.</summary>
-    private static Dictionary<string, StoreValue>? ReadFile(string path, out string? problem)
+    /// <summary>
+    /// Takes a file's values: damaged entries are left at their defaults, the file as it was is kept beside it, and
+    /// the store is rewritten whole at the next flush; a newer version's file is read and never written over.
+    /// Returns true when entries were damaged.
+    /// </summary>
+    private bool Take(StoreFileContents contents, string path, byte[] bytes)
     {
-        var entry = FileChecks.Look(path);
-        if (entry != FileChecks.Entry.File)
+        _table.ReplaceAll(contents.Values);
+        _generation = contents.Generation;
+        if (contents.IsNewer)
         {
-            problem = entry == FileChecks.Entry.Missing ? null : FileChecks.Describe(entry, path);
-            return null;
+            SavingRefused = "a newer version of SquashLine saved it, and this version does not write over that";
+            _log?.Warning($"The store file \"{path}\" has version {contents.Version.ToString(CultureInfo.InvariantCulture)}, newer than the version {StoreFileFormat.Version.ToString(CultureInfo.InvariantCulture)} this game writes: "
+                + "the game plays on the values it understands and saves nothing, so the file stays as the newer game left it.");
+            return false;
         }
 
-        problem = null;
+        if (contents.Damaged.Count == 0)
+        {
+            return false;
+        }
+
+        string kept;
         try
         {
-            byte[] bytes;
-            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
-            {
-                var length = stream.Length;
-                if (length > MaxFileBytes)
-                {
-                    problem = $"it is {length.ToString(CultureInfo.InvariantCulture)} bytes long, more than the {(MaxFileBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture)} MiB a store file may have";
-                    return null;
-                }
-
-                bytes = new byte[length];
-                stream.ReadExactly(bytes);
-            }
-
-            if (bytes.Length == 0)
-            {
-                problem = FileChecks.Describe(FileChecks.Entry.EmptyOrSpecial, path);
-                return null;
-            }
-
-            return StoreFileFormat.TryRead(bytes, out problem);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problem = null;
-            return null;
+            kept = $"the file as it was is kept as \"{StoreFiles.KeepCopy(path, StoreFiles.DamagedInfix, bytes)}\"";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = "it could not be read (" + e.Message + ")";
-            return null;
-        }
-    }
-
-    /// <summary>Moves a bad file to a time-stamped name beside it and says where it went.</summary>
-    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The kept-aside file is named after the wall-clock time, for the player to find.")]
-    private static string KeepAside(string path)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = path + AsideInfix + stamp;
-        for (var n = 2; FileChecks.Look(target) != FileChecks.Entry.Missing; n++)
-        {
-            target = path + AsideInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            // Without its copy the file must not be rewritten: it stays as it is until a copy can be made.
+            kept = $"the file could not be copied aside ({e.Message}), so it is not rewritten in this run";
+            SavingRefused = $"the saved progress in \"{Folder}\" could not be copied aside before it is rewritten";
         }
 
-        try
-        {
-            if (FileChecks.Look(path) == FileChecks.Entry.Folder)
-            {
-                Directory.Move(path, target);
-            }
-            else
-            {
-                File.Move(path, target);
-            }
-
-            return $"it is kept as \"{Path.GetFileName(target)}\"";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return $"it could not be moved aside ({e.Message}) and is left in place";
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            // A leftover temporary file is overwritten by the next flush.
-        }
+        const int Named = 8;
+        var count = contents.Damaged.Count;
+        var named = string.Join(", ", contents.Damaged.Take(Named)) + (count > Named ? $" and {(count - Named).ToString(CultureInfo.InvariantCulture)} more" : string.Empty);
+        _log?.Warning($"The store file \"{path}\" has {count.ToString(CultureInfo.InvariantCulture)} {(count == 1 ? "entry" : "entries")} that could not be read: {named}; "
+            + $"{(contents.Damaged.Count == 1 ? "it reads" : "they read")} as the default, every other value is kept, and {kept}.");
+        LoadNotice = ResetNotice;
+        _table.MarkDirty();
+        return true;
     }
 
     private static string Capitalise(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];

@@ -24,6 +24,14 @@ public interface IKeyValueStore
     /// <summary>Stores a text.</summary>
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Says that the game could not use the value stored under <paramref name="key"/> (out of its range, damaged): a
+    /// durable store keeps that value aside before a write replaces it. A store that keeps nothing does nothing.
+    /// </summary>
+    void Reject(string key)
+    {
+    }
+
     /// <summary>Makes every write so far durable; the engine calls it at the end of each frame and on quit.</summary>
     void Flush();
 }

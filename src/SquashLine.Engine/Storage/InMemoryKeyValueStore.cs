@@ -27,5 +27,17 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
     public void SetString(string key, string value) => _table.Set(key, StoreValue.OfText(value ?? string.Empty));
 
     /// <inheritdoc />
-    public void Flush() => _table.MarkClean();
+    public void Reject(string key) => _table.Reject(key);
+
+    /// <inheritdoc />
+    public void Flush()
+    {
+        // Nothing is kept on disk, so nothing is kept aside either.
+        if (_table.HasReplacedUnread)
+        {
+            _table.TakeReplacedUnread();
+        }
+
+        _table.MarkClean();
+    }
 }

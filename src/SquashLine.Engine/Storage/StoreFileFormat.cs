@@ -6,9 +6,11 @@ using System.Text.Unicode;
 namespace SquashLine.Engine.Storage;
 
 /// <summary>
-/// The store file: a JSON object naming the format and its version, with every value under its key together
-/// with its type, for example <c>{"format":"squashline-store","version":1,"values":{"TotalCoins":{"type":"float","value":125}}}</c>.
+/// The store file: a JSON object naming the format, its version and its generation (counted up by every write,
+/// so of two files the newer is known), with every value under its key together with its type, for example
+/// <c>{"format":"squashline-store","version":1,"generation":12,"values":{"TotalCoins":{"type":"float","value":125}}}</c>.
 /// Floats that JSON cannot hold as numbers (NaN, infinities) are written as the texts "NaN", "Infinity" and "-Infinity".
+/// A file is read entry by entry: an entry that cannot be read is left out and named, and the others are kept.
 /// </summary>
 internal static class StoreFileFormat
 {
@@ -22,13 +24,14 @@ internal static class StoreFileFormat
     private const string TextType = "text";
 
     /// <summary>Writes the values as the file's bytes into <paramref name="buffer"/>, reusing <paramref name="writer"/>.</summary>
-    public static void Write(Dictionary<string, StoreValue> values, ArrayBufferWriter<byte> buffer, Utf8JsonWriter writer)
+    public static void Write(Dictionary<string, StoreValue> values, long generation, ArrayBufferWriter<byte> buffer, Utf8JsonWriter writer)
     {
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
         writer.WriteStartObject();
         writer.WriteString("format", FormatName);
         writer.WriteNumber("version", Version);
+        writer.WriteNumber("generation", generation);
         writer.WriteStartObject("values");
         foreach (var pair in values)
         {
@@ -58,8 +61,12 @@ internal static class StoreFileFormat
         writer.Flush();
     }
 
-    /// <summary>Reads the file's bytes; on success <paramref name="problem"/> is null, else it says what is wrong.</summary>
-    public static Dictionary<string, StoreValue>? TryRead(ReadOnlyMemory<byte> bytes, out string? problem)
+    /// <summary>
+    /// Reads the file's bytes: null, with <paramref name="problem"/> saying why, when the file as a whole cannot be
+    /// used (not JSON, not a store file, an older version, no values); else its contents, damaged entries left out.
+    /// A file of a newer version is read as far as this game understands it and never counts as damaged.
+    /// </summary>
+    public static StoreFileContents? TryRead(ReadOnlyMemory<byte> bytes, out string? problem)
     {
         // A text editor may save the file with a UTF-8 byte-order mark in front; it is not part of the content.
         if (bytes.Span.StartsWith(Utf8ByteOrderMark))
@@ -67,13 +74,7 @@ internal static class StoreFileFormat
             bytes = bytes[Utf8ByteOrderMark.Length..];
         }
 
-        // The parser leaves the UTF-8 of texts and keys to be checked when they are read out; check it all first.
-        if (!Utf8.IsValid(bytes.Span))
-        {
-            problem = "it is not valid UTF-8 text";
-            return null;
-        }
-
+        // The parser leaves the UTF-8 of texts and keys to be checked when they are read out, entry by entry.
         try
         {
             using var document = JsonDocument.Parse(bytes);
@@ -81,7 +82,7 @@ internal static class StoreFileFormat
         }
         catch (JsonException e)
         {
-            problem = "it is not valid JSON (" + FirstSentence(e.Message) + ")";
+            problem = (Utf8.IsValid(bytes.Span) ? "it is not valid JSON (" : "it is not valid UTF-8 JSON (") + FirstSentence(e.Message) + ")";
             return null;
         }
         catch (InvalidOperationException e)
@@ -91,7 +92,7 @@ internal static class StoreFileFormat
         }
     }
 
-    private static Dictionary<string, StoreValue>? TryRead(JsonElement root, out string? problem)
+    private static StoreFileContents? TryRead(JsonElement root, out string? problem)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -111,43 +112,89 @@ internal static class StoreFileFormat
             return null;
         }
 
-        if (number != Version)
+        if (number < Version)
         {
             problem = $"it has version {number.ToString(CultureInfo.InvariantCulture)}, this game reads version {Version.ToString(CultureInfo.InvariantCulture)}";
             return null;
         }
 
+        var generation = root.TryGetProperty("generation", out var counted) && counted.ValueKind == JsonValueKind.Number && counted.TryGetInt64(out var g) && g >= 0 ? g : 0;
+        var result = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        var damaged = new List<string>();
         if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
         {
+            problem = null;
+            if (number > Version)
+            {
+                // A newer game may keep its values otherwise; its file is not damaged, only not understood here.
+                return new StoreFileContents(result, generation, number, damaged);
+            }
+
             problem = "it has no \"values\" object";
             return null;
         }
 
-        var result = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        var twice = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in values.EnumerateObject())
         {
-            if (result.ContainsKey(property.Name))
+            string name;
+            try
             {
-                problem = $"the key \"{property.Name}\" appears twice";
-                return null;
+                name = property.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                damaged.Add("a key that is not valid text");
+                continue;
             }
 
-            if (!TryReadValue(property.Value, out var value))
+            if (twice.Contains(name) || result.ContainsKey(name))
             {
-                problem = $"the value of key \"{property.Name}\" does not match its type";
-                return null;
+                // Which of the two was meant cannot be told: the key reads as its default, and the file is kept aside.
+                if (twice.Add(name))
+                {
+                    result.Remove(name);
+                    damaged.Add($"\"{Shorten(name)}\" (the key appears twice)");
+                }
+
+                continue;
             }
 
-            result.Add(property.Name, value);
+            if (!TryReadValue(property.Value, out var value, out var why))
+            {
+                damaged.Add($"\"{Shorten(name)}\" ({why})");
+                continue;
+            }
+
+            result.Add(name, value);
         }
 
         problem = null;
-        return result;
+        return new StoreFileContents(result, generation, number, damaged);
     }
 
-    private static bool TryReadValue(JsonElement entry, out StoreValue value)
+    /// <summary>A key as a log line names it: a key of any length is cut, so one line stays one line.</summary>
+    internal static string Shorten(string text)
+    {
+        const int Most = 60;
+        if (text.Length <= Most)
+        {
+            return text;
+        }
+
+        var end = Most;
+        if (char.IsHighSurrogate(text[end - 1]))
+        {
+            end--;
+        }
+
+        return string.Concat(text.AsSpan(0, end), "…");
+    }
+
+    private static bool TryReadValue(JsonElement entry, out StoreValue value, out string why)
     {
         value = default;
+        why = "it is not an object with a \"type\" and a \"value\"";
         if (entry.ValueKind != JsonValueKind.Object
             || !entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
             || !entry.TryGetProperty("value", out var raw))
@@ -155,6 +202,7 @@ internal static class StoreFileFormat
             return false;
         }
 
+        why = "its value does not match its type";
         if (type.ValueEquals(IntType))
         {
             if (raw.TryGetInt32Safe(out var i))
@@ -162,6 +210,8 @@ internal static class StoreFileFormat
                 value = StoreValue.OfInt(i);
                 return true;
             }
+
+            why = "its value is not a whole number from -2147483648 to 2147483647";
         }
         else if (type.ValueEquals(FloatType))
         {
@@ -170,11 +220,27 @@ internal static class StoreFileFormat
                 value = StoreValue.OfFloat(f);
                 return true;
             }
+
+            why = "its value is not a number a float holds";
         }
-        else if (type.ValueEquals(TextType) && raw.ValueKind == JsonValueKind.String)
+        else if (type.ValueEquals(TextType))
         {
-            value = StoreValue.OfText(raw.GetString() ?? string.Empty);
-            return true;
+            if (raw.ValueKind == JsonValueKind.String)
+            {
+                try
+                {
+                    value = StoreValue.OfText(raw.GetString() ?? string.Empty);
+                    return true;
+                }
+                catch (InvalidOperationException)
+                {
+                    why = "its text is not valid Unicode";
+                }
+            }
+        }
+        else
+        {
+            why = "its type is not one of int, float and text";
         }
 
         return false;

@@ -54,7 +54,7 @@ public sealed class PlayerHandler : Behaviour
 
     protected override void Start()
     {
-        Playernames = Engine.Store.GetString(StoreKeys.PlayerName);
+        Playernames = Profile.ProfileName.Stored(Engine.Store);
         AIName = GameHandler.Instance?.GetRandomName() ?? string.Empty;
     }
 

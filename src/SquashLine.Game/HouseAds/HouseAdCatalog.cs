@@ -1,3 +1,4 @@
+using SquashLine.Engine.App;
 using SquashLine.Engine.Storage;
 using SquashLine.Game.Wardrobe;
 
@@ -25,7 +26,7 @@ public sealed class HouseAdCatalog
     private int _shown;
 
     /// <summary>The next card, with the prop, its price in the wardrobe and the coins as the store holds them now.</summary>
-    public HouseAdCard Next(IKeyValueStore store)
+    public HouseAdCard Next(IKeyValueStore store, DebugLog? log = null)
     {
         var n = _shown++;
         var tip = Tips[n % Tips.Count];
@@ -42,6 +43,6 @@ public sealed class HouseAdCatalog
         }
 
         var unlocked = prop == 0 || store.GetInt(StoreKeys.CharacterProp(prop)) == 1;
-        return new HouseAdCard(tip, prop, PropContent.Name(prop), PropContent.WardrobePrice, unlocked, store.GetFloat(StoreKeys.TotalCoins));
+        return new HouseAdCard(tip, prop, PropContent.Name(prop), PropContent.WardrobePrice, unlocked, CoinBalance.Read(store, log));
     }
 }

@@ -112,7 +112,7 @@ public sealed class PartyLobby : Behaviour
         {
             var number = i + 1;
             var typed = i < Rows.Length ? Rows[i].NameField?.Text : null;
-            var name = number == 1 ? Engine.Store.GetString(StoreKeys.PlayerName)
+            var name = number == 1 ? ProfileName.Stored(Engine.Store)
                 : ProfileName.IsRejected(typed) ? PartySeat.DefaultName(number)
                 : typed!.Trim();
             if (ProfileName.IsRejected(name))

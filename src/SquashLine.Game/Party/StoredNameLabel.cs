@@ -14,7 +14,7 @@ public sealed class StoredNameLabel : Behaviour
     {
         if (Label is not null)
         {
-            var stored = Engine.Store.GetString(StoreKeys.PlayerName);
+            var stored = ProfileName.Stored(Engine.Store);
             Label.Text = ProfileName.IsRejected(stored) ? PlayerHandler.NoNameText : stored;
         }
     }

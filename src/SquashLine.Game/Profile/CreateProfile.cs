@@ -160,10 +160,10 @@ public sealed class CreateProfile : Behaviour
     protected override void Update()
     {
         var store = Engine.Store;
-        PlayerName = store.GetString(StoreKeys.PlayerName);
+        PlayerName = ProfileName.Stored(store);
         ShowAvatar();
         TempName = InputName?.Text ?? string.Empty;
-        var coins = store.GetFloat(StoreKeys.TotalCoins);
+        var coins = CoinBalance.Read(store, Engine.Log);
         // The text is made only when the balance changes, so a steady frame allocates nothing.
         if (TotalCoins is not null && !coins.Equals(_shownCoins))
         {

@@ -107,7 +107,7 @@ public sealed class UpdateProfile : Behaviour
             _buttonLabel.Text = PlayerName;
         }
 
-        PlayerName = Engine.Store.GetString(StoreKeys.PlayerName);
+        PlayerName = ProfileName.Stored(Engine.Store);
         if (SaveButton is not null)
         {
             var shown = EditMenu is not { ActiveSelf: true } && CharacterHandler.Instance is { ProperSelect: true };

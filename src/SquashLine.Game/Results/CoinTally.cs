@@ -41,7 +41,7 @@ public sealed class CoinTally : Behaviour
         }
 
         _shown = counted;
-        var balance = Engine.Store.GetFloat(StoreKeys.TotalCoins);
+        var balance = CoinBalance.Read(Engine.Store, Engine.Log);
         if (EarnedText is not null)
         {
             EarnedText.Text = "+" + Whole(counted);

@@ -118,8 +118,7 @@ public sealed class ResultHandler : Behaviour
 
         if (!AddRewards)
         {
-            var store = Engine.Store;
-            store.SetFloat(StoreKeys.TotalCoins, store.GetFloat(StoreKeys.TotalCoins) + PurpleScore);
+            CoinBalance.Pay(Engine.Store, Engine.Log, PurpleScore);
             AddRewards = true;
         }
     }

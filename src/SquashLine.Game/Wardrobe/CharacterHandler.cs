@@ -69,13 +69,15 @@ public sealed class CharacterHandler : Behaviour
     /// <summary>Buys the browsed prop when the coins cover the price (an equal balance is enough), else shows the sorry panel.</summary>
     public void Purchase()
     {
-        if (!(TotalCoins >= PropPrize))
+        // The balance as stored now (the field follows it each frame); a price below 0 would pay the player.
+        var store = Engine.Store;
+        TotalCoins = CoinBalance.Read(store, Engine.Log);
+        if (!(TotalCoins >= PropPrize) || PropPrize < 0)
         {
             SorryPanel?.SetActive(true);
             return;
         }
 
-        var store = Engine.Store;
         store.SetInt(StoreKeys.CharacterProp(PropIndex), 1);
         TotalCoins -= PropPrize;
         store.SetFloat(StoreKeys.TotalCoins, TotalCoins);
@@ -206,7 +208,7 @@ public sealed class CharacterHandler : Behaviour
     protected override void Update()
     {
         var store = Engine.Store;
-        TotalCoins = store.GetFloat(StoreKeys.TotalCoins);
+        TotalCoins = CoinBalance.Read(store, Engine.Log);
         SelectedPropIndex = store.GetInt(StoreKeys.SelectedPropIndex);
         CheckLocks();
         CheckPropertise();

@@ -54,4 +54,41 @@ public sealed class SaveBannerTests
         banner.Update(null, SaveBanner.PictureSeconds);
         Assert.Null(banner.Text);
     }
+
+    [Fact]
+    public void Values_reset_at_start_are_told_once_for_a_few_seconds_however_slow_the_first_frames()
+    {
+        const string notice = "Some saved settings could not be read and were reset";
+        var banner = new SaveBanner();
+
+        // The first frames build the content and may take seconds each; they count for no more than a short frame.
+        banner.Update(null, 5.0, loadNotice: notice);
+        banner.Update(null, 5.0, loadNotice: notice);
+        Assert.Equal(notice, banner.Text);
+        Assert.True(banner.IsWarning);
+
+        for (var t = 0.0; t < SaveBanner.NoticeSeconds; t += 0.1)
+        {
+            banner.Update(null, 0.1, loadNotice: notice);
+        }
+
+        Assert.Null(banner.Text);
+        for (var frame = 0; frame < 100; frame++)
+        {
+            banner.Update(null, 0.1, loadNotice: notice);
+            Assert.Null(banner.Text);
+        }
+    }
+
+    [Fact]
+    public void A_store_that_saves_nothing_is_marked_for_the_whole_run_above_everything_else()
+    {
+        var banner = new SaveBanner();
+        for (var frame = 0; frame < 200; frame++)
+        {
+            banner.Update("the disk is full", 0.1, savingRefused: "a newer version of SquashLine saved it", loadNotice: "Some saved settings could not be read and were reset");
+            Assert.Equal("Your progress is not being saved: a newer version of SquashLine saved it.", banner.Text);
+            Assert.True(banner.IsWarning);
+        }
+    }
 }

@@ -4,6 +4,10 @@ using SquashLine.Engine.Storage;
 
 namespace SquashLine.Engine.Tests.Robustness;
 
+/// <summary>
+/// Store files that cannot be used as a whole: each is kept aside and the game runs on the backup or on defaults.
+/// A file whose entries are damaged one by one keeps its good entries (<see cref="DamagedStoreValueTests"/>).
+/// </summary>
 public sealed class DamagedStoreFileTests
 {
     public enum Backup
@@ -12,8 +16,6 @@ public sealed class DamagedStoreFileTests
         Good,
         AlsoDamaged,
     }
-
-    private const string Header = "{\"format\":\"squashline-store\",\"version\":1,\"values\":";
 
     public static TheoryData<string, Backup> Cases()
     {
@@ -35,14 +37,8 @@ public sealed class DamagedStoreFileTests
         ["zero-filled"] = () => new byte[4096],
         ["not JSON"] = () => Encoding.UTF8.GetBytes("coins=125\nname=Ana\n"),
         ["a JSON array"] = () => Encoding.UTF8.GetBytes("[1, 2, 3]"),
-        ["text where an int belongs"] = () => Encoding.UTF8.GetBytes(Header + "{\"SetGender\":{\"type\":\"int\",\"value\":\"one\"}}}"),
-        ["fraction where an int belongs"] = () => Encoding.UTF8.GetBytes(Header + "{\"SetGender\":{\"type\":\"int\",\"value\":0.5}}}"),
-        ["number where a text belongs"] = () => Encoding.UTF8.GetBytes(Header + "{\"PlayerName\":{\"type\":\"text\",\"value\":7}}}"),
-        ["invalid UTF-8 in a text"] = () => [.. Encoding.UTF8.GetBytes(Header + "{\"PlayerName\":{\"type\":\"text\",\"value\":\"A"), 0xFF, 0xFE, .. Encoding.UTF8.GetBytes("\"}}}")],
-        ["invalid UTF-8 in a key"] = () => [.. Encoding.UTF8.GetBytes(Header + "{\"A"), 0xC3, .. Encoding.UTF8.GetBytes("\":{\"type\":\"int\",\"value\":1}}}")],
-        ["unknown type"] = () => Encoding.UTF8.GetBytes(Header + "{\"SetGender\":{\"type\":\"bool\",\"value\":true}}}"),
-        ["a key twice"] = () => Encoding.UTF8.GetBytes(Header + "{\"Rating\":{\"type\":\"int\",\"value\":1},\"Rating\":{\"type\":\"int\",\"value\":2}}}"),
-        ["another version"] = () => Encoding.UTF8.GetBytes("{\"format\":\"squashline-store\",\"version\":99,\"values\":{}}"),
+        ["no values"] = () => Encoding.UTF8.GetBytes("{\"format\":\"squashline-store\",\"version\":1}"),
+        ["an older version"] = () => Encoding.UTF8.GetBytes("{\"format\":\"squashline-store\",\"version\":0,\"values\":{}}"),
         ["huge"] = HugeFile,
         ["UTF-16"] = () => Encoding.Unicode.GetBytes(Encoding.UTF8.GetString(GoodFileBytes())),
     };
@@ -78,6 +74,7 @@ public sealed class DamagedStoreFileTests
             var store = (FileKeyValueStore)host.Engine.Store;
 
             Assert.Equal(restored ? StoreLoadOutcome.RestoredFromBackup : StoreLoadOutcome.StartedFromDefaults, store.LoadOutcome);
+            Assert.Equal(FileKeyValueStore.ResetNotice, store.LoadNotice);
             Assert.Equal(restored ? 125f : 0f, store.GetFloat("TotalCoins"));
             Assert.Equal(restored ? "Ana" : string.Empty, store.GetString("PlayerName"));
             Assert.Equal(restored ? 1 : 0, store.GetInt("SetGender"));

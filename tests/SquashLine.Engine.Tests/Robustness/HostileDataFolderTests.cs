@@ -20,6 +20,10 @@ public sealed class HostileDataFolderTests
         DanglingLink,
     }
 
+    // This process's temporary file (its name holds the process id), and the one name all processes shared before.
+    private const string TemporaryName = "this process's temporary file";
+    private const string SharedTemporaryName = FileKeyValueStore.FileName + ".tmp";
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     public static TheoryData<Obstacle> Obstacles() => [Obstacle.Folder, Obstacle.Fifo, Obstacle.LinkToOutside, Obstacle.DanglingLink];
@@ -65,12 +69,15 @@ public sealed class HostileDataFolderTests
     [InlineData(FileKeyValueStore.BackupFileName, Obstacle.Folder)]
     [InlineData(FileKeyValueStore.BackupFileName, Obstacle.Fifo)]
     [InlineData(FileKeyValueStore.BackupFileName, Obstacle.LinkToOutside)]
-    [InlineData(FileKeyValueStore.FileName + ".tmp", Obstacle.Folder)]
-    [InlineData(FileKeyValueStore.FileName + ".tmp", Obstacle.Fifo)]
-    [InlineData(FileKeyValueStore.FileName + ".tmp", Obstacle.LinkToOutside)]
-    [InlineData(FileKeyValueStore.FileName + ".tmp", Obstacle.DanglingLink)]
+    [InlineData(TemporaryName, Obstacle.Folder)]
+    [InlineData(TemporaryName, Obstacle.Fifo)]
+    [InlineData(TemporaryName, Obstacle.LinkToOutside)]
+    [InlineData(TemporaryName, Obstacle.DanglingLink)]
+    [InlineData(SharedTemporaryName, Obstacle.Fifo)]
+    [InlineData(SharedTemporaryName, Obstacle.LinkToOutside)]
     public void An_obstacle_at_the_backup_or_temporary_name_does_not_stop_saving_nor_lead_it_outside(string name, Obstacle obstacle)
     {
+        name = name == TemporaryName ? FileKeyValueStore.TemporaryFileName : name;
         using var folder = new TempFolder();
         using var outside = new TempFolder();
         var first = new FileKeyValueStore(folder.Path);

@@ -30,7 +30,7 @@ public sealed class StoreKillTests
         for (var kill = 0; kill < Kills; kill++)
         {
             var flushed = RunAndKill(writer, folder.Path, random.Range(20, 201));
-            if (File.Exists(folder.File(FileKeyValueStore.FileName + ".tmp")))
+            if (Directory.GetFiles(folder.Path, FileKeyValueStore.FileName + ".*.tmp").Length > 0)
             {
                 killsMidWrite++;
             }

@@ -175,8 +175,7 @@ public sealed class CreateProfileTests
 
     [Theory]
     [InlineData(125f, ".", "125")]
-    [InlineData(12.5f, ".", "12.5")]
-    [InlineData(12.5f, ",", "12,5")]
+    [InlineData(16_777_216f, ",", "16777216")]
     public void The_coin_label_shows_the_balance_in_the_general_number_format_of_the_locale(float coins, string decimalSeparator, string shown)
     {
         var previous = CultureInfo.CurrentCulture;

@@ -11,7 +11,7 @@ public sealed class CoinPaymentTests
 {
     [Theory]
     [InlineData(75f, 0f)]
-    [InlineData(75f, 40.5f)]
+    [InlineData(75f, 40f)]
     [InlineData(0f, 120f)]
     public void The_players_score_is_paid_once_on_the_results_screens_first_frame(float purple, float balance)
     {
@@ -55,7 +55,7 @@ public sealed class CoinPaymentTests
     [Fact]
     public void Coins_of_two_matches_add_up_when_the_second_is_played_again_from_the_results()
     {
-        using var match = new MatchFixture(prepareStore: e => e.Store.SetFloat(StoreKeys.TotalCoins, 12.25f));
+        using var match = new MatchFixture(prepareStore: e => e.Store.SetFloat(StoreKeys.TotalCoins, 12f));
         match.EndWith((Purple, 50));
         var first = match.RunToResults();
         match.Host.Input.TapKey(Key.Enter);
@@ -64,11 +64,11 @@ public sealed class CoinPaymentTests
 
         Assert.NotSame(first, ResultHandler.Instance);
         Assert.Null(ResultHandler.Instance);
-        Assert.Equal(62.25f, match.Engine.Store.GetFloat(StoreKeys.TotalCoins));
+        Assert.Equal(62f, match.Engine.Store.GetFloat(StoreKeys.TotalCoins));
         match.EndWith((Purple, 75), (Red, 100));
         match.RunToResults();
 
-        Assert.Equal(137.25f, match.Engine.Store.GetFloat(StoreKeys.TotalCoins));
+        Assert.Equal(137f, match.Engine.Store.GetFloat(StoreKeys.TotalCoins));
         Assert.Equal(2, match.Engine.Store.GetInt(StoreKeys.NumberOfGames));
     }
 
