@@ -112,6 +112,21 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    // The owner's line is for a person looking at the folder; the lock is the open file itself, so a full disk that
+    // takes the empty file but not its line still gives the game its lock (the next start moves the empty file aside).
+    private static void WriteOwner(FileStream stream)
+    {
+        try
+        {
+            stream.Write(Encoding.UTF8.GetBytes("SquashLine process " + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+            stream.Flush(flushToDisk: true);
+        }
+        catch (IOException)
+        {
+            stream.SetLength(0);
+        }
+    }
+
     // A new file of this process, locked from the moment it exists, then moved to the lock's name unless one is there by now.
     private static FileStream? TryCreate(string path)
     {
@@ -124,8 +139,7 @@ public sealed class DataFolderLock : IDisposable
         var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
         try
         {
-            stream.Write(Encoding.UTF8.GetBytes("SquashLine process " + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
-            stream.Flush(flushToDisk: true);
+            WriteOwner(stream);
             File.Move(temporary, path, overwrite: false);
             return stream;
         }
