@@ -115,11 +115,11 @@ public sealed class SettingsRowsTests
         var box = ShellQueries.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
         var size = box.Find("DisplayPage/SizeRow")!;
         var sizeButton = size.GameObject.GetComponent<Button>()!;
-        Assert.Equal("<  1280 X 720  >", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("1280 X 720", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
 
         Click(stage, sizeButton);
         Assert.Equal("1600x900", stage.Engine.Store.GetString(StoreKeys.WindowSize));
-        Assert.Equal("<  1600 X 900  >", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("1600 X 900", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
 
         SettingsPopup.ShowSettingsPage(stage.Engine, 2);
         stage.Host.Tick();
