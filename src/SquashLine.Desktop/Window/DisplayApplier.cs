@@ -1,7 +1,7 @@
 using Raylib_cs;
+using SquashLine.Desktop.CommandLine;
 using SquashLine.Desktop.Drawing;
 using SquashLine.Engine;
-using SquashLine.Desktop.CommandLine;
 using SquashLine.Engine.Settings;
 using SquashLine.Game;
 
