@@ -80,6 +80,9 @@ public static class SettingsPopup
 
     private static readonly int[] WindowSizeHeights = [.. WindowSizes.Select(s => int.Parse(s.AsSpan(s.IndexOf('x', StringComparison.Ordinal) + 1), System.Globalization.CultureInfo.InvariantCulture))];
 
+    /// <summary>The controls page's word on the keys that catch besides the binding: the catch button's own.</summary>
+    public const string CatchAlsoText = "ALSO E, ENTER, PAD A";
+
     /// <summary>The interface scales the accessibility page offers, in percent.</summary>
     public static readonly int[] UiScales = [75, 90, 100, 110, 125, 150];
 
@@ -138,7 +141,14 @@ public static class SettingsPopup
             {
                 var action = actions[(column * 5) + row];
                 var y = -104f - (50f * row);
-                Label(Rect(engine, action + "Name", page, new Vector2(0.5f, 1f), new Vector2(x - 215f, y), new Vector2(150f, 40f), new Vector2(0f, 0.5f)), BindingButton.ActionName(action), 22, Cream, TextAlignment.MiddleLeft);
+                var name = Label(Rect(engine, action + "Name", page, new Vector2(0.5f, 1f), new Vector2(x - 215f, y), new Vector2(150f, 40f), new Vector2(0f, 0.5f)), BindingButton.ActionName(action), 22, Cream, TextAlignment.MiddleLeft);
+                if (action == GameAction.Catch)
+                {
+                    // The catch button's own keys catch too, whatever the binding: said under the action's name.
+                    name.RectTransform.AnchoredPosition += new Vector2(0f, 8f);
+                    Label(Rect(engine, "CatchAlso", page, new Vector2(0.5f, 1f), new Vector2(x - 215f, y - 14f), new Vector2(150f, 18f), new Vector2(0f, 0.5f)), CatchAlsoText, 14, Mist, TextAlignment.MiddleLeft);
+                }
+
                 BindingCell(engine, page, status, action, BindingDevice.Keyboard, new Vector2(x + 10f, y), 130f);
                 BindingCell(engine, page, status, action, BindingDevice.Gamepad, new Vector2(x + 150f, y), 135f);
             }
