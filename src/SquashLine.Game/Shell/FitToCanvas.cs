@@ -19,6 +19,9 @@ public sealed class FitToCanvas : Behaviour
     /// <summary>Canvas units kept free above the widget besides the margin (a button it drops down from).</summary>
     public float ReservedTop;
 
+    /// <summary>Canvas units kept free below the widget besides the margin (buttons it must not cover).</summary>
+    public float ReservedBottom;
+
     /// <summary>Whether the widget keeps, while it stays shown, the on-screen size the interface scale gave it when shown.</summary>
     public bool KeepsScaleWhileShown;
 
@@ -45,7 +48,7 @@ public sealed class FitToCanvas : Behaviour
         // Laid out as at the interface scale it was shown with, then undone by the scale now: the same size on screen.
         var now = Engine.UI.Scale;
         var held = KeepsScaleWhileShown && _shownScale > 0f ? _shownScale / now : 1f;
-        var room = (canvas.Size / held) - new Vector2(2f * Margin, (2f * Margin) + ReservedTop);
+        var room = (canvas.Size / held) - new Vector2(2f * Margin, (2f * Margin) + ReservedTop + ReservedBottom);
         var size = rect.SizeDelta;
         var s = size.X > 0f && size.Y > 0f ? MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y)) : 1f;
         s = MathF.Max(0.1f, s) * held;

@@ -94,12 +94,12 @@ internal static class Widgets
         return (cover.GameObject, card);
     }
 
-    /// <summary>Makes a modal a popup: the handler dims the menu behind it, and its card pops in and out.</summary>
-    public static void MakePopup(GameObject panel)
+    /// <summary>Makes a modal a popup: the handler dims the menu behind it, and its card (at <paramref name="cardPath"/>) pops in and out.</summary>
+    public static void MakePopup(GameObject panel, string cardPath = "Card")
     {
         var handler = panel.AddComponent<PopupHandler>();
         var animator = panel.AddComponent<Animator>();
-        animator.Controller = ShellAnimations.Popup("Card", []);
+        animator.Controller = ShellAnimations.Popup(cardPath, []);
         animator.UpdateMode = AnimatorUpdateMode.RealTime;
         animator.BindEvent("Close", handler.Close);
     }
