@@ -22,6 +22,12 @@ public sealed class FitToCanvas : Behaviour
     /// <summary>Canvas units kept free below the widget besides the margin (buttons it must not cover).</summary>
     public float ReservedBottom;
 
+    /// <summary>
+    /// The size to fit, in canvas units, for a widget that stretches over its canvas but draws a box of that size in
+    /// its middle (a popup); zero fits the widget's own size.
+    /// </summary>
+    public Vector2 Size;
+
     /// <summary>Whether the widget keeps, while it stays shown, the on-screen size the interface scale gave it when shown.</summary>
     public bool KeepsScaleWhileShown;
 
@@ -49,7 +55,7 @@ public sealed class FitToCanvas : Behaviour
         var now = Engine.UI.Scale;
         var held = KeepsScaleWhileShown && _shownScale > 0f ? _shownScale / now : 1f;
         var room = (canvas.Size / held) - new Vector2(2f * Margin, (2f * Margin) + ReservedTop + ReservedBottom);
-        var size = rect.SizeDelta;
+        var size = Size.X > 0f && Size.Y > 0f ? Size : rect.SizeDelta;
         var s = size.X > 0f && size.Y > 0f ? MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y)) : 1f;
         s = MathF.Max(0.1f, s) * held;
         if (MathF.Abs(Transform.LocalScale.X - s) > 1e-4f)
