@@ -57,6 +57,9 @@ public static class StoreKeys
     /// <summary>Int flag: 1 when the player has turned house ads off; absent means on.</summary>
     public const string HouseAdsOff = "HouseAdsOff";
 
+    /// <summary>Int: how many house ads have been shown on this installation, so the next run shows the next card.</summary>
+    public const string HouseAdsShown = "HouseAdsShown";
+
     /// <summary>Setting, the host's: the window, "windowed" or "borderless" (fullscreen).</summary>
     public const string DisplayMode = "display.mode";
 

@@ -24,6 +24,7 @@ public sealed class StoreKeysTests
         { nameof(StoreKeys.MusicButton), "MusicButton" },
         { nameof(StoreKeys.SoundButton), "SoundButton" },
         { nameof(StoreKeys.HouseAdsOff), "HouseAdsOff" },
+        { nameof(StoreKeys.HouseAdsShown), "HouseAdsShown" },
         { nameof(StoreKeys.DisplayMode), "display.mode" },
         { nameof(StoreKeys.WindowSize), "display.window_size" },
         { nameof(StoreKeys.VSync), "display.vsync" },
