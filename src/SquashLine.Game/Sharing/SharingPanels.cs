@@ -45,11 +45,24 @@ public static class SharingPanels
         demo.Secounds = [0, 0];
         // Once a day is a reminder; once a minute would be a nuisance on a desktop.
         demo.repeatType = NotificationRepeat.EveryDay;
-        AddRatingPopup(engine, canvas, demo);
+        AddRatingPopup(engine, RatingCanvas(engine), demo);
+        AddShade(demo.Ratingus!);
         // Over the settings popup, on its canvas.
         var reminders = AddRemindersPopup(engine, settings.Transform.Parent ?? canvas, demo);
         AddRemindersRow(engine, settings, reminders);
         return demo;
+    }
+
+    /// <summary>The rating prompt's canvas order: over the settings popup (RATE US on the reminders page opens it there), under the alerts.</summary>
+    public const int RatingSortOrder = ShellKit.SettingsSortOrder + 5;
+
+    // The rating prompt on a canvas of its own over the settings, with a shade of its own that keeps the pointer
+    // off the page under it (the prompt's dimming goes into the scene's canvas, under the settings).
+    private static Transform RatingCanvas(GameEngine engine)
+    {
+        var canvas = engine.CreateObject("RatingCanvas");
+        canvas.AddComponent<Canvas>().SortOrder = RatingSortOrder;
+        return canvas.Transform;
     }
 
     internal static void AddRatingPopup(GameEngine engine, Transform canvas, SharingDemo demo)
@@ -224,6 +237,21 @@ public static class SharingPanels
         if (settings.GetComponent<Animator>() is { } animator)
         {
             animator.Controller = ShellAnimations.Popup(SettingsPopup.SettingsBoxPath, ShellKit.GraphicAlphas(settings.Transform));
+        }
+    }
+
+    // A light shade across the screen, behind the popup's box, that catches the pointer; the popup's fade is remade so it fades too.
+    private static void AddShade(GameObject popup)
+    {
+        var shade = Stretched(popup.Engine, "Shade", popup.Transform);
+        // Past the screen's edges, so it still covers them when the popup shrinks to fit a small canvas.
+        shade.OffsetMin = new Vector2(-1000f, -1000f);
+        shade.OffsetMax = new Vector2(1000f, 1000f);
+        shade.Transform.SiblingIndex = 0;
+        Picture(shade, PopupShade.WithAlpha(0.3f), raycastTarget: true);
+        if (popup.GetComponent<Animator>() is { } animator)
+        {
+            animator.Controller = ShellAnimations.Popup("Box", ShellKit.GraphicAlphas(popup.Transform));
         }
     }
 

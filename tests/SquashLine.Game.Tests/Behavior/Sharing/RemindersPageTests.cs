@@ -126,6 +126,22 @@ public sealed class RemindersPageTests
         Assert.Equal([(job.Path!, f.Demo.Message1, string.Empty)], f.Shares.Shares);
     }
 
+    [Fact]
+    public void Rate_us_on_the_page_shows_the_rating_prompt_over_it_and_its_buttons_take_the_pointer()
+    {
+        using var f = new SharingFixture(developerTools: false);
+        f.Host.Tick();
+        var page = OpenPage(f);
+
+        Press(f, page, "RateUs");
+        f.Host.RunFor(0.5);
+
+        var prompt = f.Engine.Find(SharingPanels.RatingPopupName)!.Transform.Find("Box")!;
+        Assert.True(f.Engine.UI.IsReachable(prompt.Find("Later")!.GameObject.GetComponent<Button>()!), "LATER lies under the reminders page");
+        Assert.True(f.Engine.UI.IsReachable(prompt.Find("Rate")!.GameObject.GetComponent<Button>()!), "RATE lies under the reminders page");
+        Assert.False(f.Engine.UI.IsReachable(Find(page, "Done")!.GameObject.GetComponent<Button>()!), "the page under the prompt still takes the pointer");
+    }
+
     private static Transform OpenPage(SharingFixture f)
     {
         ShellQueries.OpenSettings(f.Engine);
