@@ -58,6 +58,7 @@ public static class SettingsPopup
         animator.UpdateMode = AnimatorUpdateMode.RealTime;
         animator.PlaysWhileHeld = true;
         animator.BindEvent("Close", handler.Close);
+        ShrinkTextsToFit(box.Transform);
         popup.GameObject.SetActive(false);
         return handler;
     }

@@ -166,6 +166,7 @@ public static class SharingPanels
         done.GameObject.AddComponent<BackButton>();
         done.OnClick.AddListener(handler.PopupClose);
         AddPopupAnimator(popup.GameObject, handler);
+        ShrinkTextsToFit(box.Transform);
         popup.GameObject.SetActive(false);
         return handler;
     }
@@ -226,6 +227,7 @@ public static class SharingPanels
     {
         var page = SettingsPopup.SettingsAudioPage(settings) ?? throw new InvalidOperationException("The settings popup has no audio page.");
         var row = PillButton(engine, page, "RemindersRow", "REMINDERS & ADS \u25B6", new Vector2(0.5f, 0.5f), new Vector2(0f, -124f), new Vector2(440f, 70f), Row, 28);
+        ShrinkTextsToFit(row.Transform);
         row.OnClick.AddListener(() =>
         {
             reminders.GameObject.SetActive(true);

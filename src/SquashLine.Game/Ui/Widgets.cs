@@ -130,6 +130,24 @@ internal static class Widgets
         return slider;
     }
 
+    /// <summary>
+    /// Lets every label under <paramref name="root"/> that does not fit its text already shrink it to its box (to no
+    /// less than 60 % of its size), so larger text and long words stay inside their rows and cells on a dense page.
+    /// </summary>
+    public static void ShrinkTextsToFit(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        foreach (var label in root.GameObject.GetComponentsInChildren<TextLabel>(includeInactive: true))
+        {
+            if (!label.BestFit)
+            {
+                label.BestFit = true;
+                label.BestFitMaxSize = label.FontSize;
+                label.BestFitMinSize = Math.Max(9, (int)MathF.Round(label.FontSize * 0.6f));
+            }
+        }
+    }
+
     // Only ever darkens, so unlike the painters' shade it needs no holding to range.
     private static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }
