@@ -205,6 +205,7 @@ public sealed class HostFrame
         Raylib.ClearBackground(PaletteColors.Window);
         // The overlay hides the game's panels rather than showing them through its dimming.
         _drawer.ShowCanvases = !_pause.IsOpen;
+        _drawer.LeftOut = _capture.LeftOutThisFrame;
         _drawer.Draw(_engine, frame.Width, frame.Height);
         if (InputRoute.DrawsJoystick(_pause.IsOpen, _loop.SettingsOverPause, ShellQueries.IsCovered))
         {

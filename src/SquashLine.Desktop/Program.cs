@@ -138,6 +138,10 @@ public static class Program
         }
 
         Game.Settings.PlayerSettings.ApplyToEngine(engine);
+        if (options.DebugServices)
+        {
+            Game.Sharing.ServicesDebug.TurnOn(engine);
+        }
 
         if (options.PartyGuests.Count > 0)
         {

@@ -60,6 +60,9 @@ public static class StoreKeys
     /// <summary>Int flag: 1 once the player has closed the how-to; until then a window's first match opens with it.</summary>
     public const string HowToSeen = "HowToSeen";
 
+    /// <summary>Int: how many house ads have been shown on this installation, so the next run shows the next card.</summary>
+    public const string HouseAdsShown = "HouseAdsShown";
+
     /// <summary>Setting, the host's: the window, "windowed" or "borderless" (fullscreen).</summary>
     public const string DisplayMode = "display.mode";
 

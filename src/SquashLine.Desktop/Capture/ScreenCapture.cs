@@ -1,6 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 using SquashLine.Engine.App;
+using SquashLine.Engine.Scene;
 using SquashLine.Engine.Services;
 
 namespace SquashLine.Desktop.Capture;
@@ -78,11 +79,39 @@ public sealed class ScreenCapture : IScreenshotService
     public string Capture(string fileName) => Request(ScreenshotPaths.InFolder(DataFolder, fileName));
 
     /// <inheritdoc />
-    public ScreenshotJob SaveScreenshot(string fileName)
+    public ScreenshotJob SaveScreenshot(string fileName, IReadOnlyList<GameObject>? leftOut = null)
     {
-        var job = new ScreenshotJob();
+        var job = new ScreenshotJob { LeftOut = leftOut ?? [] };
         _jobs.Add((ScreenshotPaths.InFolder(Folder, fileName), job));
         return job;
+    }
+
+    /// <summary>
+    /// The objects whose interface this frame is drawn without, for a capture that leaves them out (empty when none
+    /// does); the player sees that one frame without them too.
+    /// </summary>
+    public IReadOnlyList<GameObject> LeftOutThisFrame
+    {
+        get
+        {
+            if (_jobs.Count == 0)
+            {
+                return [];
+            }
+
+            if (_jobs.Count == 1)
+            {
+                return _jobs[0].Job.LeftOut;
+            }
+
+            var all = new List<GameObject>();
+            foreach (var (_, job) in _jobs)
+            {
+                all.AddRange(job.LeftOut);
+            }
+
+            return all;
+        }
     }
 
     /// <summary>Takes the shots asked for this frame; the host calls it right after EndDrawing.</summary>

@@ -158,9 +158,13 @@ public static class LaunchCommand
         {
             Description = "Put the controls, display and accessibility settings back to their defaults before starting (coins, profile and props are kept).",
         };
+        var debugServices = new Option<bool>("--debug-services")
+        {
+            Description = "Show the developer's tools on the REMINDERS & ADS page: the notification service's own pending list, cancelling a reminder by its id and a test reminder.",
+        };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings, debugServices,
         };
         root.Validators.Add(result =>
         {
@@ -188,6 +192,7 @@ public static class LaunchCommand
             PartyGuests = PartyNames(parsed.GetValue(party)) ?? [],
             Quality = parsed.GetValue(quality),
             ResetSettings = parsed.GetValue(resetSettings),
+            DebugServices = parsed.GetValue(debugServices),
         }));
 
         // No response files: "@name" is a value like any other, never a file whose contents are read as arguments.

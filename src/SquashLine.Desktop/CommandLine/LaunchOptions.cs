@@ -53,4 +53,7 @@ public sealed class LaunchOptions
 
     /// <summary>Put the player's settings back to their defaults before starting (--reset-settings).</summary>
     public bool ResetSettings { get; init; }
+
+    /// <summary>Show the developer's notification tools on the REMINDERS &amp; ADS page (--debug-services).</summary>
+    public bool DebugServices { get; init; }
 }

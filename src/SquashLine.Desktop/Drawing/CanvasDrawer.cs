@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SquashLine.Engine;
+using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
 using EngineColor = SquashLine.Engine.Rendering.Color;
 using EngineImage = SquashLine.Engine.UI.Image;
@@ -28,12 +29,17 @@ internal sealed class CanvasDrawer
         _text = text;
     }
 
-    /// <summary>Draws every canvas; the screen is in 2D mode.</summary>
-    public void Draw(GameEngine engine)
+    /// <summary>Draws every canvas but what lies under <paramref name="leftOut"/>; the screen is in 2D mode.</summary>
+    public void Draw(GameEngine engine, IReadOnlyList<GameObject> leftOut)
     {
         engine.UI.CollectDrawList(_graphics);
         foreach (var graphic in _graphics)
         {
+            if (leftOut.Count > 0 && IsUnder(graphic.Transform, leftOut))
+            {
+                continue;
+            }
+
             var scale = graphic.Canvas?.ScaleFactor ?? 1f;
             var rect = graphic.ScreenRect;
             var color = graphic.DrawColor;
@@ -69,7 +75,26 @@ internal sealed class CanvasDrawer
             DrawBareParts(graphic, scale);
         }
 
-        DrawFocusRing(engine.UI);
+        if (leftOut.Count == 0 || engine.UI.Selected is not { } focused || !IsUnder(focused.Transform, leftOut))
+        {
+            DrawFocusRing(engine.UI);
+        }
+    }
+
+    private static bool IsUnder(Engine.Scene.Transform? t, IReadOnlyList<GameObject> objects)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            for (var i = 0; i < objects.Count; i++)
+            {
+                if (objects[i] == t.GameObject)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A ring around the control the keys have focused, over everything, so it shows on any panel.</summary>

@@ -28,6 +28,9 @@ public sealed class SceneDrawer : IFrameDrawer
     /// <summary>Whether the canvases are drawn over the scene; the host turns them off while its pause overlay hides the game.</summary>
     public bool ShowCanvases { get; set; } = true;
 
+    /// <summary>Objects whose interface this frame leaves out (a capture of the game without its dialogs); empty for none.</summary>
+    public IReadOnlyList<Engine.Scene.GameObject> LeftOut { get; set; } = [];
+
     /// <summary>The game's font once loaded (null before), so the host's overlays write in the game's own letters.</summary>
     public Font? UiFont => _text?.Font;
 
@@ -97,7 +100,7 @@ public sealed class SceneDrawer : IFrameDrawer
 
         if (ShowCanvases)
         {
-            _canvas.Draw(engine);
+            _canvas.Draw(engine, LeftOut);
         }
 
         _meshes.EndFrame();

@@ -98,7 +98,8 @@ public sealed class HouseAdOverlay
         Raylib.DrawCircleV(stage, radius * 0.86f, PaletteColors.AdStage);
         var icon = _textures.Get(PropContent.IconSprite(card.PropIndex).Texture);
         var side = radius * 1.45f;
-        Raylib.DrawTexturePro(icon, new Rectangle(0, 0, icon.Width, icon.Height), new Rectangle(stage.X - (side / 2f), stage.Y - (side / 2f), side, side), Vector2.Zero, 0f, Color.White);
+        // The game's pictures are stored bottom row first, as the GPU takes them: read upwards, the top row goes on top.
+        Raylib.DrawTexturePro(icon, new Rectangle(0, 0, icon.Width, -icon.Height), new Rectangle(stage.X - (side / 2f), stage.Y - (side / 2f), side, side), Vector2.Zero, 0f, Color.White);
         var propText = new UiRect(box.X, stage.Y + radius + (unit * 2f), box.Width * 0.5f, unit * 8f);
         _text.DrawBlock(card.PropName, propText, unit * 6.5f, PaletteColors.Ink, 0.5f, 0f, wrap: false);
         var offer = card.PropUnlocked ? "Already in your wardrobe" : "Unlock it for " + card.PropPrice.ToString(CultureInfo.CurrentCulture) + " coins";

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
 using SquashLine.Engine.App;
@@ -8,12 +9,18 @@ namespace SquashLine.Desktop.Services;
 /// Opens web links in the player's browser through the system's opener (xdg-open or gio on Linux, open on macOS,
 /// explorer on Windows), started directly with the link as one argument, never through a shell. Only absolute
 /// http and https links are opened, without a user name or password before the host (https://bank.example@elsewhere
-/// goes elsewhere) and without invisible characters that turn the text around; anything else is refused with a log line.
+/// goes elsewhere) and without invisible characters that turn the text around; anything else is refused with a log
+/// line. An opener that ends with an error soon after (no browser to hand the link to) is reported once through
+/// <see cref="TakeFailedLink"/>.
 /// </summary>
 public sealed class SystemLinkOpener : ILinkOpener
 {
+    /// <summary>How long after it starts an opener's failure still counts as the link not opening.</summary>
+    public static readonly TimeSpan FailureWindow = TimeSpan.FromSeconds(20);
+
     private readonly DebugLog _log;
     private readonly string? _searchPath;
+    private readonly ConcurrentQueue<(string Program, string Url, int ExitCode)> _failed = new();
 
     /// <summary>Creates the opener; <paramref name="searchPath"/> is where openers are looked for (PATH when null).</summary>
     public SystemLinkOpener(DebugLog log, string? searchPath = null)
@@ -92,16 +99,68 @@ public sealed class SystemLinkOpener : ILinkOpener
         }
 
         start.ArgumentList.Add(url);
+        Process? process;
         try
         {
-            using var process = Process.Start(start);
-            _log.Info($"Opening {url} with {opener.Program}.");
-            return process is not null;
+            process = Process.Start(start);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             _log.Warning($"Link not opened: {opener.Program} could not be started: {e.Message}");
             return false;
+        }
+
+        if (process is null)
+        {
+            return false;
+        }
+
+        _log.Info($"Opening {url} with {opener.Program}.");
+        if (OperatingSystem.IsWindows())
+        {
+            // Explorer ends with 1 whether or not it opened the link: its exit code says nothing.
+            process.Dispose();
+        }
+        else
+        {
+            _ = WatchAsync(process, opener.Program, url);
+        }
+
+        return true;
+    }
+
+    /// <inheritdoc />
+    public string? TakeFailedLink()
+    {
+        if (!_failed.TryDequeue(out var failure))
+        {
+            return null;
+        }
+
+        _log.Warning($"Link not opened: {failure.Program} found no browser for {failure.Url} (it ended with exit code {failure.ExitCode}).");
+        return failure.Url;
+    }
+
+    // An opener that ends with an error soon after it started found no browser (xdg-open ends with 3 or 4 then); one
+    // still running after the wait has handed the link on. Off the main thread: the failure waits in the queue.
+    private async Task WatchAsync(Process process, string program, string url)
+    {
+        using (process)
+        {
+            using var wait = new CancellationTokenSource(FailureWindow);
+            try
+            {
+                await process.WaitForExitAsync(wait.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+
+            if (process.ExitCode != 0)
+            {
+                _failed.Enqueue((program, url, process.ExitCode));
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SquashLine.Desktop.CommandLine;
 using SquashLine.Desktop.Drawing;
 using SquashLine.Engine;
 using SquashLine.Engine.Settings;
@@ -9,8 +10,10 @@ namespace SquashLine.Desktop.Window;
 /// <summary>
 /// Applies the stored display settings to the open window at once: whenever one of their stored texts changes
 /// (the settings popup's display page writes them), the window mode, size, vsync, frame cap and render quality
-/// follow in the same frame. Fullscreen toggled by its key is stored in turn, so the page and the next start
-/// agree with the window. Checking costs a few reference comparisons a frame and allocates nothing.
+/// follow in the same frame; a new window size is centred on its monitor. Fullscreen toggled by its key is stored in
+/// turn, so the page and the next start agree with the window. It also tells the engine the monitor's size each frame,
+/// so the display page offers only window sizes that fit. Checking costs a few reference comparisons a frame and
+/// allocates nothing.
 /// </summary>
 public sealed class DisplayApplier
 {
@@ -43,6 +46,9 @@ public sealed class DisplayApplier
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(drawer);
         ArgumentNullException.ThrowIfNull(frameEnd);
+        var monitor = Raylib.GetCurrentMonitor();
+        engine.Screen.MonitorWidth = Raylib.GetMonitorWidth(monitor);
+        engine.Screen.MonitorHeight = Raylib.GetMonitorHeight(monitor);
         var first = Applied is null;
         var actual = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!first && actual != _borderless)
@@ -77,6 +83,8 @@ public sealed class DisplayApplier
             && (Raylib.GetScreenWidth() != settings.Size.Width || Raylib.GetScreenHeight() != settings.Size.Height))
         {
             Raylib.SetWindowSize(settings.Size.Width, settings.Size.Height);
+            var (x, y) = Centred(Raylib.GetMonitorPosition(monitor), engine.Screen.MonitorWidth, engine.Screen.MonitorHeight, settings.Size);
+            Raylib.SetWindowPosition(x, y);
         }
 
         if (!_frameStats)
@@ -100,6 +108,12 @@ public sealed class DisplayApplier
             engine.Log.Info($"Display settings applied: {(settings.Borderless ? "borderless fullscreen" : $"window {settings.Size}")}, vsync {(settings.VSync ? "on" : "off")}, "
                 + $"frame cap {(settings.FrameCap == DisplaySettings.DisplayRate ? "display rate" : settings.FrameCap == 0 ? "none" : settings.FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture))}, quality {settings.Quality.ToString().ToLowerInvariant()}.");
         }
+    }
+
+    // Where a window of a size sits centred on a monitor; a window larger than the monitor keeps its top-left corner on it.
+    private static (int X, int Y) Centred(System.Numerics.Vector2 monitorAt, int monitorWidth, int monitorHeight, WindowSize size)
+    {
+        return ((int)monitorAt.X + Math.Max(0, (monitorWidth - size.Width) / 2), (int)monitorAt.Y + Math.Max(0, (monitorHeight - size.Height) / 2));
     }
 
     private bool Changed(GameEngine engine)

@@ -33,6 +33,9 @@ public sealed class ApplicationServices
     /// <summary>Opens a link through the system's opener.</summary>
     public bool OpenURL(string url) => LinkOpener.Open(url);
 
+    /// <summary>A link the system's opener took but then could not open (see <see cref="ILinkOpener.TakeFailedLink"/>), or null.</summary>
+    public string? TakeFailedLink() => LinkOpener.TakeFailedLink();
+
     /// <summary>Asks the host to quit after this frame.</summary>
     public void Quit() => QuitRequested = true;
 }

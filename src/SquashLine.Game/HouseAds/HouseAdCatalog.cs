@@ -6,9 +6,10 @@ namespace SquashLine.Game.HouseAds;
 
 /// <summary>
 /// The game's own ads: each card pairs a playing tip with a prop from the wardrobe (a locked one while any is
-/// left, so the card has something to offer) and the player's coin balance. Cards take turns in a fixed order;
-/// the engine's seeded random source is left alone so a match replays the same with or without ads. No tip names a
-/// team's colour: the look a colour wears is dealt anew every match, so the countdown's card says which is yours.
+/// left, so the card has something to offer) and the player's coin balance. Cards take turns in a fixed order that
+/// goes on from run to run; the engine's seeded random source is left alone so a match replays the same with or
+/// without ads. No tip names a team's colour: the look a colour wears is dealt anew every match, so the countdown's
+/// card says which is yours.
 /// </summary>
 public sealed class HouseAdCatalog
 {
@@ -23,22 +24,36 @@ public sealed class HouseAdCatalog
         "Spend your coins on props in the wardrobe: you wear your pick in the next match.",
     ];
 
-    private int _shown;
-
-    /// <summary>The next card, with the prop, its price in the wardrobe and the coins as the store holds them now.</summary>
+    /// <summary>
+    /// The next card, with the prop, its price in the wardrobe and the coins as the store holds them now. The count of
+    /// cards shown is kept in the store, so each card (and each run's first) is the one after the last shown: tips go
+    /// round in order, and so do the props still locked.
+    /// </summary>
     public HouseAdCard Next(IKeyValueStore store, DebugLog? log = null)
     {
-        var n = _shown++;
+        ArgumentNullException.ThrowIfNull(store);
+        var n = Math.Max(0, store.GetInt(StoreKeys.HouseAdsShown));
+        store.SetInt(StoreKeys.HouseAdsShown, n == int.MaxValue ? 0 : n + 1);
         var tip = Tips[n % Tips.Count];
         var count = PropContent.Count;
-        var prop = n % count;
-        for (var step = 0; step < count; step++)
+        // Prop 0 is every player's from the start, so it is never on offer.
+        var locked = 0;
+        for (var i = 1; i < count; i++)
         {
-            var candidate = (n + step) % count;
-            if (store.GetInt(StoreKeys.CharacterProp(candidate)) != 1 && candidate != 0)
+            locked += store.GetInt(StoreKeys.CharacterProp(i)) != 1 ? 1 : 0;
+        }
+
+        var prop = n % count;
+        if (locked > 0)
+        {
+            var turn = n % locked;
+            for (var i = 1; i < count; i++)
             {
-                prop = candidate;
-                break;
+                if (store.GetInt(StoreKeys.CharacterProp(i)) != 1 && turn-- == 0)
+                {
+                    prop = i;
+                    break;
+                }
             }
         }
 

@@ -22,18 +22,47 @@ public static partial class MenuScene
         var canvasObj = engine.CreateObject("Canvas");
         canvasObj.AddComponent<Canvas>();
         var canvas = canvasObj.Transform;
-        BuildTitle(engine, canvas);
+        var title = BuildTitle(engine, canvas);
         BuildProfileCard(engine, canvas, refs.Profile);
         BuildWardrobe(engine, canvas, refs.Wardrobe);
+        foreach (var place in title)
+        {
+            place.GivesWayTo = refs.Wardrobe.PropSelection;
+        }
+
         BuildPlayButton(engine, canvas, refs.Profile);
         // The cog before every panel, so that an open panel's dimming covers it and keeps it from the focus.
         BuildSettingsButton(engine, canvas);
         HowTo.HowToPanel.AddToMenu(engine, canvas, refs.Profile.Play!);
         BuildParty(engine, canvas, refs.Profile.Play!);
+        FitVeryNarrow(canvas);
         BuildFirstRunPanel(engine, canvas, refs.Profile);
         BuildEditPanel(engine, canvas, refs.Profile);
         BuildResultPanels(engine, canvas, refs.Wardrobe);
         SettingsPopup.AddSettingsPopup(engine);
+    }
+
+    // Canvas units of width below which the top and bottom rows shrink to stay side by side on the screen: a 4:3
+    // window at an interface scale above 125 %.
+    private const float VeryNarrowCanvasWidth = 760f;
+
+    // On a very narrow canvas the profile card makes room for WARDROBE, and PLAY and PARTY shrink to stay on the screen.
+    internal static void FitVeryNarrow(Transform canvas)
+    {
+        void Shrink(string name, float scale, Vector2? position = null)
+        {
+            if (canvas.Find(name) is { } widget)
+            {
+                var place = widget.GameObject.AddComponent<NarrowPlacement>();
+                place.MinWidth = VeryNarrowCanvasWidth;
+                place.NarrowScale = scale;
+                place.NarrowPosition = position;
+            }
+        }
+
+        Shrink("ProfileMenu", 0.7f);
+        Shrink("SaveButton", 0.8f);
+        Shrink("PartyButton", 0.8f, new Vector2(220f, 46f));
     }
 
     internal static void BuildSettingsButton(GameEngine engine, Transform canvas)
@@ -43,16 +72,29 @@ public static partial class MenuScene
         button.OnClick.AddListener(() => ShellQueries.OpenSettings(engine));
     }
 
-    internal static void BuildTitle(GameEngine engine, Transform canvas)
+    // Canvas units of height below which the menu's title takes its short place: an interface scale above 120 %.
+    private const float ShortCanvasHeight = 600f;
+
+    internal static NarrowPlacement[] BuildTitle(GameEngine engine, Transform canvas)
     {
-        var title = Rect(engine, "Title", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(520f, 92f), new Vector2(0.5f, 1f));
-        Label(Rect(engine, "Shadow", title.Transform, new Vector2(0.5f, 0.5f), new Vector2(4f, -5f), new Vector2(520f, 92f)), "SQUASH LINE", 70, Ink.WithAlpha(0.55f));
+        var title = Rect(engine, "Title", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(520f, 84f), new Vector2(0.5f, 1f));
+        Label(Rect(engine, "Shadow", title.Transform, new Vector2(0.5f, 0.5f), new Vector2(4f, -5f), new Vector2(520f, 84f)), "SQUASH LINE", 70, Ink.WithAlpha(0.55f));
         Label(Stretched(engine, "Text", title.Transform), "SQUASH LINE", 70, Gold);
         var tagline = Rect(engine, "Tagline", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(520f, 30f), new Vector2(0.5f, 1f));
         Label(tagline, "snatch the faces before the press does", 22, Cream);
-        // On a narrower window the profile card and WARDROBE take the top row; the title goes under them.
-        title.GameObject.AddComponent<NarrowPlacement>().NarrowPosition = new Vector2(0f, -168f);
-        tagline.GameObject.AddComponent<NarrowPlacement>().NarrowPosition = new Vector2(0f, -254f);
+        // On a narrower window the profile card and WARDROBE take the top row; the title goes under them. On a short
+        // canvas (a large interface scale) there is no room under them above the character: the title shrinks into
+        // the gap and the tagline goes. Both give way to the wardrobe's props rather than being cut by them.
+        var titlePlace = title.GameObject.AddComponent<NarrowPlacement>();
+        titlePlace.NarrowPosition = new Vector2(0f, -168f);
+        titlePlace.MinHeight = ShortCanvasHeight;
+        titlePlace.ShortPosition = new Vector2(0f, -160f);
+        titlePlace.ShortScale = 0.5f;
+        var taglinePlace = tagline.GameObject.AddComponent<NarrowPlacement>();
+        taglinePlace.NarrowPosition = new Vector2(0f, -254f);
+        taglinePlace.MinHeight = ShortCanvasHeight;
+        taglinePlace.HiddenWhenShort = true;
+        return [titlePlace, taglinePlace];
     }
 
     internal static void BuildPlayButton(GameEngine engine, Transform canvas, ProfilePanels.ProfileWidgets profile)

@@ -17,7 +17,10 @@ namespace SquashLine.Game.Profile;
 
 public static class ProfilePanels
 {
-    internal static readonly Vector2 ProfileCardSize = new(600f, 440f);
+    internal static readonly Vector2 ProfileCardSize = new(600f, 490f);
+
+    // The name card inside its frame that fits it to the canvas; the pop-in animates the card.
+    private const string NameCardPath = "Fit/Card";
 
     internal static void BuildProfileCard(GameEngine engine, Transform canvas, ProfileWidgets profile)
     {
@@ -53,7 +56,7 @@ public static class ProfilePanels
     {
         var (panel, field, toggles, save) = BuildNameCard(engine, canvas, "LoginMenu", "WELCOME!", "Create your profile to start playing", closable: false);
         // Shown at the first start without opening (so it dims the menu itself); the save closes it as a popup.
-        MakePopup(panel);
+        MakePopup(panel, NameCardPath);
         profile.LoginMenu = panel;
         profile.InputName = field;
         profile.LoginToggles = toggles;
@@ -64,7 +67,7 @@ public static class ProfilePanels
     internal static void BuildEditPanel(GameEngine engine, Transform canvas, ProfileWidgets profile)
     {
         var (panel, field, toggles, save) = BuildNameCard(engine, canvas, "EditMenu", "EDIT PROFILE", "Change your name or your avatar", closable: true);
-        MakePopup(panel);
+        MakePopup(panel, NameCardPath);
         profile.EditMenu = panel;
         profile.UpdateInputName = field;
         profile.EditToggles = toggles;
@@ -78,11 +81,16 @@ public static class ProfilePanels
         GameEngine engine, Transform canvas, string name, string title, string subtitle, bool closable)
     {
         var (cover, card) = Modal(engine, canvas, name, ProfileCardSize, Cream, shaded: !closable);
+        // A frame around the card shrinks it to fit a short canvas (a large interface scale); the card itself pops in and out.
+        var fit = Rect(engine, "Fit", cover.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, ProfileCardSize);
+        fit.GameObject.AddComponent<FitToCanvas>();
+        card.Transform.SetParent(fit.Transform, worldPositionStays: false);
         Text(engine, "Title", card.Transform, -20f, title, 46, Ink, 560f, 56f);
         Text(engine, "Subtitle", card.Transform, -74f, subtitle, 22, Ink.WithAlpha(0.7f), 560f, 30f);
-        Text(engine, "NameCaption", card.Transform, -110f, "YOUR NAME", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
+        // Each caption keeps clear of the focus ring drawn around the control under it.
+        Text(engine, "NameCaption", card.Transform, -114f, "YOUR NAME", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
 
-        var fieldRect = Rect(engine, "InputName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -136f), new Vector2(440f, 62f), new Vector2(0.5f, 1f));
+        var fieldRect = Rect(engine, "InputName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(440f, 62f), new Vector2(0.5f, 1f));
         var fieldFace = Panel(fieldRect, Color.White, 16f, raycastTarget: true);
         var field = fieldRect.GameObject.AddComponent<InputField>();
         field.TargetGraphic = fieldFace;
@@ -92,12 +100,12 @@ public static class ProfilePanels
         field.TextComponent = text;
         field.Placeholder = hint;
 
-        Text(engine, "AvatarCaption", card.Transform, -208f, "PICK YOUR AVATAR", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
+        Text(engine, "AvatarCaption", card.Transform, -232f, "PICK YOUR AVATAR", 18, Teal, 440f, 24f).Alignment = TextAlignment.MiddleLeft;
         var group = card.GameObject.AddComponent<ToggleGroup>();
         var toggles = new List<Toggle>();
         for (var g = 0; g < MenuSprites.AvatarCount; g++)
         {
-            var spot = Rect(engine, "Gender" + g, card.Transform, new Vector2(0.5f, 1f), new Vector2((g - 0.5f) * 140f, -234f), new Vector2(112f, 112f), new Vector2(0.5f, 1f));
+            var spot = Rect(engine, "Gender" + g, card.Transform, new Vector2(0.5f, 1f), new Vector2((g - 0.5f) * 140f, -270f), new Vector2(112f, 112f), new Vector2(0.5f, 1f));
             var ring = Picture(Rect(engine, "Checkmark", spot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 112f)), Gold, UiContent.Circle);
             var face = Picture(Rect(engine, "Avatar", spot.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f)), Color.White, MenuSprites.Avatar(g), raycastTarget: true);
             var toggle = spot.GameObject.AddComponent<Toggle>();

@@ -31,7 +31,9 @@ public static class SettingsPopup
         var shade = Stretched(engine, "Shade", popup.Transform);
         Picture(shade, PopupShade.WithAlpha(0.62f), raycastTarget: true);
         var fit = Rect(engine, "Fit", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, SettingsBoxSize);
-        fit.GameObject.AddComponent<FitToCanvas>();
+        // A new interface scale re-lays the scene behind at once; the box keeps its size until it opens again, so
+        // the next click lands on the row it was aimed at.
+        fit.GameObject.AddComponent<FitToCanvas>().KeepsScaleWhileShown = true;
         var box = Rect(engine, "Box", fit.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, SettingsBoxSize);
         Panel(box, Ink, 30f, raycastTarget: true);
         Label(Rect(engine, "Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(480f, 60f)), "SETTINGS", 42, Cream);
@@ -56,6 +58,7 @@ public static class SettingsPopup
         animator.UpdateMode = AnimatorUpdateMode.RealTime;
         animator.PlaysWhileHeld = true;
         animator.BindEvent("Close", handler.Close);
+        ShrinkTextsToFit(box.Transform);
         popup.GameObject.SetActive(false);
         return handler;
     }
@@ -73,6 +76,13 @@ public static class SettingsPopup
 
     /// <summary>The window sizes the display page offers.</summary>
     public static readonly string[] WindowSizes = ["1024x576", "1280x720", "1600x900", "1920x1080", "2560x1440"];
+
+    private static readonly int[] WindowSizeWidths = [.. WindowSizes.Select(s => int.Parse(s.AsSpan(0, s.IndexOf('x', StringComparison.Ordinal)), System.Globalization.CultureInfo.InvariantCulture))];
+
+    private static readonly int[] WindowSizeHeights = [.. WindowSizes.Select(s => int.Parse(s.AsSpan(s.IndexOf('x', StringComparison.Ordinal) + 1), System.Globalization.CultureInfo.InvariantCulture))];
+
+    /// <summary>The controls page's word on the keys that catch besides the binding: the catch button's own.</summary>
+    public const string CatchAlsoText = "ALSO E, ENTER, PAD A";
 
     /// <summary>The interface scales the accessibility page offers, in percent.</summary>
     public static readonly int[] UiScales = [75, 90, 100, 110, 125, 150];
@@ -132,7 +142,14 @@ public static class SettingsPopup
             {
                 var action = actions[(column * 5) + row];
                 var y = -104f - (50f * row);
-                Label(Rect(engine, action + "Name", page, new Vector2(0.5f, 1f), new Vector2(x - 215f, y), new Vector2(150f, 40f), new Vector2(0f, 0.5f)), BindingButton.ActionName(action), 22, Cream, TextAlignment.MiddleLeft);
+                var name = Label(Rect(engine, action + "Name", page, new Vector2(0.5f, 1f), new Vector2(x - 215f, y), new Vector2(150f, 40f), new Vector2(0f, 0.5f)), BindingButton.ActionName(action), 22, Cream, TextAlignment.MiddleLeft);
+                if (action == GameAction.Catch)
+                {
+                    // The catch button's own keys catch too, whatever the binding: said under the action's name.
+                    name.RectTransform.AnchoredPosition += new Vector2(0f, 8f);
+                    Label(Rect(engine, "CatchAlso", page, new Vector2(0.5f, 1f), new Vector2(x - 215f, y - 14f), new Vector2(150f, 18f), new Vector2(0f, 0.5f)), CatchAlsoText, 14, Mist, TextAlignment.MiddleLeft);
+                }
+
                 BindingCell(engine, page, status, action, BindingDevice.Keyboard, new Vector2(x + 10f, y), 130f);
                 BindingCell(engine, page, status, action, BindingDevice.Gamepad, new Vector2(x + 150f, y), 135f);
             }
@@ -169,7 +186,9 @@ public static class SettingsPopup
     internal static void BuildDisplayPage(GameEngine engine, Transform page)
     {
         ChoiceRow(engine, page, "ModeRow", "WINDOW", 0, StoreKeys.DisplayMode, ["windowed", "borderless"], ["WINDOWED", "BORDERLESS FULLSCREEN"], 0);
-        ChoiceRow(engine, page, "SizeRow", "WINDOW SIZE", 1, StoreKeys.WindowSize, WindowSizes, [.. WindowSizes.Select(s => s.Replace("x", " X ", StringComparison.Ordinal))], 1);
+        var size = ChoiceRow(engine, page, "SizeRow", "WINDOW SIZE", 1, StoreKeys.WindowSize, WindowSizes, [.. WindowSizes.Select(s => s.Replace("x", " X ", StringComparison.Ordinal))], 1);
+        // A window larger than the monitor would put DONE off the screen: only sizes that fit are offered.
+        size.Offered = i => engine.Screen.FitsMonitor(WindowSizeWidths[i], WindowSizeHeights[i]);
         ChoiceRow(engine, page, "VSyncRow", "VSYNC", 2, StoreKeys.VSync, ["on", "off"], ["ON", "OFF"], 0);
         ChoiceRow(engine, page, "FrameCapRow", "FRAME-RATE CAP", 3, StoreKeys.FrameCap, ["", .. PlayerSettings.FrameCaps.Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture))], ["DISPLAY RATE", .. PlayerSettings.FrameCaps.Select(c => c == 0 ? "NONE" : c + " FPS")], 0);
         ChoiceRow(engine, page, "QualityRow", "RENDER QUALITY", 4, StoreKeys.RenderQuality, ["auto", "low", "high"], ["AUTO", "LOW (FAST)", "HIGH (SHARP)"], 0);
@@ -188,14 +207,19 @@ public static class SettingsPopup
         Label(Rect(engine, "Shapes", page, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(880f, 28f)), "EVERY TEAM ALSO CARRIES ITS SHAPE: CIRCLE, TRIANGLE, SQUARE, STAR", 18, Mist);
     }
 
-    internal static void ChoiceRow(GameEngine engine, Transform page, string name, string title, int row, string key, string[] values, string[] names, int defaultIndex, Action? applied = null)
+    internal static SettingChoice ChoiceRow(GameEngine engine, Transform page, string name, string title, int row, string key, string[] values, string[] names, int defaultIndex, Action? applied = null)
     {
         var rect = Rect(engine, name, page, new Vector2(0.5f, 1f), new Vector2(0f, -36f - (64f * row)), new Vector2(760f, 54f));
         var image = Panel(rect, Row, 18f, raycastTarget: true);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        Label(Rect(engine, "Label", rect.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(330f, 44f), new Vector2(0f, 0.5f)), title, 26, Cream, TextAlignment.MiddleLeft);
-        var value = Label(Rect(engine, "Value", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(400f, 44f), new Vector2(1f, 0.5f)), names[defaultIndex], 24, Teal, TextAlignment.MiddleRight);
+        Label(Rect(engine, "Label", rect.Transform, new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(320f, 44f), new Vector2(0f, 0.5f)), title, 26, Cream, TextAlignment.MiddleLeft);
+        // The choice between its two arrows, which stay put whatever the choice's length, so "<" is always where it
+        // was; both keep clear of the row's middle, where a press steps on.
+        var value = Label(Rect(engine, "Value", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(252f, 44f), new Vector2(1f, 0.5f)), names[defaultIndex], 24, Teal);
+        value.BestFit = true;
+        value.BestFitMinSize = 15;
+        value.BestFitMaxSize = 24;
         var choice = rect.GameObject.AddComponent<SettingChoice>();
         choice.Key = key;
         choice.Values = values;
@@ -203,6 +227,23 @@ public static class SettingsPopup
         choice.DefaultIndex = defaultIndex;
         choice.ValueLabel = value;
         choice.Applied = applied;
+        ArrowButton(engine, rect.Transform, "Previous", "<", -318f).OnClick.AddListener(choice.Previous);
+        ArrowButton(engine, rect.Transform, "Next", ">", -14f).OnClick.AddListener(choice.Next);
+        // A press on the row steps forward; Left and Right on the focused row step either way and keep the focus.
         button.OnClick.AddListener(choice.Next);
+        button.OnStep.AddListener(choice.Step);
+        return choice;
+    }
+
+    // One of a row's two arrows: the pointer's way to step back or on. The keys use the row itself, so the arrow takes no focus.
+    private static Button ArrowButton(GameEngine engine, Transform row, string name, string text, float x)
+    {
+        var rect = Rect(engine, name, row, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(44f, 44f), new Vector2(1f, 0.5f));
+        var face = Panel(rect, KeyCell, 14f, raycastTarget: true);
+        var arrow = rect.GameObject.AddComponent<Button>();
+        arrow.TargetGraphic = face;
+        arrow.Navigable = false;
+        Label(Stretched(engine, "Arrow", rect.Transform), text, 26, Teal);
+        return arrow;
     }
 }

@@ -13,7 +13,8 @@ namespace SquashLine.Game.Sharing;
 /// <summary>
 /// The game's mobile-service features in one component: the rating prompt driven by the stored rating keys, the
 /// "come back" notifications scheduled whenever the application is paused or resumed, the pending-list readout,
-/// screenshot sharing with a message that carries the store links, and the store and privacy links.
+/// screenshot sharing with a message that carries the store links (the picture leaves out the popups open over the
+/// game), and the store and privacy links.
 /// </summary>
 public sealed partial class SharingDemo : Behaviour
 {
@@ -102,20 +103,23 @@ public sealed partial class SharingDemo : Behaviour
         }
     }
 
-    /// <summary>Completes the rating for good and opens the store page; the star value is not used.</summary>
+    /// <summary>
+    /// Completes the rating for good and opens the store page; the star value is not used. A placeholder page is
+    /// not opened, and a toast thanks the player all the same (see <see cref="LinkFeedback"/>).
+    /// </summary>
     public void Rate()
     {
         Engine.Store.SetInt(StoreKeys.IsRatingCompleted, 1);
-        Engine.Application.OpenURL(Engine.Application.Platform == RuntimePlatform.Android ? androidShareURL : iosShareURL);
+        LinkFeedback.Open(Engine, Engine.Application.Platform == RuntimePlatform.Android ? androidShareURL : iosShareURL, LinkFeedback.RatePlaceholder);
         CloseRatingPopup();
     }
 
-    /// <summary>Opens the privacy policy.</summary>
-    public void PrivacyURL() => Engine.Application.OpenURL(PrivacPolicyURL);
+    /// <summary>Opens the privacy policy (not a placeholder one).</summary>
+    public void PrivacyURL() => LinkFeedback.Open(Engine, PrivacPolicyURL, LinkFeedback.PrivacyPlaceholder);
 
-    /// <summary>Opens the publisher's page of games on the running platform's store.</summary>
+    /// <summary>Opens the publisher's page of games on the running platform's store (not a placeholder one).</summary>
     public void MoreGamesURL() =>
-        Engine.Application.OpenURL(Engine.Application.Platform == RuntimePlatform.Android ? androidmoregamesURL : iosmoregamesURL);
+        LinkFeedback.Open(Engine, Engine.Application.Platform == RuntimePlatform.Android ? androidmoregamesURL : iosmoregamesURL, LinkFeedback.MoreGamesPlaceholder);
 
     /// <summary>Schedules the single test notification, 15 seconds from now by default.</summary>
     public void ScheduleLocalNotification()
@@ -275,6 +279,28 @@ public sealed partial class SharingDemo : Behaviour
 
     private bool InitCheck() => Engine.Notifications.IsInitialized;
 
+    // What covers the game while a share is asked for, so the picture leaves it out: every open popup (the settings,
+    // this page, an alert) with its dimming, and a toast on the screen.
+    private List<GameObject> OpenPopups()
+    {
+        var covering = new List<GameObject>();
+        foreach (var popup in Engine.FindObjectsOfType<PopupHandler>())
+        {
+            covering.Add(popup.GameObject);
+            if (popup.m_background is { IsAlive: true } dim)
+            {
+                covering.Add(dim);
+            }
+        }
+
+        if (Engine.Find(SSTools.CloneName) is { } toast)
+        {
+            covering.Add(toast);
+        }
+
+        return covering;
+    }
+
     private void CloseRatingPopup() => Ratingus?.GetComponent<PopupHandler>()?.PopupClose();
 
     private void ScheduleRepeat(int k)
@@ -307,7 +333,7 @@ public sealed partial class SharingDemo : Behaviour
     private IEnumerator SaveAndShare()
     {
         yield return new WaitForEndOfFrame();
-        var job = Engine.Screenshots.SaveScreenshot(TwoStepScreenshotName);
+        var job = Engine.Screenshots.SaveScreenshot(TwoStepScreenshotName, OpenPopups());
         while (!job.IsDone)
         {
             yield return null;
@@ -324,7 +350,7 @@ public sealed partial class SharingDemo : Behaviour
     private IEnumerator CaptureAndShare()
     {
         yield return new WaitForEndOfFrame();
-        var job = Engine.Screenshots.SaveScreenshot(OneStepScreenshotName);
+        var job = Engine.Screenshots.SaveScreenshot(OneStepScreenshotName, OpenPopups());
         while (!job.IsDone)
         {
             yield return null;

@@ -94,12 +94,12 @@ internal static class Widgets
         return (cover.GameObject, card);
     }
 
-    /// <summary>Makes a modal a popup: the handler dims the menu behind it, and its card pops in and out.</summary>
-    public static void MakePopup(GameObject panel)
+    /// <summary>Makes a modal a popup: the handler dims the menu behind it, and its card (at <paramref name="cardPath"/>) pops in and out.</summary>
+    public static void MakePopup(GameObject panel, string cardPath = "Card")
     {
         var handler = panel.AddComponent<PopupHandler>();
         var animator = panel.AddComponent<Animator>();
-        animator.Controller = ShellAnimations.Popup("Card", []);
+        animator.Controller = ShellAnimations.Popup(cardPath, []);
         animator.UpdateMode = AnimatorUpdateMode.RealTime;
         animator.BindEvent("Close", handler.Close);
     }
@@ -128,6 +128,24 @@ internal static class Widgets
         slider.OnValueChanged.AddListener(_ => apply());
         button.OnClick.AddListener(() => slider.Value = slider.Value >= 1f ? 0f : 1f);
         return slider;
+    }
+
+    /// <summary>
+    /// Lets every label under <paramref name="root"/> that does not fit its text already shrink it to its box (to no
+    /// less than 60 % of its size), so larger text and long words stay inside their rows and cells on a dense page.
+    /// </summary>
+    public static void ShrinkTextsToFit(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        foreach (var label in root.GameObject.GetComponentsInChildren<TextLabel>(includeInactive: true))
+        {
+            if (!label.BestFit)
+            {
+                label.BestFit = true;
+                label.BestFitMaxSize = label.FontSize;
+                label.BestFitMinSize = Math.Max(9, (int)MathF.Round(label.FontSize * 0.6f));
+            }
+        }
     }
 
     // Only ever darkens, so unlike the painters' shade it needs no holding to range.

@@ -22,6 +22,9 @@ public static class WardrobePanel
     internal static readonly Vector2 PropButtonSize = new(98f, 122f);
     internal const float PropButtonGap = 10f;
 
+    // How far above the canvas's bottom PLAY reaches (its place and height in the menu).
+    private const float PlayButtonTop = 34f + 104f;
+
     internal static void BuildWardrobe(GameEngine engine, Transform canvas, WardrobeWidgets wardrobe)
     {
         // A raised pill with the hanger, its own fitted label and the arrow on it.
@@ -41,8 +44,13 @@ public static class WardrobePanel
         var rows = (PropContent.Count + PickerColumns - 1) / PickerColumns;
         var gridHeight = (rows * PropButtonSize.Y) + ((rows - 1) * PropButtonGap);
         var pickerSize = new Vector2(gridWidth + 36f, gridHeight + 150f);
-        var picker = Rect(engine, "PropSelection", canvas, new Vector2(1f, 1f), new Vector2(-24f, -112f), pickerSize, new Vector2(1f, 1f));
+        var picker = Rect(engine, "PropSelection", canvas, new Vector2(1f, 1f), new Vector2(-24f, -116f), pickerSize, new Vector2(1f, 1f));
         Panel(picker, Ink.WithAlpha(0.9f), 26f);
+        // Between WARDROBE and PLAY: on a short canvas (a large interface scale) it shrinks toward its corner rather
+        // than run under PLAY and off the screen.
+        var fit = picker.GameObject.AddComponent<FitToCanvas>();
+        fit.ReservedTop = 116f - fit.Margin;
+        fit.ReservedBottom = PlayButtonTop + 8f - fit.Margin;
         var caption = Text(engine, "Caption", picker.Transform, -12f, "PROPS", 26, Gold, gridWidth, 34f);
         caption.Alignment = TextAlignment.MiddleLeft;
         var price = Rect(engine, "Price", picker.Transform, new Vector2(1f, 1f), new Vector2(-18f, -12f), new Vector2(200f, 34f), new Vector2(1f, 1f));

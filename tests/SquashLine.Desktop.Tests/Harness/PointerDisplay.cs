@@ -59,6 +59,21 @@ internal sealed class PointerDisplay : IDisposable
         }
     }
 
+    /// <summary>Where a window is on the screen and how large, in pixels, as the X server has it.</summary>
+    public (int X, int Y, int Width, int Height) Geometry(string window)
+    {
+        var (code, output) = _xdo.Run("getwindowgeometry", "--shell", window);
+        if (code != 0)
+        {
+            throw new InvalidOperationException($"xdotool failed ({code}): {output}");
+        }
+
+        int Value(string name) => int.Parse(
+            output.Split('\n', StringSplitOptions.TrimEntries).First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..],
+            CultureInfo.InvariantCulture);
+        return (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
+    }
+
     /// <summary>Moves the real pointer to a point of the window, presses the left button and lets it go.</summary>
     public void Click(string window, Vector2 point)
     {

@@ -25,6 +25,7 @@ public sealed class StoreKeysTests
         { nameof(StoreKeys.SoundButton), "SoundButton" },
         { nameof(StoreKeys.HouseAdsOff), "HouseAdsOff" },
         { nameof(StoreKeys.HowToSeen), "HowToSeen" },
+        { nameof(StoreKeys.HouseAdsShown), "HouseAdsShown" },
         { nameof(StoreKeys.DisplayMode), "display.mode" },
         { nameof(StoreKeys.WindowSize), "display.window_size" },
         { nameof(StoreKeys.VSync), "display.vsync" },

@@ -61,6 +61,13 @@ public sealed class LaunchCommandTests
     }
 
     [Fact]
+    public void The_developers_service_tools_are_off_unless_asked_for()
+    {
+        Assert.False(Parse("--seed", "1")!.DebugServices);
+        Assert.True(Parse("--debug-services")!.DebugServices);
+    }
+
+    [Fact]
     public void Reset_settings_and_a_given_size_are_told_apart_from_the_defaults()
     {
         var plain = Parse("--seed", "1");

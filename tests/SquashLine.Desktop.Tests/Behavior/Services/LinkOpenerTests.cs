@@ -71,6 +71,18 @@ public sealed class LinkOpenerTests : IDisposable
         Assert.Empty(Directory.GetFiles(Environment.CurrentDirectory, "pwned*"));
     }
 
+    [LinuxFact]
+    public void An_opener_that_finds_no_browser_after_it_started_is_reported_once_with_a_clear_line()
+    {
+        var opener = new SystemLinkOpener(_log, FakeOpenerFolder(exitCode: 3));
+        Assert.True(opener.Open("https://example.org/a"));
+
+        var failed = WaitForFailure(opener);
+        Assert.Equal("https://example.org/a", failed);
+        Assert.Null(opener.TakeFailedLink());
+        Assert.Equal(1, _lines.Count(LogLevel.Warning, "found no browser for https://example.org/a"));
+    }
+
     [Fact]
     public void With_no_opener_installed_a_clear_line_says_the_link_was_not_opened()
     {
@@ -81,13 +93,30 @@ public sealed class LinkOpenerTests : IDisposable
         Assert.Equal(1, _lines.Count(LogLevel.Warning, "no program to open links was found"));
     }
 
-    /// <summary>A folder with a fake xdg-open that writes its argument count, its arguments and its parent's id.</summary>
-    private string FakeOpenerFolder()
+    // A failure the opener reports after it started, waiting on the real child process for up to ten seconds.
+    private static string? WaitForFailure(SystemLinkOpener opener)
     {
-        var bin = Path.Combine(_temp.Path, "bin");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (opener.TakeFailedLink() is { } url)
+            {
+                return url;
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return null;
+    }
+
+    /// <summary>A folder with a fake xdg-open that writes its argument count, its arguments and its parent's id, then ends with the exit code.</summary>
+    private string FakeOpenerFolder(int exitCode = 0)
+    {
+        var bin = Path.Combine(_temp.Path, exitCode == 0 ? "bin" : "bin" + exitCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Directory.CreateDirectory(bin);
         var script = Path.Combine(bin, "xdg-open");
-        File.WriteAllText(script, $"#!/bin/sh\ncd '{_temp.Path}'\n{{ echo \"$#\"; printf '%s\\n' \"$@\"; echo \"$PPID\"; }} > '{Record}.tmp'\nmv '{Record}.tmp' '{Record}'\n");
+        File.WriteAllText(script, $"#!/bin/sh\ncd '{_temp.Path}'\n{{ echo \"$#\"; printf '%s\\n' \"$@\"; echo \"$PPID\"; }} > '{Record}.tmp'\nmv '{Record}.tmp' '{Record}'\nexit {exitCode}\n");
         if (!OperatingSystem.IsWindows())
         {
             File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);

@@ -171,6 +171,31 @@ public sealed class NavigationTests
         Assert.Equal("Hi ", field.Text);
     }
 
+    [Theory]
+    [InlineData(Key.Right, 1)]
+    [InlineData(Key.Left, -1)]
+    [InlineData(Key.GamepadRight, 1)]
+    [InlineData(Key.GamepadLeft, -1)]
+    public void Left_and_right_on_a_button_that_steps_a_value_step_it_and_keep_the_focus_while_up_and_down_still_move_it(Key key, int step)
+    {
+        using var ui = new UiFixture();
+        var (row, _) = ui.AddButton("Row", new Vector2(640f, 360f), Size);
+        ui.AddButton("East", new Vector2(940f, 360f), Size);
+        ui.AddButton("West", new Vector2(340f, 360f), Size);
+        var (below, _) = ui.AddButton("Below", new Vector2(640f, 160f), Size);
+        var steps = new List<int>();
+        row.OnStep.AddListener(steps.Add);
+        ui.Engine.UI.Select(row);
+
+        Tap(ui, key);
+        Assert.Equal([step], steps);
+        Assert.Same(row, ui.Engine.UI.Selected);
+
+        Tap(ui, Key.Down);
+        Assert.Same(below, ui.Engine.UI.Selected);
+        Assert.Single(steps);
+    }
+
     [Fact]
     public void Typing_on_a_text_field_that_has_the_shown_focus_starts_editing_it_with_what_was_typed()
     {

@@ -82,6 +82,24 @@ public sealed class ControlsPageTests
     }
 
     [Fact]
+    public void The_catch_row_names_every_key_and_button_that_catches_in_a_match_not_only_the_binding()
+    {
+        using var stage = new ShellStage();
+        stage.Load(MatchScene.Name);
+        stage.Host.Tick();
+        var catchButton = stage.Engine.Find("Canvas")!.GetComponent<UIHandler>()!.CatchButton!;
+        var bindings = GameControls.Of(stage.Engine.Input);
+        Key[] catching = [.. catchButton.GetComponent<ButtonShortcut>()!.Keys, bindings.Get(GameAction.Catch, BindingDevice.Keyboard), bindings.Get(GameAction.Catch, BindingDevice.Gamepad)];
+        ShellQueries.OpenSettings(stage.Engine);
+        var page = ShellQueries.FindSettings(stage.Engine)!.Transform.Find("Fit/Box/ControlsPage")!;
+
+        var said = string.Join(" / ", page.GameObject.GetComponentsInChildren<TextLabel>().Where(l => l.GameObject.Name.StartsWith("Catch", StringComparison.Ordinal) || l.Transform.Parent?.GameObject.Name.StartsWith("Catch", StringComparison.Ordinal) == true).Select(l => l.Text));
+
+        Assert.Contains(Key.E, catching);
+        Assert.All(catching, key => Assert.Matches($@"\b{System.Text.RegularExpressions.Regex.Escape(BindingButton.KeyName(key))}\b", said));
+    }
+
+    [Fact]
     public void A_rebound_jump_key_makes_the_player_jump_and_the_old_one_no_longer_does()
     {
         using var arena = new ContestantArena();
@@ -115,11 +133,11 @@ public sealed class SettingsRowsTests
         var box = ShellQueries.FindSettings(stage.Engine)!.Transform.Find("Fit/Box")!;
         var size = box.Find("DisplayPage/SizeRow")!;
         var sizeButton = size.GameObject.GetComponent<Button>()!;
-        Assert.Equal("<  1280 X 720  >", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("1280 X 720", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
 
         Click(stage, sizeButton);
         Assert.Equal("1600x900", stage.Engine.Store.GetString(StoreKeys.WindowSize));
-        Assert.Equal("<  1600 X 900  >", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("1600 X 900", size.Find("Value")!.GameObject.GetComponent<TextLabel>()!.Text);
 
         SettingsPopup.ShowSettingsPage(stage.Engine, 2);
         stage.Host.Tick();

@@ -127,6 +127,9 @@ public sealed class RatingPromptTests
     public void The_links_open_the_publishers_pages_and_the_policy()
     {
         using var f = new SharingFixture();
+        f.Demo.iosmoregamesURL = "https://example.org/more-ios";
+        f.Demo.androidmoregamesURL = "https://example.org/more-android";
+        f.Demo.PrivacPolicyURL = "https://example.org/privacy";
         f.Demo.MoreGamesURL();
         f.Demo.PrivacyURL();
         f.Engine.Application.Platform = Engine.App.RuntimePlatform.Android;

@@ -11,9 +11,15 @@ namespace SquashLine.Game.Tests.Behavior.Sharing;
 /// <summary>A sharing component with its rating popup, star slider, list text and id field, on a headless host.</summary>
 internal sealed class SharingFixture : IDisposable
 {
-    public SharingFixture(string[]? messages = null, bool notificationsAvailable = true, Action<GameEngine>? before = null)
+    public SharingFixture(string[]? messages = null, bool notificationsAvailable = true, Action<GameEngine>? before = null, bool developerTools = true)
     {
         Host = new HeadlessHost(seed: 5);
+        // The service's own pending list and the id field are the developer's tools (--debug-services).
+        if (developerTools)
+        {
+            ServicesDebug.TurnOn(Host.Engine);
+        }
+
         Delivery = new RecordingNotificationDelivery(notificationsAvailable);
         Notifications = new LocalNotificationService(Delivery, () => Clock);
         Engine.Notifications = Notifications;
@@ -62,5 +68,22 @@ internal sealed class SharingFixture : IDisposable
 
     public RecordingLinkOpener Links => (RecordingLinkOpener)Engine.Application.LinkOpener;
 
+    /// <summary>How many toasts on the screen show <paramref name="message"/>.</summary>
+    public int Toasts(string message) =>
+        Engine.FindObjectsOfType<TextLabel>().Count(l => l.Text == message && InToast(l.Transform));
+
     public void Dispose() => Host.Dispose();
+
+    private static bool InToast(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.Name == Game.Shell.SSTools.CloneName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
