@@ -153,6 +153,12 @@ public static class SimMath
             return (double.NaN, double.NaN, 0);
         }
 
+        if (radians == 0f)
+        {
+            // The sine of -0 is -0, which the series would round to +0.
+            return (radians, 1.0, 0);
+        }
+
         double x = radians;
         var k = Math.Round(x * TwoOverPi);
         var r = (x - (k * PiOver2Hi)) - (k * PiOver2Lo);
