@@ -26,6 +26,11 @@ public static class SimMath
     private const double TwoOverPi = 0.6366197723675814;
     private const double HalfPi = 1.5707963267948966;
     private const double Pi = 3.141592653589793;
+    private const double PiOver4 = 0.7853981633974483;
+    private const double PiOver8 = 0.39269908169872414;
+    private const double TanPiOver8 = 0.41421356237309503;
+    private const double TanPiOver16 = 0.198912367379658;
+    private const double TanThreePiOver16 = 0.6681786379192989;
 
     // ln 2 in two parts: the first with 32 significant bits, so that k * Ln2Hi is exact for the k a float needs.
     private const double Ln2Hi = 0.6931471803691238;
@@ -35,29 +40,41 @@ public static class SimMath
     /// <summary>The sine of an angle in radians.</summary>
     public static float Sin(float radians)
     {
-        var (s, c, quadrant) = Reduce(radians);
-        return (float)Quadrant(s, c, quadrant);
+        if (radians == 0f)
+        {
+            // ±0 as it came: the sine of -0 is -0.
+            return radians;
+        }
+
+        var (r, quadrant) = Reduce(radians);
+        return (float)OfQuadrant(r, quadrant);
     }
 
     /// <summary>The cosine of an angle in radians.</summary>
     public static float Cos(float radians)
     {
-        var (s, c, quadrant) = Reduce(radians);
-        return (float)Quadrant(s, c, quadrant + 1);
+        // cos x = sin(x + π/2): the same remainder, one quadrant on.
+        var (r, quadrant) = Reduce(radians);
+        return (float)OfQuadrant(r, quadrant + 1);
     }
 
-    /// <summary>The sine and the cosine of an angle in radians, from one range reduction.</summary>
+    /// <summary>The sine and the cosine of an angle in radians, from one range reduction (each bit for bit what <see cref="Sin"/> and <see cref="Cos"/> give).</summary>
     public static (float Sin, float Cos) SinCos(float radians)
     {
-        var (s, c, quadrant) = Reduce(radians);
-        return ((float)Quadrant(s, c, quadrant), (float)Quadrant(s, c, quadrant + 1));
+        var (sin, cos) = SinCosOf(radians);
+        return (radians == 0f ? radians : (float)sin, (float)cos);
     }
 
     /// <summary>The tangent of an angle in radians.</summary>
     public static float Tan(float radians)
     {
-        var (s, c, quadrant) = Reduce(radians);
-        return (float)((quadrant & 1) == 0 ? s / c : -c / s);
+        if (radians == 0f)
+        {
+            return radians;
+        }
+
+        var (r, quadrant) = Reduce(radians);
+        return (float)((quadrant & 1) == 0 ? SinOf(r) / CosOf(r) : -CosOf(r) / SinOf(r));
     }
 
     /// <summary>The arc tangent in radians, in [-π/2, π/2].</summary>
@@ -114,11 +131,10 @@ public static class SimMath
         double d = x;
         var k = Math.Round(d * InverseLn2);
         var r = (d - (k * Ln2Hi)) - (k * Ln2Lo);
-        // |r| <= ln 2 / 2: the series to r^13 is exact to double precision.
+        // |r| <= ln 2 / 2: the series to r^10 is within 3e-13 of the exact value, far below float's rounding.
         var p = 1.0 + (r * (1.0 + (r * (0.5 + (r * (0.16666666666666666 + (r * (0.041666666666666664
             + (r * (0.008333333333333333 + (r * (0.001388888888888889 + (r * (0.0001984126984126984
-            + (r * (2.48015873015873e-05 + (r * (2.7557319223985893e-06 + (r * (2.755731922398589e-07
-            + (r * (2.505210838544172e-08 + (r * 2.08767569878681e-09)))))))))))))))))))))));
+            + (r * (2.48015873015873e-05 + (r * 2.7557319223985893e-06)))))))))))))))));
         return (float)Math.ScaleB(p, (int)k);
     }
 
@@ -145,76 +161,15 @@ public static class SimMath
     /// <summary>The value <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>, exactly a at 0 and b at 1 (not clamped).</summary>
     public static float Lerp(float a, float b, float t) => (a * (1f - t)) + (b * t);
 
-    /// <summary>The sine and cosine of the reduced argument r = x - quadrant·π/2, |r| ≤ π/4.</summary>
-    private static (double Sin, double Cos, int Quadrant) Reduce(float radians)
+    /// <summary>The sine and cosine of a double angle, for the helpers that work in double throughout (a slerp).</summary>
+    internal static (double Sin, double Cos) SinCosOf(double x)
     {
-        if (!float.IsFinite(radians))
-        {
-            return (double.NaN, double.NaN, 0);
-        }
-
-        if (radians == 0f)
-        {
-            // The sine of -0 is -0, which the series would round to +0.
-            return (radians, 1.0, 0);
-        }
-
-        double x = radians;
-        var k = Math.Round(x * TwoOverPi);
-        var r = (x - (k * PiOver2Hi)) - (k * PiOver2Lo);
-        var r2 = r * r;
-        // |r| <= π/4: the series to r^15 (sine) and r^16 (cosine) are far below float's rounding.
-        var sin = r + (r * r2 * (-0.16666666666666666 + (r2 * (0.008333333333333333 + (r2 * (-0.0001984126984126984
-            + (r2 * (2.7557319223985893e-06 + (r2 * (-2.505210838544172e-08 + (r2 * (1.6059043836821613e-10
-            + (r2 * -7.647163731819816e-13)))))))))))));
-        var cos = 1.0 + (r2 * (-0.5 + (r2 * (0.041666666666666664 + (r2 * (-0.001388888888888889 + (r2 * (2.48015873015873e-05
-            + (r2 * (-2.755731922398589e-07 + (r2 * (2.08767569878681e-09 + (r2 * (-1.1470745597729725e-11
-            + (r2 * 4.779477332387385e-14)))))))))))))));
-        // Only the quadrant's remainder by 4 matters; the double k may be far beyond int's range.
-        var quadrant = (int)(k - (4.0 * Math.Floor(k / 4.0)));
-        return (sin, cos, quadrant);
+        var (r, quadrant) = Reduce(x);
+        return (OfQuadrant(r, quadrant), OfQuadrant(r, quadrant + 1));
     }
 
-    private static double Quadrant(double sin, double cos, int quadrant) => (quadrant & 3) switch
-    {
-        0 => sin,
-        1 => cos,
-        2 => -sin,
-        _ => -cos,
-    };
-
-    private static double AtanOf(double x)
-    {
-        if (double.IsNaN(x))
-        {
-            return x;
-        }
-
-        var a = Math.Abs(x);
-        var invert = a > 1.0;
-        if (invert)
-        {
-            a = 1.0 / a;
-        }
-
-        // Two half-angle steps, atan(a) = 2·atan(a / (1 + sqrt(1 + a²))), bring a from [0, 1] under tan(π/16).
-        var t = a / (1.0 + Math.Sqrt(1.0 + (a * a)));
-        t /= 1.0 + Math.Sqrt(1.0 + (t * t));
-        var t2 = t * t;
-        // |t| < 0.2: the series to t^23 is far below float's rounding.
-        var s = t + (t * t2 * (-0.3333333333333333 + (t2 * (0.2 + (t2 * (-0.14285714285714285 + (t2 * (0.1111111111111111
-            + (t2 * (-0.09090909090909091 + (t2 * (0.07692307692307693 + (t2 * (-0.06666666666666667 + (t2 * (0.058823529411764705
-            + (t2 * (-0.05263157894736842 + (t2 * (0.047619047619047616 + (t2 * -0.043478260869565216)))))))))))))))))))));
-        var angle = 4.0 * s;
-        if (invert)
-        {
-            angle = HalfPi - angle;
-        }
-
-        return x < 0 ? -angle : angle;
-    }
-
-    private static double Atan2Of(double y, double x)
+    /// <summary>The arc tangent of y/x in the right quadrant, in double (see <see cref="Atan2"/>).</summary>
+    internal static double Atan2Of(double y, double x)
     {
         if (double.IsNaN(x) || double.IsNaN(y))
         {
@@ -245,12 +200,86 @@ public static class SimMath
             return y > 0 ? HalfPi : -HalfPi;
         }
 
-        angle = AtanOf(Math.Abs(y) / Math.Abs(x));
+        var (ay, ax) = (Math.Abs(y), Math.Abs(x));
+        angle = ay > ax ? HalfPi - AtanOfUnit(ax / ay) : AtanOfUnit(ay / ax);
         if (negativeX)
         {
             angle = Pi - angle;
         }
 
         return y < 0 ? -angle : angle;
+    }
+
+    /// <summary>The remainder r = x - k·π/2 with |r| ≤ π/4, and k's remainder by 4.</summary>
+    private static (double R, int Quadrant) Reduce(double x)
+    {
+        if (!double.IsFinite(x))
+        {
+            return (double.NaN, 0);
+        }
+
+        var k = Math.Round(x * TwoOverPi);
+        var r = (x - (k * PiOver2Hi)) - (k * PiOver2Lo);
+        // Beyond long's range the conversion saturates: the quadrant is then wrong, but the same everywhere.
+        return (r, (int)((long)k & 3));
+    }
+
+    // sin(q·π/2 + r): sin r, cos r, -sin r, -cos r for q = 0, 1, 2, 3, picked by arithmetic rather than by a branch
+    // (whose misses cost more than the second series). Multiplying by 1 or 0 and adding 0 is exact.
+    private static double OfQuadrant(double r, int quadrant)
+    {
+        var odd = quadrant & 1;
+        var picked = (SinOf(r) * (1 - odd)) + (CosOf(r) * odd);
+        return picked * (1 - (quadrant & 2));
+    }
+
+    // |r| <= π/4: the series to r^11 (sine) and r^12 (cosine) are within 1e-11 of the exact values, far below float's rounding.
+    private static double SinOf(double r)
+    {
+        var r2 = r * r;
+        return r + (r * r2 * (-0.16666666666666666 + (r2 * (0.008333333333333333 + (r2 * (-0.0001984126984126984
+            + (r2 * (2.7557319223985893e-06 + (r2 * -2.505210838544172e-08)))))))));
+    }
+
+    private static double CosOf(double r)
+    {
+        var r2 = r * r;
+        return 1.0 + (r2 * (-0.5 + (r2 * (0.041666666666666664 + (r2 * (-0.001388888888888889 + (r2 * (2.48015873015873e-05
+            + (r2 * (-2.755731922398589e-07 + (r2 * 2.08767569878681e-09)))))))))));
+    }
+
+    private static double AtanOf(double x)
+    {
+        if (double.IsNaN(x))
+        {
+            return x;
+        }
+
+        var a = Math.Abs(x);
+        var angle = a > 1.0 ? HalfPi - AtanOfUnit(1.0 / a) : AtanOfUnit(a);
+        return x < 0 ? -angle : angle;
+    }
+
+    /// <summary>atan(a) for a in [0, 1]: from the nearest of 0, π/8 and π/4, by atan(a) = c + atan((a - tan c) / (1 + a·tan c)).</summary>
+    private static double AtanOfUnit(double a)
+    {
+        double centre, t;
+        if (a < TanPiOver16)
+        {
+            (centre, t) = (0.0, a);
+        }
+        else if (a < TanThreePiOver16)
+        {
+            (centre, t) = (PiOver8, (a - TanPiOver8) / (1.0 + (a * TanPiOver8)));
+        }
+        else
+        {
+            (centre, t) = (PiOver4, (a - 1.0) / (1.0 + a));
+        }
+
+        // |t| <= tan(π/16) < 0.2: the series to t^13 is within 3e-12 of the exact value, far below float's rounding.
+        var t2 = t * t;
+        return centre + t + (t * t2 * (-0.3333333333333333 + (t2 * (0.2 + (t2 * (-0.14285714285714285 + (t2 * (0.1111111111111111
+            + (t2 * (-0.09090909090909091 + (t2 * 0.07692307692307693)))))))))));
     }
 }

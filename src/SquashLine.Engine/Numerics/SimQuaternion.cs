@@ -99,36 +99,53 @@ public static class SimQuaternion
         return Normalize(new Quaternion((a.X * u) + (b.X * v), (a.Y * u) + (b.Y * v), (a.Z * u) + (b.Z * v), (a.W * u) + (b.W * v)));
     }
 
-    /// <summary>The rotation <paramref name="t"/> of the way from a to b at a steady angular speed, along the shorter way round.</summary>
+    /// <summary>
+    /// The rotation <paramref name="t"/> of the way from a to b at a steady angular speed, along the shorter way
+    /// round; exactly a at 0 and b (or -b, the same rotation) at 1.
+    /// </summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t)
     {
-        var cos = Dot(a, b);
-        var flip = cos < 0f;
-        if (flip)
+        double cos = Dot(a, b);
+        var sign = 1.0;
+        if (cos < 0.0)
         {
             cos = -cos;
+            sign = -1.0;
         }
 
-        float u, v;
-        if (cos < 1f - 1e-6f)
+        if (t <= 0f)
         {
-            var omega = SimMath.Acos(cos);
-            var inverseSin = 1f / SimMath.Sin(omega);
-            u = SimMath.Sin((1f - t) * omega) * inverseSin;
-            v = SimMath.Sin(t * omega) * inverseSin;
+            return a;
+        }
+
+        if (t >= 1f)
+        {
+            return sign > 0.0 ? b : new Quaternion(-b.X, -b.Y, -b.Z, -b.W);
+        }
+
+        double u, v;
+        if (cos < 1.0 - 1e-6)
+        {
+            // With ω the angle between them: sin((1-t)ω)/sin ω = cos tω - cos ω · sin tω / sin ω, so one sine and
+            // cosine of tω serve both weights.
+            var sin = Math.Sqrt((1.0 - cos) * (1.0 + cos));
+            var omega = SimMath.Atan2Of(sin, cos);
+            var (sinT, cosT) = SimMath.SinCosOf(t * omega);
+            v = sinT / sin;
+            u = cosT - (cos * v);
         }
         else
         {
             // Nearly the same rotation: the sines vanish, a straight blend is as good.
-            u = 1f - t;
+            u = 1.0 - t;
             v = t;
         }
 
-        if (flip)
-        {
-            v = -v;
-        }
-
-        return new Quaternion((a.X * u) + (b.X * v), (a.Y * u) + (b.Y * v), (a.Z * u) + (b.Z * v), (a.W * u) + (b.W * v));
+        v *= sign;
+        return new Quaternion(
+            (float)((a.X * u) + (b.X * v)),
+            (float)((a.Y * u) + (b.Y * v)),
+            (float)((a.Z * u) + (b.Z * v)),
+            (float)((a.W * u) + (b.W * v)));
     }
 }

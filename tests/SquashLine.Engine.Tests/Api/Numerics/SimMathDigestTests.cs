@@ -14,8 +14,8 @@ public sealed class SimMathDigestTests
 {
     public static TheoryData<string, ulong> Digests => new()
     {
-        { "scalars", 0xd3586dbf4917b4ffUL },
-        { "vectors and rotations", 0x04a219274b65501dUL },
+        { "scalars", 0x07fea6415f81c030UL },
+        { "vectors and rotations", 0xb78c8156319fa0e9UL },
         { "matrices", 0x4266440969966709UL },
     };
 
