@@ -61,8 +61,14 @@ public static class SimMath
     /// <summary>The sine and the cosine of an angle in radians, from one range reduction (each bit for bit what <see cref="Sin"/> and <see cref="Cos"/> give).</summary>
     public static (float Sin, float Cos) SinCos(float radians)
     {
+        if (radians == 0f)
+        {
+            // ±0 as it came; and the common case of a rotation about fewer than three axes costs nothing.
+            return (radians, 1f);
+        }
+
         var (sin, cos) = SinCosOf(radians);
-        return (radians == 0f ? radians : (float)sin, (float)cos);
+        return ((float)sin, (float)cos);
     }
 
     /// <summary>The tangent of an angle in radians.</summary>
