@@ -3,8 +3,9 @@ using SquashLine.Engine.Simulation;
 namespace SquashLine.Engine.Random;
 
 /// <summary>
-/// The engine's one seedable random source (xoshiro128**). Integer ranges exclude the top, float ranges
-/// include both ends. Every draw in the game goes through it, so a seed replays a match.
+/// The engine's seedable random source (xoshiro128**). Integer ranges exclude the top, float ranges include
+/// both ends. Every draw of the match goes through the engine's <see cref="GameEngine.Random"/>, so a seed replays
+/// a match; effects the match does not depend on draw from <see cref="GameEngine.EffectsRandom"/>.
 /// </summary>
 public sealed class RandomSource
 {

@@ -322,7 +322,7 @@ public sealed class ParticleSystem : Behaviour
             _particles = bigger;
         }
 
-        var random = Engine.Random;
+        var random = Engine.EffectsRandom;
         var lifetime = StartLifetime.Draw(random);
         var speed = StartSpeed.Draw(random);
         var size = StartSize.Draw(random);
@@ -346,7 +346,7 @@ public sealed class ParticleSystem : Behaviour
     // A start point and a unit direction in the system's own space (forward is +Z).
     private void SampleShape(out Vector3 position, out Vector3 direction)
     {
-        var random = Engine.Random;
+        var random = Engine.EffectsRandom;
         switch (Shape)
         {
             case ParticleShape.Sphere:
