@@ -24,9 +24,7 @@ public static class Program
     {
         if (options.Simulate is { } matches)
         {
-            var report = MatchSimulation.Run(matches, options.Seed ?? 1, options.Humans);
-            Console.Out.Write(report.Describe(withTimes: true));
-            return report.ExitCode;
+            return Simulate(options, matches);
         }
 
         // Checks that need no window: a data folder that takes files, and a display to open the window on.
@@ -105,6 +103,29 @@ public static class Program
 
         LogExit(engine.Log, frame.Frames, stats, bareSeconds);
         return frame.ExitCode;
+    }
+
+    // --simulate: the report on the console; with --state-hashes, every frame's state hashes in a file.
+    private static int Simulate(LaunchOptions options, int matches)
+    {
+        StreamWriter? hashes = null;
+        try
+        {
+            hashes = options.StateHashes is { } path ? new StreamWriter(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--state-hashes cannot write \"{options.StateHashes}\": {e.Message}");
+            return LaunchCommand.UsageError;
+        }
+
+        using (hashes)
+        {
+            var trace = hashes is null ? null : new Engine.Simulation.StateTrace(hashes, options.StateDetailFrame);
+            var report = MatchSimulation.Run(matches, options.Seed ?? 1, options.Humans, trace);
+            Console.Out.Write(report.Describe(withTimes: true));
+            return report.ExitCode;
+        }
     }
 
     // The logs on the console and in the data folder, the engine on its store, the scenes, the stored settings,

@@ -22,6 +22,9 @@ public sealed partial class GameEngine
     /// <summary>The local date and time the headless notification clock starts at.</summary>
     public static readonly DateTime HeadlessEpoch = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
+    // Any fixed pattern does: the effects' sequence only has to be another one than the match's.
+    private const int EffectsSeedMix = 0x2E3D5A7;
+
     private readonly List<IEngineSystem> _systems = [];
     private INotificationService _notifications = null!;
 
@@ -30,6 +33,7 @@ public sealed partial class GameEngine
     {
         options ??= new EngineOptions();
         Random = new RandomSource(options.Seed);
+        EffectsRandom = new RandomSource(options.Seed ^ EffectsSeedMix);
         Log = options.Log ?? new DebugLog();
         Store = options.Store ?? new InMemoryKeyValueStore();
         Scheduler = new Scheduler(Time, Log);
@@ -45,8 +49,16 @@ public sealed partial class GameEngine
     /// <summary>The game clock.</summary>
     public GameClock Time { get; } = new();
 
-    /// <summary>The seeded random source every draw goes through.</summary>
+    /// <summary>The seeded random source every draw of the match goes through.</summary>
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// The random source of effects that the match does not depend on (particle systems). It comes from the same
+    /// seed, so a seed replays its effects too, but it is kept apart from <see cref="Random"/>: a setting that makes
+    /// fewer particles (reduced motion) must not change the match's own draws, or two players would play one seed
+    /// differently.
+    /// </summary>
+    public RandomSource EffectsRandom { get; }
 
     /// <summary>The debug log.</summary>
     public DebugLog Log { get; }

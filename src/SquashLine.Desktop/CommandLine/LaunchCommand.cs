@@ -119,6 +119,20 @@ public static class LaunchCommand
             HelpName = "N",
             CustomParser = static result => WholeNumber(result, "--humans", 1, 4),
         };
+        // Hidden: the cross-machine determinism check's tools, not the player's.
+        var stateHashes = new Option<string?>("--state-hashes")
+        {
+            Description = "With --simulate: write the simulation's state hashes after every frame to PATH, one line a frame.",
+            HelpName = "PATH",
+            Hidden = true,
+        };
+        var stateDetail = new Option<int?>("--state-detail")
+        {
+            Description = "With --state-hashes: also write every item of state behind frame N's hashes.",
+            HelpName = "N",
+            Hidden = true,
+            CustomParser = static result => WholeNumber(result, "--state-detail", 0, int.MaxValue),
+        };
 
         var party = new Option<string?>("--party")
         {
@@ -164,13 +178,28 @@ public static class LaunchCommand
         };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings, debugServices,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings, debugServices, stateHashes, stateDetail,
         };
         root.Validators.Add(result =>
         {
             if (result.GetResult(humans) is not null && result.GetResult(simulate) is null)
             {
                 result.AddError("--humans seats people in a simulated run: give it with --simulate N.");
+            }
+
+            if (result.GetResult(stateHashes) is not null && result.GetResult(simulate) is null)
+            {
+                result.AddError("--state-hashes records a simulated run: give it with --simulate N.");
+            }
+
+            if (result.GetResult(stateDetail) is not null && result.GetResult(stateHashes) is null)
+            {
+                result.AddError("--state-detail adds to the state hashes: give it with --state-hashes PATH.");
+            }
+
+            if (result.GetResult(stateHashes) is { Tokens: [{ } path] } && string.IsNullOrWhiteSpace(path.Value))
+            {
+                result.AddError("--state-hashes needs the path of a file to write; it was given an empty one.");
             }
         });
         root.SetAction(parsed => start(new LaunchOptions
@@ -193,6 +222,8 @@ public static class LaunchCommand
             Quality = parsed.GetValue(quality),
             ResetSettings = parsed.GetValue(resetSettings),
             DebugServices = parsed.GetValue(debugServices),
+            StateHashes = parsed.GetValue(stateHashes),
+            StateDetailFrame = parsed.GetValue(stateDetail),
         }));
 
         // No response files: "@name" is a value like any other, never a file whose contents are read as arguments.

@@ -51,6 +51,12 @@ public sealed class LaunchOptions
     /// <summary>The guests of a party to start with (--party), P2 first; empty for the lone player's game.</summary>
     public IReadOnlyList<string> PartyGuests { get; init; } = [];
 
+    /// <summary>The file a simulated run writes its per-frame state hashes to (--state-hashes), or null.</summary>
+    public string? StateHashes { get; init; }
+
+    /// <summary>The frame whose every item of state the hashes file also gets (--state-detail), or null.</summary>
+    public int? StateDetailFrame { get; init; }
+
     /// <summary>Put the player's settings back to their defaults before starting (--reset-settings).</summary>
     public bool ResetSettings { get; init; }
 

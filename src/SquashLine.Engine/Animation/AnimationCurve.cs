@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Rendering;
 
 namespace SquashLine.Engine.Animation;
@@ -138,7 +139,7 @@ public sealed class AnimationCurve
             case CurveInterpolation.Step:
                 return a.Value;
             case CurveInterpolation.Linear:
-                return Vector4.Lerp(a.Value, b.Value, (time - a.Time) / (b.Time - a.Time));
+                return SimVector.Lerp(a.Value, b.Value, (time - a.Time) / (b.Time - a.Time));
             default:
                 var span = b.Time - a.Time;
                 var s = (time - a.Time) / span;

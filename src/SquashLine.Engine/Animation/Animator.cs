@@ -1,4 +1,5 @@
 using SquashLine.Engine.Scene;
+using SquashLine.Engine.Simulation;
 
 namespace SquashLine.Engine.Animation;
 
@@ -248,6 +249,32 @@ public sealed class Animator : Behaviour
             }
 
             pose.Apply(i, layers[i]);
+        }
+    }
+
+    /// <summary>Writes what decides the animator's next poses and events: its switches, each layer's states and times, the parameters.</summary>
+    internal void WriteState(StateWriter w)
+    {
+        w.BeginItem("animator", GameObject);
+        w.Add(Enabled, "enabled");
+        w.Add(Speed, "speed");
+        for (var i = 0; i < _layers.Length; i++)
+        {
+            var layer = _layers[i];
+            w.Add(layer.Current, "state");
+            w.Add(layer.CurrentTime, "time");
+            w.Add(layer.Next, "next");
+            w.Add(layer.NextTime, "nextTime");
+            w.Add(layer.BlendWeight, "blend");
+        }
+
+        if (_parameters is { } parameters)
+        {
+            for (var i = 0; i < parameters.Values.Length; i++)
+            {
+                w.Add(parameters.Values[i], "p");
+                w.Add(parameters.Velocities[i], "v");
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 
@@ -127,7 +128,7 @@ internal sealed class AnimatorPose
 
             var a = _hasFrom[i] ? _from[i] : start[i];
             var b = _hasTo[i] ? _to[i] : start[i];
-            Write(i, property == CurveProperty.LocalRotation ? Slerp(a, b, weight) : Vector4.Lerp(a, b, weight));
+            Write(i, property == CurveProperty.LocalRotation ? Slerp(a, b, weight) : SimVector.Lerp(a, b, weight));
         }
     }
 
@@ -177,7 +178,7 @@ internal sealed class AnimatorPose
 
     private static Vector4 Slerp(Vector4 a, Vector4 b, float t)
     {
-        var q = Quaternion.Slerp(new Quaternion(a.X, a.Y, a.Z, a.W), new Quaternion(b.X, b.Y, b.Z, b.W), t);
+        var q = SimQuaternion.Slerp(new Quaternion(a.X, a.Y, a.Z, a.W), new Quaternion(b.X, b.Y, b.Z, b.W), t);
         return new Vector4(q.X, q.Y, q.Z, q.W);
     }
 

@@ -1,3 +1,5 @@
+using SquashLine.Engine.Numerics;
+
 namespace SquashLine.Engine.Animation;
 
 /// <summary>Critically damped smoothing of a value toward a target, for damped animator floats and cameras.</summary>
@@ -19,7 +21,7 @@ public static class Damping
 
         var omega = 2f / MathF.Max(1e-4f, smoothTime);
         var offset = current - target;
-        var decay = MathF.Exp(-omega * deltaTime);
+        var decay = SimMath.Exp(-omega * deltaTime);
         var drift = (velocity + (omega * offset)) * deltaTime;
         var output = target + ((offset + drift) * decay);
         velocity = (velocity - (omega * drift)) * decay;

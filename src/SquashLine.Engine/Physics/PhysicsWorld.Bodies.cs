@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using SquashLine.Engine.Numerics;
 
 namespace SquashLine.Engine.Physics;
 
@@ -34,9 +35,9 @@ public sealed partial class PhysicsWorld
         else if (FindRigidbody(c) is { Body: { } rbBody } rb)
         {
             var rt = rb.Transform;
-            var inverse = Quaternion.Inverse(rt.Rotation);
-            var translation = Vector3.Transform(t.TransformPoint(c.Center) - rt.Position, inverse);
-            var orientation = Quaternion.Normalize(inverse * t.Rotation);
+            var inverse = SimQuaternion.Inverse(rt.Rotation);
+            var translation = SimVector.Rotate(t.TransformPoint(c.Center) - rt.Position, inverse);
+            var orientation = SimQuaternion.Normalize(SimQuaternion.Multiply(inverse, t.Rotation));
             shape = new ColliderShape(c, baseShape, translation.ToJitter(), orientation);
             body = rbBody;
             body.AddShape(shape);
@@ -194,7 +195,7 @@ public sealed partial class PhysicsWorld
 
             var t = c.Transform;
             var scale = Vector3.Abs(t.LossyScale);
-            if (Vector3.DistanceSquared(scale, c.ShapeScale) > 1e-10f)
+            if (SimVector.DistanceSquared(scale, c.ShapeScale) > 1e-10f)
             {
                 RebuildCollider(c);
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Scene;
 
 namespace SquashLine.Engine.Physics;
@@ -76,7 +77,7 @@ public sealed partial class PhysicsWorld
             var p2 = body2.Position.ToNumerics();
             point = (p1 + p2) * 0.5f;
             normal = p2 - p1;
-            normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+            normal = SimVector.LengthSquared(normal) > 1e-12f ? SimVector.Normalize(normal) : Vector3.UnitY;
         }
 
         _contacts.Add(new PendingContact(shape1, shape2, point, normal, body1.Velocity.ToNumerics(), body2.Velocity.ToNumerics()));

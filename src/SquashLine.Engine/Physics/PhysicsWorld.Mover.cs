@@ -3,6 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using SquashLine.Engine.Numerics;
 
 namespace SquashLine.Engine.Physics;
 
@@ -65,7 +66,7 @@ public sealed partial class PhysicsWorld
     {
         for (var pass = 0; pass < passes; pass++)
         {
-            var length = move.Length();
+            var length = SimVector.Length(move);
             if (length < 1e-6f)
             {
                 break;
@@ -84,7 +85,7 @@ public sealed partial class PhysicsWorld
 
             // What is left of the move, less the part that would go into the surface.
             move = dir * (length - travel);
-            var into = Vector3.Dot(move, normal);
+            var into = SimVector.Dot(move, normal);
             if (into < 0f)
             {
                 move -= normal * into;
@@ -124,7 +125,7 @@ public sealed partial class PhysicsWorld
 
         distance = lambda;
         var flipped = -n.ToNumerics();
-        normal = flipped.LengthSquared() > 1e-12f ? Vector3.Normalize(flipped) : -dir;
+        normal = SimVector.LengthSquared(flipped) > 1e-12f ? SimVector.Normalize(flipped) : -dir;
         return true;
     }
 
@@ -183,7 +184,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A hit with no normal at distance zero is a shape the capsule still overlaps: it does not block.</summary>
-    private bool SweepPost(DynamicTree.SweepCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
+    private bool SweepPost(DynamicTree.SweepCastResult result) => result.Lambda > 0f || SimVector.LengthSquared(result.Normal) > 0f;
 
     // An upright box the sweep meets is worked out here and kept from the library's own sweep.
     private bool SweepPre(IDynamicTreeProxy proxy)
@@ -226,13 +227,13 @@ public sealed partial class PhysicsWorld
         }
 
         var turn = body.Orientation.ToNumerics();
-        var rotation = Quaternion.Concatenate(shape.LocalRotation, turn);
+        var rotation = SimQuaternion.Multiply(turn, shape.LocalRotation);
         if (!UprightBox.IsUpright(rotation))
         {
             return null;
         }
 
-        var centre = body.Position.ToNumerics() + Vector3.Transform(shape.Translation.ToNumerics(), turn);
+        var centre = body.Position.ToNumerics() + SimVector.Rotate(shape.Translation.ToNumerics(), turn);
         return new UprightBox(centre, box.Size.ToNumerics() * 0.5f, rotation);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Scene;
 
 namespace SquashLine.Engine.Physics;
@@ -28,7 +29,7 @@ public sealed partial class PhysicsWorld
         bool hitTriggers = true)
     {
         hit = default;
-        var length = direction.Length();
+        var length = SimVector.Length(direction);
         if (!(length > 1e-12f) || !(maxDistance > 0f) || _world.IsDisposed)
         {
             return false;
@@ -134,5 +135,5 @@ public sealed partial class PhysicsWorld
         && (_rayHitsTriggers || !c.ActsAsTrigger);
 
     /// <summary>A hit with no normal at distance zero means the cast started inside the shape: that shape is not hit.</summary>
-    private bool CastPost(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
+    private bool CastPost(DynamicTree.RayCastResult result) => result.Lambda > 0f || SimVector.LengthSquared(result.Normal) > 0f;
 }

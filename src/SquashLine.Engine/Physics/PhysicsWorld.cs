@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using SquashLine.Engine.Scene;
+using SquashLine.Engine.Simulation;
 
 namespace SquashLine.Engine.Physics;
 
@@ -89,28 +90,42 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>A hash of every body's placement and velocity, for checking that two runs went the same way.</summary>
     public ulong StateHash()
     {
-        var hash = 14695981039346656037UL;
-        hash = Mix(hash, _stepCount);
-        foreach (var rb in _rigidbodies)
+        var w = new StateWriter();
+        WriteState(w);
+        return w.Hash;
+    }
+
+    /// <summary>
+    /// Writes the step count, then every rigid body's placement and velocities and every other body's placement, in
+    /// the order they joined the world, for the simulation's state hash.
+    /// </summary>
+    internal void WriteState(StateWriter w)
+    {
+        w.BeginItem("steps", null);
+        w.Add(_stepCount, "count");
+        for (var i = 0; i < _rigidbodies.Count; i++)
         {
+            var rb = _rigidbodies[i];
             if (rb.Body is { } body)
             {
-                hash = Mix(hash, body.Position.ToNumerics());
-                hash = Mix(hash, body.Orientation.ToNumerics());
-                hash = Mix(hash, body.Velocity.ToNumerics());
-                hash = Mix(hash, body.AngularVelocity.ToNumerics());
+                w.BeginItem("rigidbody", rb.GameObject);
+                w.Add(body.Position.ToNumerics(), "position");
+                w.Add(body.Orientation.ToNumerics(), "orientation");
+                w.Add(body.Velocity.ToNumerics(), "velocity");
+                w.Add(body.AngularVelocity.ToNumerics(), "angular");
             }
         }
 
-        foreach (var c in _colliders)
+        for (var i = 0; i < _colliders.Count; i++)
         {
+            var c = _colliders[i];
             if (c.OwnsBody && c.Body is { } body)
             {
-                hash = Mix(hash, body.Position.ToNumerics());
+                w.BeginItem(c is CharacterController ? "mover" : "collider", c.GameObject);
+                w.Add(body.Position.ToNumerics(), "position");
+                w.Add(body.Orientation.ToNumerics(), "orientation");
             }
         }
-
-        return hash;
     }
 
     /// <inheritdoc />
@@ -258,20 +273,4 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             CollectColliders(children[i], into);
         }
     }
-
-    private static ulong Mix(ulong hash, long value)
-    {
-        for (var i = 0; i < 8; i++)
-        {
-            hash = (hash ^ (byte)(value >> (8 * i))) * 1099511628211UL;
-        }
-
-        return hash;
-    }
-
-    private static ulong Mix(ulong hash, float value) => Mix(hash, (long)BitConverter.SingleToInt32Bits(value));
-
-    private static ulong Mix(ulong hash, Vector3 v) => Mix(Mix(Mix(hash, v.X), v.Y), v.Z);
-
-    private static ulong Mix(ulong hash, Quaternion q) => Mix(Mix(Mix(Mix(hash, q.X), q.Y), q.Z), q.W);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 
 namespace SquashLine.Engine.Physics;
 
@@ -25,14 +26,14 @@ internal readonly struct UprightBox
     {
         _centre = centre;
         _half = halfSize;
-        var x = Vector3.Transform(Vector3.UnitX, rotation);
-        var z = Vector3.Transform(Vector3.UnitZ, rotation);
-        _axisX = Vector2.Normalize(new Vector2(x.X, x.Z));
-        _axisZ = Vector2.Normalize(new Vector2(z.X, z.Z));
+        var x = SimVector.Rotate(Vector3.UnitX, rotation);
+        var z = SimVector.Rotate(Vector3.UnitZ, rotation);
+        _axisX = SimVector.Normalize(new Vector2(x.X, x.Z));
+        _axisZ = SimVector.Normalize(new Vector2(z.X, z.Z));
     }
 
     /// <summary>Whether a rotation turns about the vertical axis only, so a box it turns stays upright.</summary>
-    public static bool IsUpright(Quaternion rotation) => Vector3.Transform(Vector3.UnitY, rotation).Y >= 1f - UprightTolerance;
+    public static bool IsUpright(Quaternion rotation) => SimVector.Rotate(Vector3.UnitY, rotation).Y >= 1f - UprightTolerance;
 
     /// <summary>
     /// How far the capsule reaches into the box: false when it does not (touching is not reaching in). The normal
@@ -42,7 +43,7 @@ internal readonly struct UprightBox
     {
         var p = ToLocal(centre - _centre);
         var gap = Gap(p, halfLength);
-        var d2 = gap.LengthSquared();
+        var d2 = SimVector.LengthSquared(gap);
         if (d2 > 0f)
         {
             if (d2 >= radius * radius)
@@ -84,7 +85,7 @@ internal readonly struct UprightBox
         var o = ToLocal(centre - _centre);
         var d = ToLocal(direction);
         var core = new Vector3(_half.X, _half.Y + halfLength, _half.Z);
-        if (Outside(o, core).LengthSquared() <= radius * radius)
+        if (SimVector.LengthSquared(Outside(o, core)) <= radius * radius)
         {
             return false;
         }
@@ -130,7 +131,7 @@ internal readonly struct UprightBox
         // On the grown box's surface the outward normal runs from the nearest point of the core.
         var outside = Outside(o + (d * best), core);
         distance = best;
-        normal = outside.LengthSquared() > 1e-12f ? ToWorld(Vector3.Normalize(outside)) : -direction;
+        normal = SimVector.LengthSquared(outside) > 1e-12f ? ToWorld(SimVector.Normalize(outside)) : -direction;
         return true;
     }
 
@@ -239,8 +240,8 @@ internal readonly struct UprightBox
     private static bool RaySphere(Vector3 o, Vector3 d, float r, out float t)
     {
         t = 0f;
-        var b = Vector3.Dot(o, d);
-        var c = o.LengthSquared() - (r * r);
+        var b = SimVector.Dot(o, d);
+        var c = SimVector.LengthSquared(o) - (r * r);
         var disc = (b * b) - c;
         if (disc < 0f)
         {
@@ -258,7 +259,7 @@ internal readonly struct UprightBox
     }
 
     private Vector3 ToLocal(Vector3 v) =>
-        new(Vector2.Dot(new Vector2(v.X, v.Z), _axisX), v.Y, Vector2.Dot(new Vector2(v.X, v.Z), _axisZ));
+        new(SimVector.Dot(new Vector2(v.X, v.Z), _axisX), v.Y, SimVector.Dot(new Vector2(v.X, v.Z), _axisZ));
 
     private Vector3 ToWorld(Vector3 v)
     {

@@ -1,8 +1,11 @@
+using SquashLine.Engine.Simulation;
+
 namespace SquashLine.Engine.Random;
 
 /// <summary>
-/// The engine's one seedable random source (xoshiro128**). Integer ranges exclude the top, float ranges
-/// include both ends. Every draw in the game goes through it, so a seed replays a match.
+/// The engine's seedable random source (xoshiro128**). Integer ranges exclude the top, float ranges include
+/// both ends. Every draw of the match goes through the engine's <see cref="GameEngine.Random"/>, so a seed replays
+/// a match; effects the match does not depend on draw from <see cref="GameEngine.EffectsRandom"/>.
 /// </summary>
 public sealed class RandomSource
 {
@@ -10,6 +13,7 @@ public sealed class RandomSource
     private uint _s1;
     private uint _s2;
     private uint _s3;
+    private long _draws;
 
     /// <summary>Creates a source from a seed; the same seed gives the same draws on every machine.</summary>
     public RandomSource(int seed) => Reseed(seed);
@@ -21,6 +25,7 @@ public sealed class RandomSource
     public void Reseed(int seed)
     {
         Seed = seed;
+        _draws = 0;
         var x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
         _s0 = (uint)SplitMix(ref x);
         _s1 = (uint)SplitMix(ref x);
@@ -55,6 +60,7 @@ public sealed class RandomSource
     /// <summary>The next raw 32 random bits.</summary>
     public uint NextUInt()
     {
+        _draws++;
         var result = RotateLeft(_s1 * 5, 7) * 9;
         var t = _s1 << 9;
         _s2 ^= _s0;
@@ -64,6 +70,18 @@ public sealed class RandomSource
         _s2 ^= t;
         _s3 = RotateLeft(_s3, 11);
         return result;
+    }
+
+    /// <summary>Writes the generator's state and how many draws were made since the seed, for the simulation's state hash.</summary>
+    internal void WriteState(StateWriter w)
+    {
+        w.BeginItem("source", null);
+        w.Add(Seed, "seed");
+        w.Add(_draws, "draws");
+        w.Add(_s0, "s0");
+        w.Add(_s1, "s1");
+        w.Add(_s2, "s2");
+        w.Add(_s3, "s3");
     }
 
     /// <summary>Maps 32 random bits onto [0, 1] so that 0 and <see cref="uint.MaxValue"/> give the two ends exactly.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Scene;
 
 namespace SquashLine.Engine.Rendering;
@@ -52,7 +53,7 @@ public sealed class Camera : Behaviour
         }
         else
         {
-            var tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            var tanHalf = SimMath.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
             var z = MathF.Abs(local.Z) > 1e-9f ? local.Z : 1e-9f;
             ndcX = local.X / (z * tanHalf * Aspect);
             ndcY = local.Y / (z * tanHalf);
@@ -75,12 +76,12 @@ public sealed class Camera : Behaviour
         if (Orthographic)
         {
             var origin = t.Position + (t.Right * ndcX * OrthographicSize * Aspect) + (t.Up * ndcY * OrthographicSize) + (t.Forward * Near);
-            return (origin, Vector3.Normalize(t.Forward));
+            return (origin, SimVector.Normalize(t.Forward));
         }
 
-        var tanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var tanHalf = SimMath.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
         var local = new Vector3(ndcX * tanHalf * Aspect, ndcY * tanHalf, 1f);
-        var direction = Vector3.Normalize(t.TransformDirection(local));
+        var direction = SimVector.Normalize(t.TransformDirection(local));
         return (t.Position + (t.TransformDirection(local) * Near), direction);
     }
 

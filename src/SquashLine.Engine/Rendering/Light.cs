@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Scene;
 
 namespace SquashLine.Engine.Rendering;
@@ -22,7 +23,7 @@ public sealed class Light : Behaviour
     public Color Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
 
     /// <summary>The direction the light travels in the world (its object's forward axis), length 1.</summary>
-    public Vector3 Direction => Vector3.Normalize(Transform.Forward);
+    public Vector3 Direction => SimVector.Normalize(Transform.Forward);
 
     /// <summary>The first enabled directional light on an active object, in enable order; null when there is none.</summary>
     public static Light? GetDirectional(GameEngine engine) => engine.Rendering.Sun;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 
 namespace SquashLine.Engine.Rendering;
 
@@ -72,7 +73,7 @@ public sealed partial class Mesh
         for (var i = 0; i <= rings; i++)
         {
             var theta = MathF.PI * i / rings;
-            AddRing(b, s, MathF.Sin(theta), MathF.Cos(theta), radius, Vector3.Zero, 1f - (i / (float)rings));
+            AddRing(b, s, SimMath.Sin(theta), SimMath.Cos(theta), radius, Vector3.Zero, 1f - (i / (float)rings));
         }
 
         for (var i = 0; i < rings; i++)
@@ -100,13 +101,13 @@ public sealed partial class Mesh
         for (var i = 0; i <= half; i++)
         {
             var theta = MathF.PI * 0.5f * i / half;
-            AddRing(b, s, MathF.Sin(theta), MathF.Cos(theta), radius, top, CapsuleV(top.Y + (MathF.Cos(theta) * radius), total));
+            AddRing(b, s, SimMath.Sin(theta), SimMath.Cos(theta), radius, top, CapsuleV(top.Y + (SimMath.Cos(theta) * radius), total));
         }
 
         for (var i = straight > 0f ? 0 : 1; i <= half; i++)
         {
             var theta = (MathF.PI * 0.5f) + (MathF.PI * 0.5f * i / half);
-            AddRing(b, s, MathF.Sin(theta), MathF.Cos(theta), radius, bottom, CapsuleV(bottom.Y + (MathF.Cos(theta) * radius), total));
+            AddRing(b, s, SimMath.Sin(theta), SimMath.Cos(theta), radius, bottom, CapsuleV(bottom.Y + (SimMath.Cos(theta) * radius), total));
         }
 
         for (var i = 0; i < rows - 1; i++)
@@ -147,8 +148,8 @@ public sealed partial class Mesh
             var mid = (a0 + a1) * 0.5f;
             // Each side triangle has its own tip vertex, so the tip's normal leans the way of its own face.
             var tip = b.Vertex(new Vector3(0, h, 0), SideNormal(mid, radius, height, slant), new Vector2((j + 0.5f) / s, 1f));
-            var r0 = b.Vertex(new Vector3(MathF.Cos(a0) * radius, -h, MathF.Sin(a0) * radius), SideNormal(a0, radius, height, slant), new Vector2(j / (float)s, 0f));
-            var r1 = b.Vertex(new Vector3(MathF.Cos(a1) * radius, -h, MathF.Sin(a1) * radius), SideNormal(a1, radius, height, slant), new Vector2((j + 1) / (float)s, 0f));
+            var r0 = b.Vertex(new Vector3(SimMath.Cos(a0) * radius, -h, SimMath.Sin(a0) * radius), SideNormal(a0, radius, height, slant), new Vector2(j / (float)s, 0f));
+            var r1 = b.Vertex(new Vector3(SimMath.Cos(a1) * radius, -h, SimMath.Sin(a1) * radius), SideNormal(a1, radius, height, slant), new Vector2((j + 1) / (float)s, 0f));
             b.Triangle(tip, r1, r0);
         }
 
@@ -165,11 +166,11 @@ public sealed partial class Mesh
         for (var i = 0; i <= s; i++)
         {
             var phi = Angle(i, s);
-            var outward = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
+            var outward = new Vector3(SimMath.Cos(phi), 0, SimMath.Sin(phi));
             for (var j = 0; j <= t; j++)
             {
                 var psi = Angle(j, t);
-                var n = (outward * MathF.Cos(psi)) + (Vector3.UnitY * MathF.Sin(psi));
+                var n = (outward * SimMath.Cos(psi)) + (Vector3.UnitY * SimMath.Sin(psi));
                 b.Vertex((outward * ringRadius) + (n * tubeRadius), n, new Vector2(i / (float)s, j / (float)t));
             }
         }
@@ -193,7 +194,7 @@ public sealed partial class Mesh
     private static float CapsuleV(float y, float total) => total > 0f ? (y / total) + 0.5f : 0.5f;
 
     private static Vector3 SideNormal(float angle, float radius, float height, float slant) =>
-        new(MathF.Cos(angle) * height / slant, radius / slant, MathF.Sin(angle) * height / slant);
+        new(SimMath.Cos(angle) * height / slant, radius / slant, SimMath.Sin(angle) * height / slant);
 
     // One latitude row: s + 1 vertices (the seam repeated) at angles 0..2π about Y. Seen from outside, a growing
     // angle runs to the right, so the rows stitch into clockwise quads.
@@ -202,7 +203,7 @@ public sealed partial class Mesh
         for (var j = 0; j <= s; j++)
         {
             var phi = Angle(j, s);
-            var n = new Vector3(sinTheta * MathF.Cos(phi), cosTheta, sinTheta * MathF.Sin(phi));
+            var n = new Vector3(sinTheta * SimMath.Cos(phi), cosTheta, sinTheta * SimMath.Sin(phi));
             b.Vertex(centre + (n * radius), n, new Vector2(j / (float)s, v));
         }
     }
@@ -234,8 +235,8 @@ public sealed partial class Mesh
         for (var j = 0; j <= s; j++)
         {
             var phi = Angle(j, s);
-            var c = MathF.Cos(phi);
-            var sn = MathF.Sin(phi);
+            var c = SimMath.Cos(phi);
+            var sn = SimMath.Sin(phi);
             b.Vertex(new Vector3(c * radius, y, sn * radius), n, new Vector2((c * 0.5f) + 0.5f, (sn * 0.5f) + 0.5f));
         }
 
@@ -288,7 +289,7 @@ public sealed partial class Mesh
         // `up` as up, the viewer's right is Cross(up, −normal) in the left-handed world.
         public void Face(Vector3 centre, Vector3 normal, Vector3 up, float halfWidth, float halfHeight)
         {
-            var right = Vector3.Cross(up, -normal) * halfWidth;
+            var right = SimVector.Cross(up, -normal) * halfWidth;
             var u = up * halfHeight;
             var bl = Vertex(centre - right - u, normal, new Vector2(0, 0));
             var tl = Vertex(centre - right + u, normal, new Vector2(0, 1));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Scene;
 
 namespace SquashLine.Engine.Rendering;
@@ -10,7 +11,7 @@ namespace SquashLine.Engine.Rendering;
 /// <remarks>
 /// Winding rule: the world is left-handed (+X right, +Y up, +Z forward), and a triangle's front face is the
 /// side from which its three corners run clockwise. Equivalently, for a triangle (a, b, c) the vector
-/// <c>Vector3.Cross(b - a, c - a)</c> points out of its front face, so on a closed mesh it points outward. A
+/// <c>SimVector.Cross(b - a, c - a)</c> points out of its front face, so on a closed mesh it points outward. A
 /// host drawing with a right-handed API mirrors one axis (the desktop host mirrors Z); the mirror keeps front
 /// faces clockwise on screen, so such a host culls the faces its API calls front. The arrays are the mesh's own:
 /// after editing them in place, call <see cref="MarkChanged"/> so <see cref="Bounds"/> and
@@ -187,7 +188,7 @@ public sealed partial class Mesh
         {
             int a = Indices[i], b = Indices[i + 1], c = Indices[i + 2];
             // Not normalised: its length is twice the area, which weights the mean.
-            var n = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            var n = SimVector.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
             Normals[a] += n;
             Normals[b] += n;
             Normals[c] += n;
@@ -196,7 +197,7 @@ public sealed partial class Mesh
         for (var i = 0; i < Normals.Length; i++)
         {
             var n = Normals[i];
-            Normals[i] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+            Normals[i] = SimVector.LengthSquared(n) > 1e-20f ? SimVector.Normalize(n) : Vector3.UnitY;
         }
 
         Version++;
@@ -236,13 +237,13 @@ public sealed partial class Mesh
         var i0 = 0;
         foreach (var (m, transform) in parts)
         {
-            var normalMatrix = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : transform;
+            var normalMatrix = SimMatrix.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : transform;
             var mirrored = transform.GetDeterminant() < 0f;
             for (var v = 0; v < m.VertexCount; v++)
             {
-                vertices[v0 + v] = Vector3.Transform(m.Vertices[v], transform);
-                var n = Vector3.TransformNormal(m.Normals[v], normalMatrix);
-                normals[v0 + v] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+                vertices[v0 + v] = SimMatrix.TransformPoint(m.Vertices[v], transform);
+                var n = SimMatrix.TransformDirection(m.Normals[v], normalMatrix);
+                normals[v0 + v] = SimVector.LengthSquared(n) > 1e-20f ? SimVector.Normalize(n) : Vector3.UnitY;
                 uvs[v0 + v] = m.UVs[v];
                 if (colors is not null)
                 {

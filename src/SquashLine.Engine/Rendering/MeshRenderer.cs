@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Scene;
 
 namespace SquashLine.Engine.Rendering;
@@ -51,7 +52,7 @@ public sealed class MeshRenderer : Renderer
             for (var i = 0; i < 8; i++)
             {
                 var p = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-                corners[i] = Vector3.Transform(p, m);
+                corners[i] = SimMatrix.TransformPoint(p, m);
             }
 
             return Bounds.FromPoints(corners);

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Scene;
 
 namespace SquashLine.Engine.Rendering;
@@ -321,7 +322,7 @@ public sealed class ParticleSystem : Behaviour
             _particles = bigger;
         }
 
-        var random = Engine.Random;
+        var random = Engine.EffectsRandom;
         var lifetime = StartLifetime.Draw(random);
         var speed = StartSpeed.Draw(random);
         var size = StartSize.Draw(random);
@@ -345,7 +346,7 @@ public sealed class ParticleSystem : Behaviour
     // A start point and a unit direction in the system's own space (forward is +Z).
     private void SampleShape(out Vector3 position, out Vector3 direction)
     {
-        var random = Engine.Random;
+        var random = Engine.EffectsRandom;
         switch (Shape)
         {
             case ParticleShape.Sphere:
@@ -353,8 +354,8 @@ public sealed class ParticleSystem : Behaviour
                     var z = random.Range(-1f, 1f);
                     var phi = random.Range(0f, 2f * MathF.PI);
                     var ring = MathF.Sqrt(Math.Max(0f, 1f - (z * z)));
-                    direction = new Vector3(ring * MathF.Cos(phi), ring * MathF.Sin(phi), z);
-                    position = direction * (ShapeRadius * MathF.Cbrt(random.Value));
+                    direction = new Vector3(ring * SimMath.Cos(phi), ring * SimMath.Sin(phi), z);
+                    position = direction * (ShapeRadius * SimMath.Cbrt(random.Value));
                     break;
                 }
 
@@ -371,10 +372,10 @@ public sealed class ParticleSystem : Behaviour
                     // Uniform over the disc; the farther from the centre, the more the particle leans outward.
                     var d = MathF.Sqrt(random.Value);
                     var phi = random.Range(0f, 2f * MathF.PI);
-                    var radial = new Vector3(MathF.Cos(phi), MathF.Sin(phi), 0f);
+                    var radial = new Vector3(SimMath.Cos(phi), SimMath.Sin(phi), 0f);
                     var tilt = ShapeAngle * MathUtil.Deg2Rad * d;
                     position = radial * (d * ShapeRadius);
-                    direction = (radial * MathF.Sin(tilt)) + (Vector3.UnitZ * MathF.Cos(tilt));
+                    direction = (radial * SimMath.Sin(tilt)) + (Vector3.UnitZ * SimMath.Cos(tilt));
                     break;
                 }
         }
@@ -391,8 +392,8 @@ public sealed class ParticleSystem : Behaviour
             ref var p = ref _particles[i];
             if (local)
             {
-                p.Position = origin + Vector3.Transform(p.SimPosition, rotation);
-                p.Velocity = Vector3.Transform(p.SimVelocity, rotation);
+                p.Position = origin + SimVector.Rotate(p.SimPosition, rotation);
+                p.Velocity = SimVector.Rotate(p.SimVelocity, rotation);
             }
             else
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 
 namespace SquashLine.Engine.Scene;
 
@@ -14,50 +15,45 @@ public static class MathUtil
     /// <summary>A rotation whose forward (+Z) points along <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        if (forward.LengthSquared() < 1e-12f)
+        if (SimVector.LengthSquared(forward) < 1e-12f)
         {
             return Quaternion.Identity;
         }
 
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f)
+        var f = SimVector.Normalize(forward);
+        var r = SimVector.Cross(up, f);
+        if (SimVector.LengthSquared(r) < 1e-12f)
         {
             // Looking straight along up: any right that is perpendicular will do.
-            r = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
+            r = SimVector.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
         }
 
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        r = SimVector.Normalize(r);
+        var u = SimVector.Cross(f, r);
+        return SimQuaternion.Normalize(SimQuaternion.FromAxes(r, u, f));
     }
 
     /// <summary>A rotation from Euler angles in degrees: roll about Z, then pitch about X, then yaw about Y.</summary>
     public static Quaternion FromEulerDegrees(Vector3 euler) =>
-        Quaternion.CreateFromYawPitchRoll(euler.Y * Deg2Rad, euler.X * Deg2Rad, euler.Z * Deg2Rad);
+        SimQuaternion.FromYawPitchRoll(euler.Y * Deg2Rad, euler.X * Deg2Rad, euler.Z * Deg2Rad);
 
     /// <summary>Euler angles in degrees, each in [0, 360), of a rotation made by <see cref="FromEulerDegrees"/>.</summary>
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
+        q = SimQuaternion.Normalize(q);
         var sinPitch = 2f * ((q.W * q.X) - (q.Y * q.Z));
         float pitch, yaw, roll;
         if (MathF.Abs(sinPitch) >= 0.99999f)
         {
             pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = 2f * MathF.Atan2(q.Y, q.W);
+            yaw = 2f * SimMath.Atan2(q.Y, q.W);
             roll = 0f;
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
-            roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+            pitch = SimMath.Asin(sinPitch);
+            yaw = SimMath.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
+            roll = SimMath.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
         }
 
         return new Vector3(Wrap(pitch * Rad2Deg), Wrap(yaw * Rad2Deg), Wrap(roll * Rad2Deg));
@@ -84,26 +80,26 @@ public static class MathUtil
             return to;
         }
 
-        return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
+        return SimQuaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) * Rad2Deg;
+        var dot = MathF.Min(MathF.Abs(SimQuaternion.Dot(SimQuaternion.Normalize(a), SimQuaternion.Normalize(b))), 1f);
+        return 2f * SimMath.Acos(dot) * Rad2Deg;
     }
 
     /// <summary>The unsigned angle in degrees between two directions.</summary>
     public static float Angle(Vector3 a, Vector3 b)
     {
-        var denominator = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        var denominator = MathF.Sqrt(SimVector.LengthSquared(a) * SimVector.LengthSquared(b));
         if (denominator < 1e-15f)
         {
             return 0f;
         }
 
-        var cos = Math.Clamp(Vector3.Dot(a, b) / denominator, -1f, 1f);
-        return MathF.Acos(cos) * Rad2Deg;
+        var cos = Math.Clamp(SimVector.Dot(a, b) / denominator, -1f, 1f);
+        return SimMath.Acos(cos) * Rad2Deg;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 
 namespace SquashLine.Engine.Scene;
 
@@ -37,7 +38,7 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            _localRotation = SimQuaternion.Normalize(value);
             MarkDirty();
         }
     }
@@ -69,7 +70,7 @@ public sealed class Transform : Component
             return _worldRotation;
         }
 
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = Parent is null ? value : SimQuaternion.Multiply(SimQuaternion.Inverse(Parent.Rotation), value);
     }
 
     /// <summary>Euler angles of the world rotation in degrees (pitch about X, yaw about Y, roll about Z).</summary>
@@ -87,13 +88,13 @@ public sealed class Transform : Component
     }
 
     /// <summary>The object's forward direction (+Z of its rotation) in the world.</summary>
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => SimVector.Rotate(Vector3.UnitZ, Rotation);
 
     /// <summary>The object's right direction (+X of its rotation) in the world.</summary>
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => SimVector.Rotate(Vector3.UnitX, Rotation);
 
     /// <summary>The object's up direction (+Y of its rotation) in the world.</summary>
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => SimVector.Rotate(Vector3.UnitY, Rotation);
 
     /// <summary>The world matrix (row vectors: a point times this matrix lands in the world).</summary>
     public Matrix4x4 LocalToWorld
@@ -112,9 +113,9 @@ public sealed class Transform : Component
         {
             var m = LocalToWorld;
             return new Vector3(
-                new Vector3(m.M11, m.M12, m.M13).Length(),
-                new Vector3(m.M21, m.M22, m.M23).Length(),
-                new Vector3(m.M31, m.M32, m.M33).Length());
+                SimVector.Length(new Vector3(m.M11, m.M12, m.M13)),
+                SimVector.Length(new Vector3(m.M21, m.M22, m.M23)),
+                SimVector.Length(new Vector3(m.M31, m.M32, m.M33)));
         }
     }
 
@@ -225,7 +226,7 @@ public sealed class Transform : Component
         {
             var parentRotation = parent?.Rotation ?? Quaternion.Identity;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localRotation = Quaternion.Normalize(Quaternion.Inverse(parentRotation) * worldRotation);
+            _localRotation = SimQuaternion.Normalize(SimQuaternion.Multiply(SimQuaternion.Inverse(parentRotation), worldRotation));
             _localScale = SafeDivide(worldScale, parentScale);
             _localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
         }
@@ -242,7 +243,7 @@ public sealed class Transform : Component
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {
         var direction = worldPoint - Position;
-        if (direction.LengthSquared() > 1e-12f)
+        if (SimVector.LengthSquared(direction) > 1e-12f)
         {
             Rotation = MathUtil.LookRotation(direction, worldUp);
         }
@@ -255,31 +256,31 @@ public sealed class Transform : Component
     public void Rotate(Vector3 eulerDegrees, bool relativeToSelf = true)
     {
         var q = MathUtil.FromEulerDegrees(eulerDegrees);
-        Rotation = relativeToSelf ? Rotation * q : q * Rotation;
+        Rotation = relativeToSelf ? SimQuaternion.Multiply(Rotation, q) : SimQuaternion.Multiply(q, Rotation);
     }
 
     /// <summary>Moves by a displacement in world space.</summary>
     public void Translate(Vector3 worldDisplacement) => Position += worldDisplacement;
 
     /// <summary>A local point in world space.</summary>
-    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 localPoint) => SimMatrix.TransformPoint(localPoint, LocalToWorld);
 
     /// <summary>A world point in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        if (Matrix4x4.Invert(LocalToWorld, out var inverse))
+        if (SimMatrix.Invert(LocalToWorld, out var inverse))
         {
-            return Vector3.Transform(worldPoint, inverse);
+            return SimMatrix.TransformPoint(worldPoint, inverse);
         }
 
         return worldPoint - Position;
     }
 
     /// <summary>A local direction in world space (rotation only, unscaled).</summary>
-    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+    public Vector3 TransformDirection(Vector3 localDirection) => SimVector.Rotate(localDirection, Rotation);
 
     /// <summary>A world direction in local space (rotation only, unscaled).</summary>
-    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) => SimVector.Rotate(worldDirection, SimQuaternion.Inverse(Rotation));
 
     /// <summary>True when this transform is the given one or sits below it.</summary>
     public bool IsChildOf(Transform other)
@@ -336,7 +337,7 @@ public sealed class Transform : Component
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = SimMatrix.FromTrs(_localPosition, _localRotation, _localScale);
         if (Parent is null)
         {
             _localToWorld = local;
@@ -344,8 +345,8 @@ public sealed class Transform : Component
         }
         else
         {
-            _localToWorld = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _localToWorld = SimMatrix.Multiply(local, Parent.LocalToWorld);
+            _worldRotation = SimQuaternion.Normalize(SimQuaternion.Multiply(Parent.Rotation, _localRotation));
         }
 
         _dirty = false;

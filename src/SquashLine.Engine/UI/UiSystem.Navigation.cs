@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquashLine.Engine.Input;
+using SquashLine.Engine.Numerics;
 
 namespace SquashLine.Engine.UI;
 
@@ -265,7 +266,7 @@ public sealed partial class UiSystem
             }
 
             var v = other.RectTransform.ScreenRect.Center - origin;
-            var along = Vector2.Dot(v, d);
+            var along = SimVector.Dot(v, d);
             if (along <= 0.5f)
             {
                 continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Game.Content;
 using SquashLine.Game.Content.Geometry;
@@ -39,7 +40,7 @@ internal static class PropMeshes
         const float s = 0.9f;
         b.Box(new Vector3(-0.47f, s / 2f, 0), new Vector3(s), 0f, bottom: false);
         b.Box(new Vector3(0.47f, s / 2f, 0.05f), new Vector3(s), 0f, bottom: false);
-        b.Transform = Matrix4x4.CreateRotationY(0.35f) * Matrix4x4.CreateTranslation(0.05f, s * 1.5f, 0.02f);
+        b.Transform = SimMatrix.Multiply(Matrix4x4.CreateRotationY(0.35f), Matrix4x4.CreateTranslation(0.05f, s * 1.5f, 0.02f));
         b.Box(Vector3.Zero, new Vector3(s * 0.92f));
         return b.Build("CrateStack");
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Game.Content;
 using SquashLine.Game.Content.Geometry;
@@ -154,7 +155,7 @@ public static class SlideContent
         var top = ChuteTop;
         var length = (ChuteTop - ChuteLow).Length();
         var mid = (ChuteTop + ChuteLow) / 2f;
-        b.Transform = Matrix4x4.CreateRotationX(-ChutePitch) * Matrix4x4.CreateTranslation(mid);
+        b.Transform = SimMatrix.Multiply(Matrix4x4.CreateRotationX(-ChutePitch), Matrix4x4.CreateTranslation(mid));
         b.Slot = 0;
         b.Box(Vector3.Zero, new Vector3(1.0f, 0.06f, length));
         b.Box(new Vector3(-0.5f, 0.1f, 0), new Vector3(0.06f, 0.26f, length));

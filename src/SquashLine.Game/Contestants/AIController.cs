@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.Time;
 using SquashLine.Game.Faces;
@@ -81,7 +82,7 @@ public sealed class AIController : Contestant
     public int GetRandomValue(int TargetLength) => Engine.Random.Range(0, TargetLength);
 
     /// <summary>The distance between a goal and the bot.</summary>
-    public float TargetDistance(Transform Target) => Vector3.Distance(Target.Position, Transform.Position);
+    public float TargetDistance(Transform Target) => SimVector.Distance(Target.Position, Transform.Position);
 
     /// <summary>Chases the farthest face of the colour the bot knows of, or wanders when it knows none.</summary>
     public void SetTarget()
@@ -134,7 +135,7 @@ public sealed class AIController : Contestant
                 continue;
             }
 
-            var d = Vector3.DistanceSquared(face.Transform.Position, position);
+            var d = SimVector.DistanceSquared(face.Transform.Position, position);
             if (d > best)
             {
                 best = d;
@@ -426,7 +427,7 @@ public sealed class AIController : Contestant
     private void GoToward(Transform goal)
     {
         var d = goal.Position - Transform.Position;
-        var length = d.Length();
+        var length = SimVector.Length(d);
         if (length > 1e-6f)
         {
             d /= length;

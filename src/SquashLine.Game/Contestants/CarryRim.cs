@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 
@@ -37,13 +38,13 @@ public sealed class CarryRim : Behaviour
 
         var t = ring.Transform;
         var toCamera = camera.Transform.Position - t.Position;
-        if (toCamera.LengthSquared() < 1e-8f)
+        if (SimVector.LengthSquared(toCamera) < 1e-8f)
         {
             return;
         }
 
         // The torus's axis (local Y) along the line of sight, so the ring draws as a circle around the face.
-        var up = MathF.Abs(Vector3.Dot(Vector3.Normalize(toCamera), Vector3.UnitY)) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        t.Rotation = MathUtil.LookRotation(toCamera, up) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var up = MathF.Abs(SimVector.Dot(SimVector.Normalize(toCamera), Vector3.UnitY)) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        t.Rotation = SimQuaternion.Multiply(MathUtil.LookRotation(toCamera, up), SimQuaternion.FromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
     }
 }

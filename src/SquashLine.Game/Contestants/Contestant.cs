@@ -1,6 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine.Animation;
 using SquashLine.Engine.Input;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Physics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
@@ -192,7 +193,7 @@ public abstract class Contestant : Behaviour
     /// <summary>The entry for knock-back: adds a push that never points down, divided by the mass.</summary>
     public void AddImpact(Vector3 dir, float force)
     {
-        var length = dir.Length();
+        var length = SimVector.Length(dir);
         if (!(length > 0f))
         {
             return;
@@ -210,13 +211,13 @@ public abstract class Contestant : Behaviour
     /// <summary>Turns a move vector into animation amounts and turns toward it.</summary>
     public void Move(Vector3 DesireDirection)
     {
-        if (DesireDirection.Length() > 1f)
+        if (SimVector.Length(DesireDirection) > 1f)
         {
-            DesireDirection = Vector3.Normalize(DesireDirection);
+            DesireDirection = SimVector.Normalize(DesireDirection);
         }
 
         var local = Transform.InverseTransformDirection(DesireDirection);
-        m_TurnAmount = MathF.Atan2(local.X, local.Z);
+        m_TurnAmount = SimMath.Atan2(local.X, local.Z);
         m_ForwardAmount = local.Z;
         UpdateAnimator(DesireDirection);
         ApplyExtraTurnRotation();
@@ -249,7 +250,7 @@ public abstract class Contestant : Behaviour
             animator.SetFloat("JumpLeg", leadingLeg * m_ForwardAmount);
         }
 
-        animator.Speed = (IsGrounded && MoveDirection.Length() > 0f) || GroundDistance < 0.4f ? m_AnimSpeedMultiplier : 1f;
+        animator.Speed = (IsGrounded && SimVector.Length(MoveDirection) > 0f) || GroundDistance < 0.4f ? m_AnimSpeedMultiplier : 1f;
     }
 
     /// <summary>The steady turn: faster when running forward, and slower the closer the contestant faces its move.</summary>
@@ -265,7 +266,7 @@ public abstract class Contestant : Behaviour
         var position = Transform.Position;
         if (Engine.Physics.Raycast(position + (Vector3.UnitY * 0.1f), -Vector3.UnitY, out var hit))
         {
-            GroundDistance = Vector3.Distance(position, hit.Point);
+            GroundDistance = SimVector.Distance(position, hit.Point);
         }
     }
 
@@ -332,10 +333,10 @@ public abstract class Contestant : Behaviour
             {
                 var d = toward.Position - Transform.Position;
                 d.Y = 0f;
-                if (d.LengthSquared() > 1e-10f)
+                if (SimVector.LengthSquared(d) > 1e-10f)
                 {
                     var look = MathUtil.LookRotation(d, Vector3.UnitY);
-                    Transform.Rotation = Quaternion.Lerp(Transform.Rotation, look, MathF.Min(1f, Time.DeltaTime * 50f));
+                    Transform.Rotation = SimQuaternion.Lerp(Transform.Rotation, look, MathF.Min(1f, Time.DeltaTime * 50f));
                 }
             }
 
@@ -368,7 +369,7 @@ public abstract class Contestant : Behaviour
         }
 
         var dt = Time.DeltaTime;
-        if (impact.Length() > 0.2f)
+        if (SimVector.Length(impact) > 0.2f)
         {
             CharacterControllers?.Move(impact * dt);
         }

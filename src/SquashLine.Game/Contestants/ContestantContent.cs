@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquashLine.Engine.Animation;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Game.Content;
@@ -166,9 +167,9 @@ public static partial class ContestantContent
         Part(hips, "ArmL", ShoulderL, ArmMesh, MaterialMaker.Plain("Sleeve", "#F4F1EA"), MaterialMaker.Plain("Glove", "#FFFFFF"));
         var armR = Part(hips, "ArmR", ShoulderR, ArmMesh, MaterialMaker.Plain("Sleeve", "#F4F1EA"), MaterialMaker.Plain("Glove", "#FFFFFF"));
         var hand = armR.CreateChild("HandR").Transform;
-        var hold = Quaternion.Inverse(MathUtil.FromEulerDegrees(HoldR));
-        hand.LocalPosition = Vector3.Transform(CarryInHips - ShoulderR, hold);
-        hand.LocalRotation = hold * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var hold = SimQuaternion.Inverse(MathUtil.FromEulerDegrees(HoldR));
+        hand.LocalPosition = SimVector.Rotate(CarryInHips - ShoulderR, hold);
+        hand.LocalRotation = SimQuaternion.Multiply(hold, SimQuaternion.FromAxisAngle(Vector3.UnitY, MathF.PI));
 
         Part(hips, "LegL", HipL, LegMesh, MaterialMaker.Plain("Leg", "#34405E"), MaterialMaker.Plain("Trainer", "#FAFAF5"));
         Part(hips, "LegR", HipR, LegMesh, MaterialMaker.Plain("Leg", "#34405E"), MaterialMaker.Plain("Trainer", "#FAFAF5"));

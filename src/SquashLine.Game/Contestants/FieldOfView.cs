@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Physics;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.Time;
@@ -55,7 +56,7 @@ public sealed class FieldOfView : Behaviour
         {
             var t = _hits[i].Transform;
             var offset = t.Position - origin;
-            var dist = offset.Length();
+            var dist = SimVector.Length(offset);
             if (!(dist > 1e-6f) || t == Transform)
             {
                 continue;
@@ -95,7 +96,7 @@ public sealed class FieldOfView : Behaviour
         }
 
         var a = angleInDegrees * MathUtil.Deg2Rad;
-        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+        return new Vector3(SimMath.Sin(a), 0f, SimMath.Cos(a));
     }
 
     protected override void Awake() => Instance = this;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
@@ -44,12 +45,12 @@ public sealed class PlayerHandler : Behaviour
         var d = Target.Position - Transform.Position;
         d.Y = 0f;
         // A target straight above or below gives no horizontal direction: the tag keeps its heading.
-        if (d.LengthSquared() < 1e-12f)
+        if (SimVector.LengthSquared(d) < 1e-12f)
         {
             return;
         }
 
-        Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
+        Transform.Rotation = MathUtil.LookRotation(SimVector.Normalize(d), Vector3.UnitY);
     }
 
     protected override void Start()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Scene;
 
 namespace SquashLine.Game.Contestants;
@@ -69,7 +70,7 @@ public sealed class StartSpots : Behaviour
         foreach (var right in Spots)
         {
             var spot = new Vector3(MathF.Abs(right.X) * side, preferred.Y, right.Z);
-            var d = Vector3.DistanceSquared(spot, preferred);
+            var d = SimVector.DistanceSquared(spot, preferred);
             if (d < bestDistance && IsFree(spot, taken))
             {
                 best = spot;
@@ -86,7 +87,7 @@ public sealed class StartSpots : Behaviour
         for (var i = 0; i < taken.Count; i++)
         {
             var d = new Vector2(spot.X - taken[i].X, spot.Z - taken[i].Z);
-            if (d.LengthSquared() < min)
+            if (SimVector.LengthSquared(d) < min)
             {
                 return false;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Scene;
 
 namespace SquashLine.Game.Contestants;
@@ -22,9 +23,9 @@ public sealed class ThrowPointPlacer : Behaviour
 
         var at = Zone.Position;
         var inward = new Vector3(-at.X, 0f, -at.Z);
-        if (inward.LengthSquared() > 1e-6f)
+        if (SimVector.LengthSquared(inward) > 1e-6f)
         {
-            inward = Vector3.Normalize(inward);
+            inward = SimVector.Normalize(inward);
         }
 
         Transform.Position = new Vector3(at.X, at.Y, at.Z) + (inward * Offset);

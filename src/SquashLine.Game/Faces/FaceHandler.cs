@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Physics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
@@ -143,7 +144,7 @@ public sealed class FaceHandler : Behaviour, ICollisionEnterHandler
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
     {
         var delta = to - from;
-        var distance = delta.Length();
+        var distance = SimVector.Length(delta);
         return distance <= maxStep || distance < 1e-6f ? to : from + (delta / distance * maxStep);
     }
 }

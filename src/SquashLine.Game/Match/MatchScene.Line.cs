@@ -1,6 +1,7 @@
 using System.Numerics;
 using SquashLine.Engine;
 using SquashLine.Engine.Animation;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Physics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
@@ -99,7 +100,7 @@ public static partial class MatchScene
     {
         var holder = Node(engine, name, null, position);
         var projector = Node(engine, "Decal", holder.Transform);
-        projector.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        projector.Transform.LocalRotation = SimQuaternion.FromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var decal = projector.AddComponent<DecalProjector>();
         decal.Material = SplashContent.CreateDecalMaterial();
         decal.Material.Color = new Color(0f, 0f, 0f, 0f);
@@ -137,7 +138,7 @@ public static partial class MatchScene
     })
     {
         // The splash lies flat on the floor, facing up.
-        Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+        Rotation = SimQuaternion.FromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
     };
 
     /// <summary>Every face template: each colour in each expression.</summary>

@@ -1,3 +1,4 @@
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Scene;
 using SquashLine.Game.Contestants;
 
@@ -118,7 +119,7 @@ public sealed class HumanSeat : Behaviour
     {
         var at = Transform.Position;
         _start ??= at;
-        if (!_moveLogged && System.Numerics.Vector3.Distance(at, _start.Value) > 0.5f)
+        if (!_moveLogged && SimVector.Distance(at, _start.Value) > 0.5f)
         {
             _moveLogged = true;
             Engine.Log.Info($"{seat.Mark} ({seat.Name}) is on the move.");

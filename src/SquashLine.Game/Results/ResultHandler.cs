@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquashLine.Engine.Animation;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
@@ -147,7 +148,7 @@ public sealed class ResultHandler : Behaviour
         }
 
         var scale = bar.LocalScale;
-        bar.LocalScale = Vector3.Lerp(scale, new Vector3(scale.X, score / BarDivisor, scale.Z), factor);
+        bar.LocalScale = SimVector.Lerp(scale, new Vector3(scale.X, score / BarDivisor, scale.Z), factor);
     }
 
     /// <summary>A results figure's animator and victory burst, looked up once.</summary>

@@ -1,5 +1,6 @@
 using SquashLine.Engine.App;
 using SquashLine.Engine.Input;
+using SquashLine.Engine.Simulation;
 using SquashLine.Engine.Storage;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
@@ -27,9 +28,10 @@ public static class MatchSimulation
 
     /// <summary>
     /// Runs <paramref name="matches"/> full matches from seed <paramref name="seed"/>, with <paramref name="humans"/>
-    /// bot-steered people (0 to 4) in place of bots.
+    /// bot-steered people (0 to 4) in place of bots. A <paramref name="trace"/>, when given, records the
+    /// simulation's state hashes after every frame (the scene load's included), to compare runs across machines.
     /// </summary>
-    public static SimulationReport Run(int matches, int seed, int humans = 0)
+    public static SimulationReport Run(int matches, int seed, int humans = 0, StateTrace? trace = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(humans);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(humans, PartySeat.MostSeats);
@@ -56,7 +58,7 @@ public static class MatchSimulation
         var errors = new List<string>();
         for (var m = 0; m < matches; m++)
         {
-            reports.Add(RunMatch(host, m, frameMs));
+            reports.Add(RunMatch(host, m, frameMs, trace));
             TakeErrors(host, errors, $"match {m + 1,2}");
         }
 
@@ -75,14 +77,16 @@ public static class MatchSimulation
         }
     }
 
-    private static MatchReport RunMatch(HeadlessHost host, int index, double[] frameMs)
+    private static MatchReport RunMatch(HeadlessHost host, int index, double[] frameMs, StateTrace? trace)
     {
         host.LoadScene(MatchScene.Name);
+        trace?.Record(host.Engine);
         var frames = 0;
         while (frames < FrameLimit && GameHandler.Instance is not { GameCompleted: true })
         {
             host.Tick();
             frameMs[frames++] = host.LastTickMilliseconds;
+            trace?.Record(host.Engine);
         }
 
         var director = GameHandler.Instance;

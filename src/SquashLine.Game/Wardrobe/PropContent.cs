@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Game.Content;
@@ -198,10 +199,10 @@ public static class PropContent
         var b = new GeometryBuilder(3);
         var normal = Vector3.Normalize(new Vector3(0.75f, 0.55f, 0.2f));
         var spot = new Vector3(0f, HeadCentreY, 0f) + (normal * HeadRadii * 0.98f);
-        var turn = Matrix4x4.CreateFromQuaternion(MeshShapes.FromTo(Vector3.UnitY, normal)) * Matrix4x4.CreateTranslation(spot);
+        var turn = SimMatrix.FromTrs(spot, MeshShapes.FromTo(Vector3.UnitY, normal), Vector3.One);
         for (var i = 0; i < 6; i++)
         {
-            b.Transform = Matrix4x4.CreateRotationY(i * MathF.PI / 3f) * turn;
+            b.Transform = SimMatrix.Multiply(Matrix4x4.CreateRotationY(i * MathF.PI / 3f), turn);
             b.Sphere(new Vector3(0.07f, 0.01f, 0f), new Vector3(0.065f, 0.016f, 0.042f), 10);
         }
 
@@ -209,7 +210,7 @@ public static class PropContent
         b.Transform = turn;
         b.Sphere(new Vector3(0f, 0.022f, 0f), new Vector3(0.04f, 0.022f, 0.04f), 10);
         b.Slot = 2;
-        b.Transform = Matrix4x4.CreateRotationY(2.2f) * turn;
+        b.Transform = SimMatrix.Multiply(Matrix4x4.CreateRotationY(2.2f), turn);
         b.Sphere(new Vector3(0.13f, -0.005f, 0f), new Vector3(0.07f, 0.012f, 0.03f), 8);
         return b;
     }
@@ -222,7 +223,7 @@ public static class PropContent
         {
             var lens = new Vector3(side * 0.108f, 0f, 0f);
             b.Slot = 1;
-            b.Transform = Matrix4x4.CreateRotationY(side * 14f * MathF.PI / 180f) * Matrix4x4.CreateTranslation(lens);
+            b.Transform = SimMatrix.Multiply(Matrix4x4.CreateRotationY(side * 14f * MathF.PI / 180f), Matrix4x4.CreateTranslation(lens));
             b.Sphere(Vector3.Zero, new Vector3(0.095f, 0.074f, 0.022f), 16);
             b.Slot = 0;
             b.Transform = Matrix4x4.Identity;
@@ -242,8 +243,8 @@ public static class PropContent
         var b = new GeometryBuilder(3);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var tilt = side < 0f ? Matrix4x4.CreateRotationZ(0.2f) : Matrix4x4.CreateRotationZ(-0.42f) * Matrix4x4.CreateRotationX(0.25f);
-            b.Transform = tilt * Matrix4x4.CreateTranslation(side * 0.11f, -0.04f, 0f);
+            var tilt = side < 0f ? Matrix4x4.CreateRotationZ(0.2f) : SimMatrix.Multiply(Matrix4x4.CreateRotationZ(-0.42f), Matrix4x4.CreateRotationX(0.25f));
+            b.Transform = SimMatrix.Multiply(tilt, Matrix4x4.CreateTranslation(side * 0.11f, -0.04f, 0f));
             b.Slot = 0;
             b.Sphere(new Vector3(0f, 0.2f, 0f), new Vector3(0.065f, 0.2f, 0.032f), 14);
             b.Slot = 1;

@@ -2,6 +2,7 @@ using System.Numerics;
 using SquashLine.Engine;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Scene;
+using SquashLine.Engine.Simulation;
 using SquashLine.Engine.Storage;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
@@ -29,6 +30,41 @@ public sealed class ReproducibilityTests
         Assert.True(diverged < 0, $"the replay went another way at frame {diverged}");
         Assert.True(FirstDifference(first, other) >= 0, "another seed played the very same match");
         Assert.NotEqual(first[^1], other[^1]);
+    }
+
+    [Fact]
+    public void Reduced_motion_makes_the_bursts_gentler_but_the_same_seed_plays_the_same_match()
+    {
+        // Fewer particles must not mean other draws for the match: a player who asked for reduced motion and one
+        // who did not play one seed's match, frame for frame.
+        var full = Play(seed: 5, reducedMotion: false);
+        var gentle = Play(seed: 5, reducedMotion: true);
+
+        var parted = Enumerable.Range(0, Math.Min(full.Count, gentle.Count)).FirstOrDefault(i => full[i] != gentle[i], -1);
+        Assert.True(parted < 0, $"with reduced motion the match went another way at frame {full[Math.Max(parted, 0)].Frame}: {string.Join(", ", full[Math.Max(parted, 0)].Differences(gentle[Math.Max(parted, 0)]))}");
+        Assert.Equal(full.Count, gentle.Count);
+    }
+
+    /// <summary>A whole bot match, the simulation's state hashes after every frame, with the reduced-motion setting on or off.</summary>
+    private static List<FrameHashes> Play(int seed, bool reducedMotion)
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetString(StoreKeys.ReducedMotion, reducedMotion ? "on" : "off");
+        using var host = new HeadlessHost(seed, store: store);
+        foreach (var scene in GameScenes.WithBotPlayer)
+        {
+            host.Engine.Scenes.Register(scene);
+        }
+
+        var hashes = new List<FrameHashes>(Frames);
+        host.LoadScene(MatchScene.Name);
+        while (hashes.Count < Frames && GameHandler.Instance is not { GameCompleted: true })
+        {
+            host.Tick();
+            hashes.Add(SimulationState.Hash(host.Engine));
+        }
+
+        return hashes;
     }
 
     /// <summary>A whole bot match from its scene load to its end (or <see cref="Frames"/>), hashed after every frame.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Rendering;
 
 namespace SquashLine.Game.Content.Geometry;
@@ -25,8 +26,8 @@ internal sealed class GeometryBuilder(int slotCount = 1)
     /// <summary>Adds a vertex (through <see cref="Transform"/>) and returns its index.</summary>
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
-        _positions.Add(Vector3.Transform(position, Transform));
-        var n = Vector3.TransformNormal(normal, Transform);
+        _positions.Add(SimMatrix.TransformPoint(position, Transform));
+        var n = SimMatrix.TransformDirection(normal, Transform);
         _normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
         _uvs.Add(uv);
         return _positions.Count - 1;
@@ -35,7 +36,7 @@ internal sealed class GeometryBuilder(int slotCount = 1)
     /// <summary>Adds a triangle of existing vertices, its corners ordered so its front faces along <paramref name="outward"/> (given before <see cref="Transform"/>).</summary>
     public void Triangle(int a, int b, int c, Vector3 outward)
     {
-        var world = Vector3.TransformNormal(outward, Transform);
+        var world = SimMatrix.TransformDirection(outward, Transform);
         var n = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
         var list = _slots[Slot];
         list.Add(a);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 
 namespace SquashLine.Game.Content.Geometry;
 
@@ -44,8 +45,7 @@ internal static class MeshShapes
     {
         var saved = b.Transform;
         var axis = to - from;
-        b.Transform = Matrix4x4.CreateFromQuaternion(FromTo(Vector3.UnitZ, Vector3.Normalize(axis)))
-            * Matrix4x4.CreateTranslation((from + to) * 0.5f) * saved;
+        b.Transform = SimMatrix.Multiply(SimMatrix.FromTrs((from + to) * 0.5f, FromTo(Vector3.UnitZ, Vector3.Normalize(axis)), Vector3.One), saved);
         b.Box(Vector3.Zero, new Vector3(thickness, thickness, axis.Length() + thickness));
         b.Transform = saved;
     }

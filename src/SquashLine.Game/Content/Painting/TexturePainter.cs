@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquashLine.Engine.Numerics;
 using SquashLine.Engine.Rendering;
 
 namespace SquashLine.Game.Content.Painting;
@@ -79,7 +80,7 @@ internal static class TexturePainter
         var b = Hash(Wrap(x0 + 1, cells), Wrap(y0, cells), seed);
         var c = Hash(Wrap(x0, cells), Wrap(y0 + 1, cells), seed);
         var d = Hash(Wrap(x0 + 1, cells), Wrap(y0 + 1, cells), seed);
-        return float.Lerp(float.Lerp(a, b, fx), float.Lerp(c, d, fx), fy);
+        return SimMath.Lerp(SimMath.Lerp(a, b, fx), SimMath.Lerp(c, d, fx), fy);
     }
 
     /// <summary>A deterministic number in [0, 1) for a lattice point.</summary>

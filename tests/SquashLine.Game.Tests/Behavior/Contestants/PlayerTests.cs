@@ -100,8 +100,15 @@ public sealed class PlayerTests
         Assert.Null(purple.GetComponent<Controller>());
         Assert.Equal(Purple, purple.GetComponent<AIController>()!.FaceColors);
         var start = purple.Transform.Position;
-        match.Host.RunFor(3.0);
-        Assert.True(System.Numerics.Vector3.Distance(start, purple.Transform.Position) > 0.5f);
+        // The farthest it gets, not where it is at the end: a bot may walk out to a face and be back by then.
+        var farthest = 0f;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            match.Host.Tick();
+            farthest = MathF.Max(farthest, System.Numerics.Vector3.Distance(start, purple.Transform.Position));
+        }
+
+        Assert.True(farthest > 0.5f, $"the purple contestant got only {farthest} m from its start in 3 s");
     }
 
     [Fact]
