@@ -45,7 +45,8 @@ public static class PictureFile
         }
         finally
         {
-            if (tempIsOurs)
+            // Only a regular file is ever removed: what a swap brought to the temporary name may be someone else's.
+            if (tempIsOurs && FileEntries.KindOf(temp) == EntryKind.RegularFile)
             {
                 TryDelete(temp);
             }
@@ -156,8 +157,14 @@ public static class PictureFile
             return null;
         }
 
+        // Swapped back; or, when the name has been emptied meanwhile, put back there.
         var problem = FileEntries.Describe(old, temp) + " (it came there while the file was written, and was left there)";
         tempIsOurs = LinuxFileCalls.Exchange(temp, full) == 0;
+        if (!tempIsOurs && LinuxFileCalls.RenameWithoutReplacing(temp, full) != 0)
+        {
+            problem += $"; it now stands at \"{temp}\"";
+        }
+
         return problem;
     }
 
