@@ -200,6 +200,38 @@ public sealed class HostileFilesTests
     }
 
     [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_FIFO_as_the_desktops_folder_list_does_not_hold_the_start_and_screenshots_go_to_the_usual_pictures_folder(bool throughALink)
+    {
+        using var home = new TempFolder();
+        using var outside = new TempFolder();
+        using var data = new TempFolder();
+        var list = Path.Combine(home.Path, ".config", "user-dirs.dirs");
+        Directory.CreateDirectory(Path.GetDirectoryName(list)!);
+        Directory.CreateDirectory(Path.Combine(home.Path, "Pictures"));
+        if (throughALink)
+        {
+            Obstacles.Plant(Obstacle.Fifo, outside.File("user-dirs.dirs"), outside.Path);
+            File.CreateSymbolicLink(list, outside.File("user-dirs.dirs"));
+        }
+        else
+        {
+            Obstacles.Plant(Obstacle.Fifo, list, outside.Path);
+        }
+
+        // .NET reads the list to find the pictures folder; a FIFO opened for reading waits for a writer for ever.
+        var run = GameProcess.Run(
+            ["--data-dir", data.Path, "--scene", SceneCatalog.ServicesTourName, "--seed", "3", "--screenshot-after", "9", data.File("tour.png")],
+            TimeSpan.FromSeconds(40),
+            new Dictionary<string, string> { ["HOME"] = home.Path, ["XDG_CONFIG_HOME"] = Path.Combine(home.Path, ".config") });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"The desktop's folder list \"{list}\" was not read: it is a FIFO, not a regular file.", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Shared to the clipboard: " + Path.Combine(home.Path, "Pictures", "SquashLine", "EM_Screenshot.png"), run.Output, StringComparison.Ordinal);
+    }
+
+    [WindowTheory]
     [InlineData(Obstacle.Fifo)]
     [InlineData(Obstacle.CharacterDevice)]
     [InlineData(Obstacle.LinkToOutside)]
