@@ -26,9 +26,9 @@ public sealed class ScreenCapture : IScreenshotService
     {
         _log = log;
         DataFolder = dataFolder;
-        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        _ownFolder = !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures);
-        Folder = _ownFolder ? Path.Combine(Path.GetFullPath(pictures), "SquashLine") : Path.GetFullPath(dataFolder);
+        var pictures = PicturesFolder.Find(log);
+        _ownFolder = pictures is not null;
+        Folder = pictures is not null ? Path.Combine(Path.GetFullPath(pictures), "SquashLine") : Path.GetFullPath(dataFolder);
     }
 
     /// <summary>Where the game's own captures go (the screenshot service).</summary>
