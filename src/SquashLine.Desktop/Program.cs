@@ -168,7 +168,7 @@ public static class Program
         {
             Game.Party.PartySession.Begin(engine, StartingParty(engine, options.PartyGuests));
         }
-        var content = Game.Content.ContentLoading.Use(engine, Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache")));
+        var content = Game.Content.ContentLoading.Use(engine, Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"), engine.Log));
         // A window draws every picture and mesh, so they are made while the scene loads rather than mid-scene.
         content.PreloadPixels = true;
         content.PreloadMeshes = true;

@@ -68,7 +68,11 @@ public static class StartupChecks
         return held;
     }
 
-    /// <summary>Why a screenshot cannot be saved at <paramref name="path"/>, or null when its folder takes files (or can be made where it is missing).</summary>
+    /// <summary>
+    /// Why a screenshot cannot be saved at <paramref name="path"/>, or null when it names a PNG where nothing or a
+    /// regular file stands, in a folder that takes files (or can be made where it is missing). A device, a FIFO, a
+    /// link or anything else at the path is refused here, before the run, and is never touched.
+    /// </summary>
     public static string? ScreenshotPathProblem(string path)
     {
         string full;
@@ -81,10 +85,15 @@ public static class StartupChecks
             return "it is not a usable file path";
         }
 
-        var entry = FileChecks.Look(full);
-        if (entry is FileChecks.Entry.Folder or FileChecks.Entry.Link)
+        if (Capture.FileEntries.WriteProblem(full) is { } standing)
         {
-            return FileChecks.Describe(entry, full);
+            return standing;
+        }
+
+        // One format, the one the help promises: a .jpg or a bare name is refused rather than given PNG bytes under a name that says otherwise.
+        if (!Engine.Services.ScreenshotPaths.NamesPng(full))
+        {
+            return "the game saves screenshots as PNG only, so its name must end in .png";
         }
 
         // A missing folder is made when the shot is saved; what must be there is the nearest folder that exists, taking files.

@@ -10,7 +10,8 @@ namespace SquashLine.Desktop.Capture;
 /// Saves the window as a PNG. A capture asked for during a frame is taken right after that frame's
 /// EndDrawing (raylib's own screenshot call drops the folder, so the host reads the screen itself). The
 /// player's screenshots (F12) go to the pictures folder's SquashLine folder, or the data folder when the
-/// user has no pictures folder, named by date and time.
+/// user has no pictures folder, named by date and time. The picture is made into a PNG in memory and written by
+/// <see cref="PictureFile"/>, never by the native library straight to the path.
 /// </summary>
 public sealed class ScreenCapture : IScreenshotService
 {
@@ -20,13 +21,17 @@ public sealed class ScreenCapture : IScreenshotService
     private (string Path, bool Saved)? _playerShot;
     private readonly List<(string Path, ScreenshotJob Job)> _jobs = [];
 
+    // True when the player's shots go to the pictures folder's SquashLine, a folder the game makes and so must be its own.
+    private readonly bool _ownFolder;
+
     /// <summary>Creates the capture; <paramref name="dataFolder"/> is where shots go when there is no pictures folder.</summary>
     public ScreenCapture(string dataFolder, DebugLog log)
     {
         _log = log;
         DataFolder = dataFolder;
-        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        Folder = !string.IsNullOrEmpty(pictures) && Directory.Exists(pictures) ? Path.Combine(pictures, "SquashLine") : dataFolder;
+        var pictures = PicturesFolder.Find(log);
+        _ownFolder = pictures is not null;
+        Folder = pictures is not null ? Path.Combine(Path.GetFullPath(pictures), "SquashLine") : Path.GetFullPath(dataFolder);
     }
 
     /// <summary>Where the game's own captures go (the screenshot service).</summary>
@@ -46,7 +51,7 @@ public sealed class ScreenCapture : IScreenshotService
     public string NextPath(DateTime time)
     {
         var path = Path.Combine(Folder, FileName(time));
-        for (var n = 2; File.Exists(path) || _pending.Contains(path); n++)
+        for (var n = 2; FileEntries.KindOf(path) != EntryKind.Missing || _pending.Contains(path); n++)
         {
             path = Path.Combine(Folder, Path.GetFileNameWithoutExtension(FileName(time)) + "-" + n.ToString(CultureInfo.InvariantCulture) + ".png");
         }
@@ -136,50 +141,56 @@ public sealed class ScreenCapture : IScreenshotService
         _jobs.Clear();
     }
 
-    /// <summary>Saves what the window shows now as a PNG; only right after EndDrawing. False, logged, on failure.</summary>
+    /// <summary>
+    /// Saves what the window shows now as a PNG at <paramref name="path"/>; only right after EndDrawing. False, logged, on
+    /// failure: a name where something other than a regular file stands is never written, opened or removed (see
+    /// <see cref="PictureFile"/>), and in the player's pictures folder the SquashLine folder must be a real one.
+    /// </summary>
     public bool Save(string path)
     {
         var full = Path.GetFullPath(path);
-        try
+        var png = ScreenAsPng();
+        var problem = png is null
+            ? "the window's picture could not be made into a PNG"
+            : PictureFile.Write(full, png, ownFolder: _ownFolder && Path.GetDirectoryName(full) == Folder);
+        if (problem is not null)
         {
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Screenshot not saved: cannot make the folder for {full}: {e.Message}");
-            return false;
-        }
-
-        // raylib opens the target as it finds it: a link there would lead the write elsewhere, and a FIFO would
-        // hold the game until something reads it. What stands there that is not a regular file is removed first.
-        if (FileChecks.Look(full) is FileChecks.Entry.Link or FileChecks.Entry.EmptyOrSpecial)
-        {
-            try
-            {
-                File.Delete(full);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"Screenshot not saved: something that is not a regular file stands at {full} and cannot be removed: {e.Message}");
-                return false;
-            }
-        }
-
-        var image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!saved)
-        {
-            _log.Error($"Screenshot not saved: could not write {full}.");
+            _log.Error($"Screenshot not saved at {full}: {problem}.");
             return false;
         }
 
         LastSaved = full;
         _log.Info($"Screenshot saved to {full}");
         return true;
+    }
+
+    private static unsafe byte[]? ScreenAsPng()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var size = 0;
+            fixed (byte* type = ".png"u8)
+            {
+                var data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+                if (data is null)
+                {
+                    return null;
+                }
+
+                try
+                {
+                    return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+                }
+                finally
+                {
+                    Raylib.MemFree(data);
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

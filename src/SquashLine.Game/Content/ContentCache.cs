@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
+using SquashLine.Engine.App;
 using SquashLine.Engine.Audio;
 using SquashLine.Engine.Rendering;
 
@@ -71,14 +72,25 @@ public sealed class ContentCache
 
     /// <summary>
     /// A cache under <paramref name="cacheFolder"/> (a folder for this build is made inside it, and the folders older
-    /// builds left are removed); null, for a run without a cache, when the folder cannot be made.
+    /// builds left are removed); null, for a run without a cache, when the folder cannot be made or is not a real
+    /// folder (a link there is never followed out of the data folder: that is said in <paramref name="log"/>).
     /// </summary>
-    public static ContentCache? Open(string cacheFolder)
+    public static ContentCache? Open(string cacheFolder, DebugLog? log = null)
     {
         try
         {
             var folder = Path.Combine(cacheFolder, FolderName);
+            if (NotAFolder(cacheFolder, log) || NotAFolder(folder, log))
+            {
+                return null;
+            }
+
             Directory.CreateDirectory(folder);
+            if (NotAFolder(cacheFolder, log) || NotAFolder(folder, log))
+            {
+                return null;
+            }
+
             RemoveOtherBuilds(cacheFolder);
             return new ContentCache(folder);
         }
@@ -86,6 +98,18 @@ public sealed class ContentCache
         {
             return null;
         }
+    }
+
+    private static bool NotAFolder(string path, DebugLog? log)
+    {
+        var entry = FileChecks.Look(path);
+        if (entry is FileChecks.Entry.Folder or FileChecks.Entry.Missing)
+        {
+            return false;
+        }
+
+        log?.Warning($"The content cache is off: \"{path}\" is not a folder of the game's own ({FileChecks.Describe(entry, path)}); the content is made afresh.");
+        return true;
     }
 
     private static void RemoveOtherBuilds(string cacheFolder)
@@ -202,7 +226,7 @@ public sealed class ContentCache
         return written;
     }
 
-    private bool HoldsFileOf(object piece) => _files.TryGetValue(piece, out var file) && File.Exists(file);
+    private bool HoldsFileOf(object piece) => _files.TryGetValue(piece, out var file) && FileChecks.Look(file) == FileChecks.Entry.File;
 
     // asIfNewProcess (for tests) leaves the name out of the count of names made in this process.
     private static string? FileFor(ContentCache? cache, string kind, string name, string shape, bool asIfNewProcess)
@@ -233,10 +257,19 @@ public sealed class ContentCache
         bool whole;
         try
         {
-            if (!File.Exists(file))
+            switch (FileChecks.Look(file))
             {
-                Interlocked.Increment(ref _misses);
-                return false;
+                case FileChecks.Entry.Missing:
+                    Interlocked.Increment(ref _misses);
+                    return false;
+                case FileChecks.Entry.File:
+                    break;
+                default:
+                    // A FIFO would hold the start for good, a device answer endlessly, a link lead out of the data
+                    // folder: only a regular file is opened. The piece is made again and written over the name.
+                    Interlocked.Increment(ref _damaged);
+                    Interlocked.Increment(ref _misses);
+                    return false;
             }
 
             using var handle = File.OpenHandle(file);
@@ -264,14 +297,18 @@ public sealed class ContentCache
         return false;
     }
 
-    // True when the file is in place.
+    // True when the file is in place. It is written under a fresh name of this process's, made exclusively (so a link or
+    // anything else at that name is never written through, and two games on one folder never share one), then renamed
+    // over the cache file's name.
     private static bool Write(string file, ReadOnlySpan<byte> payload)
     {
-        var temp = file + "." + Environment.ProcessId + ".tmp";
+        var temp = $"{file}.{Environment.ProcessId}-{Guid.NewGuid().ToString("N")[..12]}.tmp";
+        var made = false;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                made = true;
                 Span<byte> head = stackalloc byte[8];
                 BitConverter.TryWriteBytes(head, Magic);
                 BitConverter.TryWriteBytes(head[4..], payload.Length);
@@ -289,7 +326,10 @@ public sealed class ContentCache
             // A cache that cannot be written only means the next start makes the piece again.
             try
             {
-                File.Delete(temp);
+                if (made)
+                {
+                    File.Delete(temp);
+                }
             }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {

@@ -21,6 +21,9 @@ public sealed partial class SharingDemo : Behaviour
     /// <summary>The title of every native alert the component shows.</summary>
     public const string AlertTitle = "Alert";
 
+    /// <summary>The alert's message when a screenshot to share could not be saved (the log says why).</summary>
+    public const string ScreenshotNotSavedMessage = "The screenshot could not be saved, so nothing was shared.";
+
     private const string ShareTail = "\n  Get It Now \n For Android : \n{0}\n For IOS : \n{1}";
 
     private readonly string TwoStepScreenshotName = "EM_Screenshot";
@@ -340,11 +343,15 @@ public sealed partial class SharingDemo : Behaviour
         }
 
         TwoStepScreenshotPath = job.Path ?? string.Empty;
-        Engine.Alerts.ShowAlert(AlertTitle, "A new screenshot was saved at " + TwoStepScreenshotPath);
-        if (TwoStepScreenshotPath.Length > 0)
+        if (TwoStepScreenshotPath.Length == 0)
         {
-            ShareScreenshot();
+            // A save that failed is said as such, never as "saved at" an empty path.
+            Engine.Alerts.ShowAlert(AlertTitle, ScreenshotNotSavedMessage);
+            yield break;
         }
+
+        Engine.Alerts.ShowAlert(AlertTitle, "A new screenshot was saved at " + TwoStepScreenshotPath);
+        ShareScreenshot();
     }
 
     private IEnumerator CaptureAndShare()
@@ -356,9 +363,12 @@ public sealed partial class SharingDemo : Behaviour
             yield return null;
         }
 
-        if (!string.IsNullOrEmpty(job.Path))
+        if (string.IsNullOrEmpty(job.Path))
         {
-            Engine.Sharing.ShareImage(job.Path, Message1, string.Empty);
+            Engine.Alerts.ShowAlert(AlertTitle, ScreenshotNotSavedMessage);
+            yield break;
         }
+
+        Engine.Sharing.ShareImage(job.Path, Message1, string.Empty);
     }
 }

@@ -151,17 +151,27 @@ public sealed class NotificationAndSharingTests
         Assert.Equal(path, f.Shares.Shares[1].ImagePath);
     }
 
-    [Fact]
-    public void A_screenshot_that_was_not_saved_is_reported_with_an_empty_path_and_not_shared()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_screenshot_that_was_not_saved_is_said_to_have_failed_and_is_not_shared(bool oneStep)
     {
         using var f = new SharingFixture();
         f.Screenshots.FailSaves = true;
         f.Host.Tick();
 
-        f.Demo.SaveScreenshot();
+        if (oneStep)
+        {
+            f.Demo.OneStepSharing();
+        }
+        else
+        {
+            f.Demo.SaveScreenshot();
+        }
+
         f.Host.RunFrames(3);
 
-        Assert.Equal([("Alert", "A new screenshot was saved at ")], f.Alerts.Alerts);
+        Assert.Equal([("Alert", "The screenshot could not be saved, so nothing was shared.")], f.Alerts.Alerts);
         Assert.Empty(f.Shares.Shares);
         Assert.Equal(string.Empty, f.Demo.SavedScreenshotPath);
     }
