@@ -5,67 +5,107 @@ using SquashLine.Engine.UI;
 namespace SquashLine.Game.Contestants;
 
 /// <summary>
-/// Keeps the name plates of contestants who stand close from covering each other: after the plates have followed
-/// their heads for the frame, plates that overlap are pushed apart up and down the screen, the higher one up.
+/// Keeps the name plates of contestants who stand close from covering each other. After the plates have followed
+/// their heads for the frame, they are stacked from the lowest head up: a plate that would cover one below it
+/// rises just above it, and no plate ever moves down, so none slides over a figure or the face it carries. The
+/// stacking order is kept from frame to frame until one head is clearly above the other, so two contestants
+/// walking side by side do not make their plates trade places back and forth.
 /// </summary>
 public sealed class PlateSpacer : Behaviour
 {
     /// <summary>The plates to keep apart (rect transforms on one canvas, anchored at their heads).</summary>
     public RectTransform[] Plates = [];
 
-    /// <summary>Canvas units left between two plates that were pushed apart.</summary>
+    /// <summary>Canvas units left between two stacked plates.</summary>
     public float Gap = 4f;
 
-    private const int Passes = 4;
+    /// <summary>How far, in canvas units, a head must come below another before its plate takes the lower place.</summary>
+    public float SwapMargin = 10f;
+
+    // Plate indices, lowest place in the stack first; kept between frames.
+    private int[] _order = [];
 
     /// <summary>After the plates' own late step, which places them at their heads.</summary>
     public PlateSpacer() => ExecutionOrder = 100;
 
-    /// <summary>Pushes overlapping plates apart; plates that are hidden take no room.</summary>
+    /// <summary>Stacks overlapping plates upward from where their heads put them; plates that are hidden take no room.</summary>
     public void Spread()
     {
-        for (var pass = 0; pass < Passes; pass++)
+        var plates = Plates;
+        if (_order.Length != plates.Length)
         {
-            var moved = false;
-            for (var i = 0; i < Plates.Length; i++)
+            _order = new int[plates.Length];
+            for (var i = 0; i < _order.Length; i++)
             {
-                for (var j = i + 1; j < Plates.Length; j++)
-                {
-                    moved |= Separate(Plates[i], Plates[j]);
-                }
+                _order[i] = i;
             }
+        }
 
-            if (!moved)
+        // Last frame's order, with a plate passing the one before it only when its head is clearly lower.
+        for (var k = 1; k < _order.Length; k++)
+        {
+            for (var m = k; m > 0 && HeadY(_order[m]) < HeadY(_order[m - 1]) - SwapMargin; m--)
             {
-                return;
+                (_order[m], _order[m - 1]) = (_order[m - 1], _order[m]);
             }
+        }
+
+        for (var k = 0; k < _order.Length; k++)
+        {
+            Place(k);
         }
     }
 
     /// <inheritdoc />
     protected override void LateUpdate() => Spread();
 
-    private bool Separate(RectTransform a, RectTransform b)
+    private static bool Shown(RectTransform plate) => plate.IsAlive && plate.GameObject.ActiveInHierarchy;
+
+    // Where the plate's head puts it this frame (its own late step has just placed it there), lowest first.
+    private float HeadY(int index) => Shown(Plates[index]) ? Plates[index].AnchoredPosition.Y : float.NegativeInfinity;
+
+    // Raises the k-th plate of the stack until it covers none of the plates placed before it.
+    private void Place(int k)
     {
-        if (!a.IsAlive || !b.IsAlive || !a.GameObject.ActiveInHierarchy || !b.GameObject.ActiveInHierarchy)
+        var plate = Plates[_order[k]];
+        if (!Shown(plate))
         {
-            return false;
+            return;
         }
 
-        var pa = a.AnchoredPosition;
-        var pb = b.AnchoredPosition;
-        var width = (a.SizeDelta.X + b.SizeDelta.X) * 0.5f;
-        var height = ((a.SizeDelta.Y + b.SizeDelta.Y) * 0.5f) + Gap;
-        if (MathF.Abs(pa.X - pb.X) >= width || MathF.Abs(pa.Y - pb.Y) >= height)
+        var at = plate.AnchoredPosition;
+        var y = at.Y;
+        // Each rise clears one plate below and never comes back down, so k rounds are enough.
+        for (var round = 0; round <= k; round++)
         {
-            return false;
+            var raised = false;
+            for (var j = 0; j < k; j++)
+            {
+                var below = Plates[_order[j]];
+                if (!Shown(below))
+                {
+                    continue;
+                }
+
+                var other = below.AnchoredPosition;
+                var width = (plate.SizeDelta.X + below.SizeDelta.X) * 0.5f;
+                var height = ((plate.SizeDelta.Y + below.SizeDelta.Y) * 0.5f) + Gap;
+                if (MathF.Abs(at.X - other.X) < width && MathF.Abs(y - other.Y) < height)
+                {
+                    y = other.Y + height;
+                    raised = true;
+                }
+            }
+
+            if (!raised)
+            {
+                break;
+            }
         }
 
-        // Canvas Y grows upward: the plate already higher goes up, the other down, by half the overlap each.
-        var push = (height - MathF.Abs(pa.Y - pb.Y)) * 0.5f;
-        var aUp = pa.Y > pb.Y || (pa.Y == pb.Y && pa.X < pb.X);
-        a.AnchoredPosition = pa + new Vector2(0f, aUp ? push : -push);
-        b.AnchoredPosition = pb + new Vector2(0f, aUp ? -push : push);
-        return true;
+        if (y != at.Y)
+        {
+            plate.AnchoredPosition = new Vector2(at.X, y);
+        }
     }
 }
