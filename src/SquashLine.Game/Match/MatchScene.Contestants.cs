@@ -103,6 +103,11 @@ public static partial class MatchScene
             animator.BindEvent("CatchFace", handOver is not null ? handOver.CatchFace : mind.CatchFace);
             animator.BindEvent("Throw", handOver is not null ? handOver.Throw : mind.Throw);
 
+            if (contestant.GetComponent<Controller>() is { } person)
+            {
+                ContestantRig.BuildGuide(engine, person);
+            }
+
             plates.Add(BuildNameTag(engine, contestant, color, camera, canvas));
             if (handOver is not null)
             {
