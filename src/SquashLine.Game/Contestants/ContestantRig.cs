@@ -74,12 +74,14 @@ internal static class ContestantRig
 
     /// <summary>
     /// A person's <see cref="ThrowGuide"/>: its rings and dots stand in the world (not on the contestant, whose first
-    /// renderer wears the look), unlit, casting no shadow, hidden until the guide shows them.
+    /// renderer wears the look), unlit, casting no shadow, hidden until the guide shows them; and the person's
+    /// figure <see cref="ShowThrough"/> what hides it.
     /// </summary>
     public static ThrowGuide BuildGuide(GameEngine engine, Controller person)
     {
         var guide = person.GameObject.AddComponent<ThrowGuide>();
         guide.Hands = person;
+        person.GameObject.AddComponent<ShowThrough>().Color = person.FaceColors;
         var root = Node(engine, "ThrowGuide " + person.FaceColors, null, Vector3.Zero).Transform;
         var look = Glow("ThrowMarker", Palette.Cream);
         var edge = Glow("ThrowMarkerEdge", Palette.Ink);
@@ -106,6 +108,12 @@ internal static class ContestantRig
         // The dark edge sits just behind the gold, so the ring reads on a face of any look and on any floor.
         Solid(engine, "Edge", outline.Transform, OutlineEdgeMesh, new Vector3(0f, -0.01f, 0f), Glow("CatchRingEdge", Palette.Ink)).CastShadow = false;
         guide.Outline = outline;
+        // The rings and dots show through the scenery too: a throw's end behind a slide is still seen.
+        foreach (var part in root.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            part.ShowThroughColor = part.SharedMaterial!.Color.WithAlpha(ShowThrough.Strength);
+        }
+
         marker.GameObject.SetActive(false);
         outline.GameObject.SetActive(false);
         foreach (var dot in dots)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquashLine.Engine.Physics;
+using SquashLine.Engine.Rendering;
 using SquashLine.Game.Contestants;
 using SquashLine.Game.Faces;
 using SquashLine.Game.Match;
@@ -93,12 +94,21 @@ public sealed class ThrowGuideTests
     }
 
     [Fact]
-    public void A_bot_has_no_guide_and_a_person_has_one()
+    public void A_person_has_a_guide_and_a_figure_that_shows_through_in_its_dealt_look_and_a_bot_has_neither()
     {
         using var arena = new ContestantArena();
+        var through = GameHandler.Instance!.LookOf(Purple)!.Color.WithAlpha(ShowThrough.Strength);
+        var parts = arena.Player.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
 
         Assert.NotNull(arena.Player.GetComponent<ThrowGuide>());
-        Assert.All(new[] { Yellow, Blue, Red }, color => Assert.Null(arena.Bot(color).GetComponent<ThrowGuide>()));
+        Assert.True(parts.Count > 5, $"{parts.Count} parts");
+        Assert.All(parts, part => Assert.Equal(through, part.ShowThroughColor));
+        foreach (var color in new[] { Yellow, Blue, Red })
+        {
+            var bot = arena.Bot(color);
+            Assert.Null(bot.GetComponent<ThrowGuide>());
+            Assert.All(bot.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), part => Assert.Equal(0f, part.ShowThroughColor.A));
+        }
     }
 
     // The player at a place, facing a way, holding a face of a colour caught the ordinary way, the throw armed.
