@@ -35,7 +35,7 @@ public static partial class ServicesKit
         var canvasObj = engine.CreateObject("FrameCounterCanvas");
         canvasObj.AddComponent<Canvas>().SortOrder = FrameCounterSortOrder;
         var toggle = canvasObj.AddComponent<FrameCounterToggle>();
-        var plate = Rect(engine, "FrameCounter", canvasObj.Transform, new Vector2(0f, 1f), new Vector2(6f, -1f), new Vector2(190f, 21f), new Vector2(0f, 1f));
+        var plate = Rect(engine, "FrameCounter", canvasObj.Transform, new Vector2(0f, 1f), new Vector2(6f, -1f), new Vector2(170f, 21f), new Vector2(0f, 1f));
         Picture(plate, ReadoutPlate.WithAlpha(0.72f), Match.UiContent.Panel);
         var text = Label(Stretched(engine, "FrameRateText", plate.Transform), string.Empty, 15, ReadoutText);
         text.BestFit = true;

@@ -11,18 +11,18 @@ namespace SquashLine.Game.Tests.Behavior.Services;
 public sealed class FrameCounterPlacementTests
 {
     [Theory]
-    [InlineData(MatchScene.Name, 1280, 720, "100")]
-    [InlineData(MatchScene.Name, 800, 600, "100")]
-    [InlineData(MatchScene.Name, 1920, 1080, "100")]
-    [InlineData(MatchScene.Name, 800, 600, "150")]
-    [InlineData(MenuScene.Name, 1280, 720, "100")]
-    [InlineData(MenuScene.Name, 800, 600, "150")]
-    public void The_readout_covers_no_panel_text_or_button(string scene, int width, int height, string uiScale)
+    [InlineData(MatchScene.Name, 1280, 720, 1f)]
+    [InlineData(MatchScene.Name, 800, 600, 1f)]
+    [InlineData(MatchScene.Name, 1920, 1080, 1f)]
+    [InlineData(MatchScene.Name, 800, 600, 1.5f)]
+    [InlineData(MenuScene.Name, 1280, 720, 1f)]
+    [InlineData(MenuScene.Name, 800, 600, 1.5f)]
+    public void The_readout_covers_no_panel_text_or_button(string scene, int width, int height, float uiScale)
     {
         using var host = new HeadlessHost(seed: 4);
         host.Engine.Screen.Width = width;
         host.Engine.Screen.Height = height;
-        host.Engine.Store.SetString(StoreKeys.UiScale, uiScale);
+        host.Engine.UI.Scale = uiScale;
         host.Engine.Store.SetString(StoreKeys.PlayerName, "Ada");
         host.Engine.Store.SetInt(StoreKeys.SetProfile, 1);
         foreach (var definition in GameScenes.All)
