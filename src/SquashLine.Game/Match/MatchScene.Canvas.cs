@@ -42,7 +42,7 @@ public static partial class MatchScene
         var end = Stretched(engine, "GameCompletes", canvas);
         var dim = Stretched(engine, "Dim", end.Transform);
         Picture(dim, ArenaDim.WithAlpha(0.3f), raycastTarget: true);
-        var endBadge = Rect(engine, "Badge", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(560f, 170f));
+        var endBadge = Rect(engine, "Badge", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 135f), new Vector2(560f, 170f));
         Picture(endBadge, Coral, UiContent.Panel);
         Label(Stretched(engine, "Title", endBadge.Transform), "TIME'S UP!", 78, Cream);
         end.GameObject.SetActive(false);
