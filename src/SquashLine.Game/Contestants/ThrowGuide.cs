@@ -74,6 +74,17 @@ public sealed class ThrowGuide : Behaviour
     }
 
     /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        // The rings and dots stand in the world, not on the contestant: they go when the contestant does.
+        Outlined = null;
+        HasLanding = false;
+        Show(Marker, false);
+        ShowDots(0);
+        Show(Outline, false);
+    }
+
+    /// <inheritdoc />
     protected override void LateUpdate()
     {
         var hands = Hands;

@@ -94,6 +94,26 @@ public sealed class ThrowGuideTests
     }
 
     [Fact]
+    public void When_the_match_ends_the_rings_go_with_the_hidden_contestants()
+    {
+        using var arena = new ContestantArena();
+        arena.ParkBots();
+        var player = arena.Player;
+        ContestantArena.Place(player, Spot, Vector3.UnitZ);
+        arena.HeldFace(Blue, Spot + new Vector3(0f, 1f, 1.4f));
+        arena.Match.Host.RunFor(0.25);
+        var guide = player.GetComponent<ThrowGuide>()!;
+        Assert.True(guide.Outline!.GameObject.ActiveInHierarchy);
+
+        arena.Match.Director.TimerLeft = 0.01f;
+        arena.Match.Host.RunFrames(3);
+
+        Assert.True(arena.Match.Director.GameCompleted);
+        Assert.False(guide.Outline.GameObject.ActiveInHierarchy);
+        Assert.False(guide.Marker!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_person_has_a_guide_and_a_figure_that_shows_through_in_its_dealt_look_and_a_bot_has_neither()
     {
         using var arena = new ContestantArena();
