@@ -9,7 +9,7 @@ namespace SquashLine.Game.Contestants;
 
 /// <summary>
 /// What a person sees of their own hands (bots get none): while a face is carried, a ring where it comes to rest if
-/// thrown now, with dots along its way, the ring turning gold when the way passes through the zone of the face's
+/// thrown now, with dots along its way, the ring turning green when the way passes through the zone of the face's
 /// colour; while the hands are empty, a ring around the face a press would catch, the first face of the sight cone.
 /// The way is the throw's own, followed as the physics steps it: the face leaves the hand where the release finds
 /// it, gets the push of <see cref="Contestant.ThrowForce"/> for one physics step on its mass, falls, and slides on

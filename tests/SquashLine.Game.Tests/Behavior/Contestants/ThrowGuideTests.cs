@@ -41,7 +41,7 @@ public sealed class ThrowGuideTests
     [InlineData(2.6f, 0f, true)]
     [InlineData(4.2f, 0f, false)]
     [InlineData(2.6f, 40f, false)]
-    public void The_ring_turns_gold_exactly_when_the_throw_scores(float distance, float aside, bool scores)
+    public void The_ring_turns_green_exactly_when_the_throw_scores(float distance, float aside, bool scores)
     {
         using var arena = new ContestantArena();
         arena.ParkBots();
@@ -91,6 +91,28 @@ public sealed class ThrowGuideTests
         Assert.Null(guide.Outlined);
         Assert.False(guide.Outline.GameObject.ActiveInHierarchy);
         Assert.Contains(outlined, new[] { left.Transform, right.Transform });
+    }
+
+    [Fact]
+    public void A_name_plate_over_the_landing_ring_fades_to_let_it_show_and_comes_back_after_the_throw()
+    {
+        using var arena = new ContestantArena();
+        arena.ParkBots();
+        var player = arena.Player;
+        // Thrown away from the camera, the face comes to rest about where the thrower's own plate is drawn.
+        Carry(arena, player, Spot, Vector3.UnitZ, Red);
+        var guide = player.GetComponent<ThrowGuide>()!;
+        var plate = player.GetComponentInChildren<ScreenTag>()!.Plate!;
+        var camera = Camera.GetMain(arena.Match.Engine)!;
+        var ring = camera.WorldToScreenPoint(guide.Landing) / plate.Canvas!.ScaleFactor;
+        Assert.True(MathF.Abs(ring.X - plate.AnchoredPosition.X) < plate.SizeDelta.X / 2f && MathF.Abs(ring.Y - plate.AnchoredPosition.Y) < plate.SizeDelta.Y / 2f, $"the ring at {ring} should lie under the plate at {plate.AnchoredPosition}");
+        var face = plate.GameObject.GetComponent<SquashLine.Engine.UI.Image>()!;
+
+        Assert.Equal(PlateSpacer.FadedAlpha, face.DrawColor.A / face.Color.A, 3);
+
+        player.Catching();
+        arena.Match.Host.RunFor(1.5);
+        Assert.Equal(1f, face.FadeColor.A);
     }
 
     [Fact]
