@@ -5,8 +5,10 @@ using SquashLine.Engine.UI;
 namespace SquashLine.Game.Results;
 
 /// <summary>
-/// Keeps the results banner and a party's tally in the top left corner apart at any window width and interface
-/// scale: on a narrow canvas both shrink, and the banner moves right of the centre when it would still meet the tally.
+/// Lays out the results banner: drawn in compactly at the top once <see cref="ResultsFraming"/> needs the room for a
+/// tall column's plate, and kept apart from a party's tally in the top left corner at any window width and
+/// interface scale: on a narrow canvas both shrink, and the banner moves right of the centre when it would still
+/// meet the tally.
 /// </summary>
 public sealed class ResultsHeader : Behaviour
 {
@@ -15,17 +17,28 @@ public sealed class ResultsHeader : Behaviour
 
     public RectTransform? Banner;
 
+    /// <summary>Whose call it is to draw the banner in compactly.</summary>
+    public ResultsFraming? Framing;
+
+    public float CompactBannerScale = 0.6f;
+
     /// <summary>The party's tally, or none outside a party.</summary>
     public RectTransform? Tally;
 
     public float WideTallyScale = 0.9f;
-    public float NarrowTallyScale = 0.6f;
+    public float NarrowTallyScale = 0.75f;
     public float NarrowBannerScale = 0.66f;
 
     /// <summary>Canvas units kept between the tally and the banner.</summary>
     public float Gap = 12f;
 
-    protected override void Start() => Place();
+    private Vector2 _widePosition;
+
+    protected override void Start()
+    {
+        _widePosition = Banner?.AnchoredPosition ?? Vector2.Zero;
+        Place();
+    }
 
     protected override void LateUpdate() => Place();
 
@@ -39,7 +52,8 @@ public sealed class ResultsHeader : Behaviour
         var width = canvas.Size.X;
         var narrow = width < NarrowWidth;
         var tally = Tally is { IsAlive: true } t && t.GameObject.ActiveInHierarchy ? t : null;
-        var bannerScale = narrow && tally is not null ? NarrowBannerScale : 1f;
+        var compact = Framing is { Compact: true };
+        var bannerScale = MathF.Min(narrow && tally is not null ? NarrowBannerScale : 1f, compact ? CompactBannerScale : 1f);
         var x = 0f;
         if (tally is not null)
         {
@@ -52,7 +66,9 @@ public sealed class ResultsHeader : Behaviour
         }
 
         Scale(Banner.Transform, bannerScale);
-        var at = new Vector2(x, Banner.AnchoredPosition.Y);
+        // Drawn in, it hangs from the top just as far as its full self does from its own top edge.
+        var y = compact && Framing is { } framing ? -(framing.CompactBannerBottom - (Banner.SizeDelta.Y * bannerScale * 0.5f)) : _widePosition.Y;
+        var at = new Vector2(x, y);
         if (Banner.AnchoredPosition != at)
         {
             Banner.AnchoredPosition = at;

@@ -35,6 +35,9 @@ public static class ResultsScreen
     /// <summary>How far above a figure's feet its score plate stands: over its head.</summary>
     internal const float PlateLift = ContestantContent.Height + 0.35f;
 
+    /// <summary>The canvas units a plate takes up above its foot with what stands over it (the winner's badge, the player's name).</summary>
+    internal const float PlateRoom = 145f;
+
     /// <summary>A column's vertical scale before it grows: a sliver, so a colour that scored nothing keeps no column.</summary>
     internal const float ColumnStartScale = 0.01f;
 
@@ -131,14 +134,21 @@ public static class ResultsScreen
         var banner = BuildBanner(engine, canvas);
         var coins = BuildCoins(engine, canvas);
         BuildPartyTally(engine, canvas);
-        var header = screen.AddComponent<ResultsHeader>();
-        header.Banner = banner;
-        header.Tally = canvas.Find("PartyTally")?.GameObject.GetComponent<RectTransform>();
         var framing = screen.AddComponent<ResultsFraming>();
         framing.Camera = cameraObj.GetComponent<Camera>();
         framing.Banner = banner;
         framing.Columns = columns;
         framing.PlateLift = PlateLift;
+        framing.PlateRoom = PlateRoom;
+        var header = screen.AddComponent<ResultsHeader>();
+        header.Banner = banner;
+        header.Framing = framing;
+        header.Tally = canvas.Find("PartyTally")?.GameObject.GetComponent<RectTransform>();
+        framing.Plates = [.. podium.GetComponentsInChildren<ScreenAnchor>()];
+        foreach (var anchor in framing.Plates)
+        {
+            anchor.Ceiling = banner;
+        }
         refs.PlayAgain = ResultsButton(engine, canvas, "PlayAgain", "PLAY AGAIN", "ENTER", new Vector2(1f, 0f), new Vector2(-190f, 70f), Teal, Key.Enter, Key.R, Key.GamepadSouth);
         refs.Menu = ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Indigo, Key.M, Key.Backspace, Key.GamepadEast);
         BindMenuButton(refs.Menu);

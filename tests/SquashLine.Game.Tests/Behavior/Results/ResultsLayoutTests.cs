@@ -45,6 +45,30 @@ public sealed class ResultsLayoutTests
     }
 
     [Theory]
+    [InlineData(800, 600, 50f)]
+    [InlineData(1024, 768, 50f)]
+    [InlineData(1280, 720, 50f)]
+    [InlineData(800, 600, 350f)]
+    [InlineData(1920, 1080, 350f)]
+    public void Neighbouring_score_plates_stand_apart_on_any_window(int width, int height, float top)
+    {
+        using var match = new MatchFixture(prepareStore: engine => PartySession.Begin(engine, ThreePeople));
+        match.Engine.Screen.Width = width;
+        match.Engine.Screen.Height = height;
+        match.EndWith((Purple, 25f), (Yellow, top), (Blue, top), (Red, 75f));
+        match.RunToResults();
+        match.Host.RunFor(6.0);
+
+        var plates = new[] { Purple, Yellow, Blue, Red }.Select(c => Rect(match, $"ResultsCanvas/Plates/Plate {c}")).OrderBy(r => r.X).ToList();
+        for (var i = 1; i < plates.Count; i++)
+        {
+            var (a, b) = (plates[i - 1], plates[i]);
+            var meet = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+            Assert.False(meet, $"plates {a} and {b} meet at {width}x{height}");
+        }
+    }
+
+    [Theory]
     [InlineData(800, 600, 1f)]
     [InlineData(1024, 768, 1f)]
     [InlineData(1280, 720, 1f)]
