@@ -109,11 +109,13 @@ public static class ResultsScreen
         var plates = Stretched(engine, "Plates", canvas);
         var podium = Node(engine, "Podium", screen.Transform, StageOrigin + new Vector3(0f, ResultsContent.StageHeight, 0f));
         var columns = new Transform[ContestantColors.Length];
+        var anchors = new ScreenAnchor[ContestantColors.Length];
         for (var i = 0; i < ContestantColors.Length; i++)
         {
             var color = ContestantColors[i];
             var (figure, column, score) = BuildPodiumPlace(engine, podium.Transform, plates.Transform, color, PodiumX[i], cameraObj.Transform);
             columns[i] = column;
+            anchors[i] = figure.GetComponent<ScreenAnchor>()!;
             switch (color)
             {
                 case FaceColor.FaceColors.Purple:
@@ -144,7 +146,7 @@ public static class ResultsScreen
         header.Banner = banner;
         header.Framing = framing;
         header.Tally = canvas.Find("PartyTally")?.GameObject.GetComponent<RectTransform>();
-        framing.Plates = [.. podium.GetComponentsInChildren<ScreenAnchor>()];
+        framing.Plates = anchors;
         foreach (var anchor in framing.Plates)
         {
             anchor.Ceiling = banner;
