@@ -15,7 +15,8 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace SquashLine.Desktop.Drawing;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: opaque mesh passes through the lit shader, then with the depth mask
+/// Draws the 3D scene from the main camera: opaque mesh passes through the lit shader (renderers that show through
+/// what hides them last, over a flat copy of themselves drawn without the depth test), then with the depth mask
 /// off the blob shadows and decals on the surface below (found by a physics ray cast when the scene has physics), the transparent passes far to near, the sprites and the
 /// particles as camera-facing squares.
 /// </summary>
@@ -35,6 +36,7 @@ internal sealed unsafe class WorldDrawer
     private readonly LitShader _shader = new();
     private readonly List<TransparentPass> _transparent = [];
     private readonly List<OpaqueDraw> _opaque = [];
+    private readonly List<OpaqueDraw> _showThrough = [];
     private readonly List<SpriteDraw> _sprites = [];
     private RlMaterial _material;
     private EngineTexture? _softDot;
@@ -155,6 +157,7 @@ internal sealed unsafe class WorldDrawer
     {
         _transparent.Clear();
         _opaque.Clear();
+        _showThrough.Clear();
         var renderers = world.MeshRenderers;
         for (var r = 0; r < renderers.Count; r++)
         {
@@ -180,7 +183,8 @@ internal sealed unsafe class WorldDrawer
 
             if (hasOpaque)
             {
-                _opaque.Add(new OpaqueDraw(renderer, distance, _opaque.Count));
+                var list = renderer.ShowThroughColor.A > 0f ? _showThrough : _opaque;
+                list.Add(new OpaqueDraw(renderer, distance, list.Count));
             }
         }
 
@@ -188,18 +192,78 @@ internal sealed unsafe class WorldDrawer
         _opaque.Sort(OpaqueDraw.NearToFar);
         foreach (var item in _opaque)
         {
-            var renderer = item.Renderer;
-            var mesh = renderer.Mesh!;
-            var model = WorldSpace.ModelMatrix(renderer.Transform.LocalToWorld);
-            for (var i = 0; i < renderer.DrawPassCount; i++)
+            DrawOpaquePasses(item.Renderer, flat: null);
+        }
+
+        DrawShowThrough();
+    }
+
+    // What must never be lost behind the scenery: once everything else is in, a flat copy in its show-through colour
+    // goes over all of it (no depth test, no depth written), then the renderer itself with the depth test, which
+    // covers the copy wherever the renderer is in plain view. The copy stays only where something hides it.
+    private void DrawShowThrough()
+    {
+        if (_showThrough.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        foreach (var item in _showThrough)
+        {
+            DrawOpaquePasses(item.Renderer, item.Renderer.ShowThroughColor);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        foreach (var item in _showThrough)
+        {
+            DrawOpaquePasses(item.Renderer, flat: null);
+        }
+    }
+
+    // The renderer's opaque passes, with their materials or all in one flat, unlit colour.
+    private void DrawOpaquePasses(MeshRenderer renderer, EngineColor? flat)
+    {
+        var mesh = renderer.Mesh!;
+        var model = WorldSpace.ModelMatrix(renderer.Transform.LocalToWorld);
+        for (var i = 0; i < renderer.DrawPassCount; i++)
+        {
+            var pass = renderer.GetDrawPass(i);
+            if (pass.Material.RenderMode == RenderMode.Transparent)
             {
-                var pass = renderer.GetDrawPass(i);
-                if (pass.Material.RenderMode != RenderMode.Transparent)
-                {
-                    DrawPass(mesh, SubMeshIndex(mesh, i), pass.Material, model, opaque: true);
-                }
+                continue;
+            }
+
+            if (flat is { } color)
+            {
+                DrawFlat(mesh, SubMeshIndex(mesh, i), color, model);
+            }
+            else
+            {
+                DrawPass(mesh, SubMeshIndex(mesh, i), pass.Material, model, opaque: true);
             }
         }
+    }
+
+    private void DrawFlat(EngineMesh mesh, int subMesh, EngineColor color, Matrix4x4 model)
+    {
+        if (!_meshes.TryGet(mesh, subMesh, out var part))
+        {
+            return;
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get((EngineTexture?)null);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = WorldSpace.ToRaylib(color);
+        if (HasLitShader)
+        {
+            _shader.SetMaterial(Vector2.One, Vector2.Zero, Vector3.Zero, unlit: true, opaque: false);
+        }
+
+        Raylib.DrawMesh(part, _material, model);
     }
 
     private void DrawTransparent()

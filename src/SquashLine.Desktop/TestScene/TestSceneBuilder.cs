@@ -12,7 +12,7 @@ namespace SquashLine.Desktop.TestScene;
 /// <summary>
 /// The host's own scene, for trying the window, input, drawing and sound without the game: a lit floor; a red
 /// box, a blue sphere, a yellow capsule and a purple cylinder in a row (left to right as the camera sees them);
-/// a striped belt whose texture scrolls; colliders on the floor and the belt; a looping spark fountain; a billboard sprite; a paint splash decal;
+/// a white wall with a ball hidden behind it that shows through it in green; a striped belt whose texture scrolls; colliders on the floor and the belt; a looping spark fountain; a billboard sprite; a paint splash decal;
 /// blob shadows; and a canvas with a title, an image, a fill bar, a button that paints the box green, a slider
 /// for the belt's speed, a toggle for the sparks and a text field. Places and colours: <see cref="TestSceneLayout"/>.
 /// </summary>
@@ -79,6 +79,11 @@ public static class TestSceneBuilder
         var lamp = AddMesh(engine, "Lamp", lampMesh, new Material("Lamp Pole") { Color = new Color(0.22f, 0.24f, 0.3f) }, new Vector3(-5.4f, 0f, 2.6f));
         lamp.SharedMaterials = [lamp.SharedMaterial!, new Material("Lamp Bulb") { Color = new Color(1f, 0.95f, 0.75f), EmissionColor = new Color(0.45f, 0.4f, 0.2f) }];
         AddShadow(lamp, 0.5f, 0.35f);
+
+        // A ball hidden behind a low wall that shows through it, as a player's own figure does behind the scenery.
+        AddMesh(engine, "Wall", Mesh.CreateBox(new Vector3(1.6f, 1.4f, 0.3f)), new Material("Wall") { Color = TestSceneLayout.WallWhite }, TestSceneLayout.WallPosition);
+        var hidden = AddMesh(engine, "Hidden Ball", Mesh.CreateSphere(0.4f, 24), new Material("Hidden Ball") { Color = TestSceneLayout.CapsuleYellow }, TestSceneLayout.HiddenBallPosition);
+        hidden.ShowThroughColor = TestSceneLayout.ShowThroughGreen;
 
         // A pane of tinted glass, drawn after the opaque objects.
         var glass = new Material("Glass") { Color = new Color(0.4f, 0.85f, 1f, 0.35f), RenderMode = RenderMode.Transparent };

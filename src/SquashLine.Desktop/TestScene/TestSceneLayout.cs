@@ -21,6 +21,12 @@ public static class TestSceneLayout
     /// <summary>The cylinder's centre in the world (right of the row).</summary>
     public static readonly Vector3 CylinderPosition = new(3.4f, 0.9f, 0f);
 
+    /// <summary>A low white wall in front of the row, on the left, with a ball hidden just behind it.</summary>
+    public static readonly Vector3 WallPosition = new(-1.5f, 0.7f, -5.2f);
+
+    /// <summary>The hidden ball's centre: the wall hides it from the camera, and it shows through in <see cref="ShowThroughGreen"/>.</summary>
+    public static readonly Vector3 HiddenBallPosition = new(-1.5f, 0.45f, -4.5f);
+
     /// <summary>The camera's place and the point it looks at.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 5.2f, -10.5f);
 
@@ -41,6 +47,12 @@ public static class TestSceneLayout
 
     /// <summary>The cylinder's colour.</summary>
     public static readonly Color CylinderPurple = new(0.62f, 0.2f, 0.88f);
+
+    /// <summary>The wall's colour.</summary>
+    public static readonly Color WallWhite = new(0.92f, 0.92f, 0.9f);
+
+    /// <summary>The flat colour the hidden ball shows through the wall in.</summary>
+    public static readonly Color ShowThroughGreen = new(0.1f, 0.9f, 0.3f, 0.85f);
 
     /// <summary>The sky (the camera's clear colour).</summary>
     public static readonly Color Sky = new(0.36f, 0.58f, 0.86f);

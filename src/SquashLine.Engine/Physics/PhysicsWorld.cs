@@ -49,6 +49,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _sweepPost = SweepPost;
     }
 
+    /// <summary>The friction of every contact: each body keeps the physics library's own default, which this world never changes.</summary>
+    public const float Friction = 0.2f;
+
     /// <summary>The acceleration of every body that uses gravity; (0, -9.81, 0) unless changed.</summary>
     public Vector3 Gravity
     {
@@ -140,6 +143,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>How many substeps a step of this length is solved in: none longer than a sixtieth of a second.</summary>
+    public static int Substeps(float stepSeconds) => Math.Max(1, (int)MathF.Ceiling((stepSeconds / LongestSubstep) - 1e-4f));
+
     /// <summary>Runs one physics step of the given length with its syncs and calls (the engine's fixed step does this).</summary>
     internal void Step(float dt)
     {
@@ -150,7 +156,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
         RemovePending();
         SyncFromTransforms(dt);
-        var substeps = Math.Max(1, (int)MathF.Ceiling((dt / LongestSubstep) - 1e-4f));
+        var substeps = Substeps(dt);
         if (_world.SubstepCount != substeps)
         {
             _world.SubstepCount = substeps;

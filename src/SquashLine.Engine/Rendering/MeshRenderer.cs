@@ -21,6 +21,13 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Whether shadows and decals may show on this object.</summary>
     public bool ReceiveShadow { get; set; } = true;
 
+    /// <summary>
+    /// Where something else stands in front of this renderer, the host draws the hidden part in this flat colour
+    /// (its alpha is how strongly); fully transparent, the default, for none. For a figure that must never be lost
+    /// behind the scenery.
+    /// </summary>
+    public Color ShowThroughColor { get; set; } = Color.Clear;
+
     /// <summary>How many draws the host makes: one per sub-mesh that has a material, plus one per extra material.</summary>
     public int DrawPassCount => Mesh is null || Mesh.SubMeshes.Count == 0 ? 0 : MaterialCount;
 

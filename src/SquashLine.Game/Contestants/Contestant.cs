@@ -23,6 +23,9 @@ public abstract class Contestant : Behaviour
     /// <summary>Standard gravity, units per second squared: <see cref="m_GravityMultiplier"/> scales it while airborne.</summary>
     public const float StandardGravity = 9.81f;
 
+    /// <summary>The throw's push: a force of this size along the thrower's forward, for one physics step.</summary>
+    public const float ThrowForce = 150f;
+
     public string MoveInputAxis = InputState.Vertical;
     public string TurnInputAxis = InputState.Horizontal;
     public Animator? Animators;
@@ -175,7 +178,7 @@ public abstract class Contestant : Behaviour
 
         carried.Transform.SetParent(null, worldPositionStays: true);
         // A force of 150 for one physics step.
-        body?.AddForce(Transform.Forward * 150f, ForceMode.Force);
+        body?.AddForce(Transform.Forward * ThrowForce, ForceMode.Force);
         Target = null;
         FacesThrown++;
         OnReleased();

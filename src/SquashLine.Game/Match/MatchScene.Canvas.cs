@@ -42,7 +42,7 @@ public static partial class MatchScene
         var end = Stretched(engine, "GameCompletes", canvas);
         var dim = Stretched(engine, "Dim", end.Transform);
         Picture(dim, ArenaDim.WithAlpha(0.3f), raycastTarget: true);
-        var endBadge = Rect(engine, "Badge", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(560f, 170f));
+        var endBadge = Rect(engine, "Badge", end.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 135f), new Vector2(560f, 170f));
         Picture(endBadge, Coral, UiContent.Panel);
         Label(Stretched(engine, "Title", endBadge.Transform), "TIME'S UP!", 78, Cream);
         end.GameObject.SetActive(false);
@@ -217,6 +217,9 @@ public static partial class MatchScene
         ui.CatchGraphics = button.GameObject;
     }
 
+    /// <summary>How wide the countdown's text may be: inside the solid middle of its 300-unit burst.</summary>
+    internal const float CountdownTextWidth = 180f;
+
     internal static void BuildCountdown(GameEngine engine, GameObject mainPanels)
     {
         // The countdown has a canvas of its own, drawn over a scene transition's cover: a match entered through a
@@ -227,8 +230,14 @@ public static partial class MatchScene
         Picture(popup, ArenaDim.WithAlpha(0.35f));
         var badge = Rect(engine, "Badge", popup.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         Picture(badge, Gold, UiContent.Starburst);
-        var message = Rect(engine, "Message", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
-        Label(message, string.Empty, 120, Ink);
+        // The text keeps to the burst's solid middle (a disc of about 108 units): "3", "2" and "1" at full size, a
+        // wider "GO !" shrunk to the same width.
+        var message = Rect(engine, "Message", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CountdownTextWidth, 130f));
+        var count = Label(message, string.Empty, 120, Ink);
+        count.Wrap = false;
+        count.BestFit = true;
+        count.BestFitMinSize = 40;
+        count.BestFitMaxSize = 120;
         BuildLookCard(engine, popup.Transform, badge);
         var countdown = message.GameObject.AddComponent<CountDownMessage>();
         var source = message.GameObject.AddComponent<AudioSource>();

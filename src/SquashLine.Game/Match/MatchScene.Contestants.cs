@@ -63,6 +63,7 @@ public static partial class MatchScene
         var canvas = tagCanvas.AddComponent<Canvas>();
         canvas.SortOrder = -10;
         var plates = new List<RectTransform>();
+        var guides = new List<ThrowGuide>();
 
         var party = PartySession.Find(engine);
         for (var i = 0; i < ContestantColors.Length; i++)
@@ -103,6 +104,11 @@ public static partial class MatchScene
             animator.BindEvent("CatchFace", handOver is not null ? handOver.CatchFace : mind.CatchFace);
             animator.BindEvent("Throw", handOver is not null ? handOver.Throw : mind.Throw);
 
+            if (contestant.GetComponent<Controller>() is { } person)
+            {
+                guides.Add(ContestantRig.BuildGuide(engine, person));
+            }
+
             plates.Add(BuildNameTag(engine, contestant, color, camera, canvas));
             if (handOver is not null)
             {
@@ -114,7 +120,9 @@ public static partial class MatchScene
 
         spots.Contestants = starters;
         spots.Zones = startZones;
-        tagCanvas.AddComponent<PlateSpacer>().Plates = [.. plates];
+        var spacer = tagCanvas.AddComponent<PlateSpacer>();
+        spacer.Plates = [.. plates];
+        spacer.Guides = [.. guides];
     }
 
     internal static Controller BuildPlayer(GameObject contestant, ContestantRig.Parts rig)

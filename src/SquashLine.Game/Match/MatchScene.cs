@@ -84,6 +84,7 @@ public static partial class MatchScene
         var camera = Node(engine, "Main Camera", null, new Vector3(0f, 13.5f, -12.5f)).AddComponent<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 42f;
+        camera.GameObject.AddComponent<CameraFit>().WideFieldOfView = camera.FieldOfView;
         camera.ClearColor = Palette.Sky;
         camera.Transform.LookAt(new Vector3(0f, 0f, 0.6f));
         BuildSun(engine);

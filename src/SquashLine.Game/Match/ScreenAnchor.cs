@@ -22,6 +22,12 @@ public sealed class ScreenAnchor : Behaviour
     /// <summary>Shown while this object's animator has "IsWin" set: the results plate's winner badge.</summary>
     public GameObject? WinnerBadge;
 
+    /// <summary>A widget the plate, with what stands over it, never rises into (the results banner); none for no limit.</summary>
+    public RectTransform? Ceiling;
+
+    /// <summary>The canvas units the plate and what stands over it take up above the plate's point, under <see cref="Ceiling"/>.</summary>
+    public float Room;
+
     private Animator? _animator;
 
     protected override void Start()
@@ -53,7 +59,15 @@ public sealed class ScreenAnchor : Behaviour
         var scale = canvas.ScaleFactor;
         if (scale > 0f)
         {
-            plate.AnchoredPosition = new System.Numerics.Vector2(screen.X / scale, screen.Y / scale);
+            var y = screen.Y / scale;
+            if (Ceiling is { IsAlive: true } ceiling && ceiling.GameObject.ActiveInHierarchy)
+            {
+                // The ceiling's bottom edge, in the plate's canvas units from the bottom of the screen.
+                var under = (Engine.Screen.Height - ceiling.ScreenRect.YMax) / scale;
+                y = MathF.Min(y, under - Room);
+            }
+
+            plate.AnchoredPosition = new System.Numerics.Vector2(screen.X / scale, y);
         }
     }
 }

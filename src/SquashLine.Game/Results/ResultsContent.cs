@@ -15,7 +15,7 @@ namespace SquashLine.Game.Results;
 public static class ResultsContent
 {
     /// <summary>The height a score column rises per unit of its vertical scale.</summary>
-    public const float ColumnUnit = 0.025f;
+    public const float ColumnUnit = 0.018f;
 
     /// <summary>The side of a score column's square footprint.</summary>
     public const float ColumnWidth = 0.95f;

@@ -32,6 +32,12 @@ public static class ResultsScreen
     /// <summary>The four figures' places across the stage, left to right as the camera sees them.</summary>
     internal static readonly float[] PodiumX = [-2.85f, -0.95f, 0.95f, 2.85f];
 
+    /// <summary>How far above a figure's feet its score plate stands: over its head.</summary>
+    internal const float PlateLift = ContestantContent.Height + 0.35f;
+
+    /// <summary>The canvas units a plate takes up above its foot with what stands over it (the winner's badge, the player's name).</summary>
+    internal const float PlateRoom = 145f;
+
     /// <summary>A column's vertical scale before it grows: a sliver, so a colour that scored nothing keeps no column.</summary>
     internal const float ColumnStartScale = 0.01f;
 
@@ -56,11 +62,12 @@ public static class ResultsScreen
     internal static GameObject BuildInterlude(GameEngine engine, Transform canvas, List<GameObject> covered)
     {
         var interlude = Stretched(engine, "GettingData", canvas).GameObject;
-        var strip = Rect(engine, "Strip", interlude.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -92f), new Vector2(420f, 22f));
+        // Under "TIME'S UP!", both above the middle of the screen, where the results stage's plinths come into view.
+        var strip = Rect(engine, "Strip", interlude.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(420f, 22f));
         Picture(strip, Ink.WithAlpha(0.85f), UiContent.Pill);
         var fill = Rect(engine, "Fill", strip.Transform, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(412f, 14f), new Vector2(0f, 0.5f));
         Picture(fill, Gold, UiContent.Pill);
-        var counting = Rect(engine, "Counting", interlude.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(420f, 40f));
+        var counting = Rect(engine, "Counting", interlude.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(420f, 40f));
         Label(counting, "COUNTING SCORES...", 26, Cream);
         // The interlude plays on under the results screen until its last event; only its pictures make way.
         covered.AddRange([strip.GameObject, counting.GameObject]);
@@ -101,10 +108,14 @@ public static class ResultsScreen
         var canvas = canvasObj.Transform;
         var plates = Stretched(engine, "Plates", canvas);
         var podium = Node(engine, "Podium", screen.Transform, StageOrigin + new Vector3(0f, ResultsContent.StageHeight, 0f));
+        var columns = new Transform[ContestantColors.Length];
+        var anchors = new ScreenAnchor[ContestantColors.Length];
         for (var i = 0; i < ContestantColors.Length; i++)
         {
             var color = ContestantColors[i];
             var (figure, column, score) = BuildPodiumPlace(engine, podium.Transform, plates.Transform, color, PodiumX[i], cameraObj.Transform);
+            columns[i] = column;
+            anchors[i] = figure.GetComponent<ScreenAnchor>()!;
             switch (color)
             {
                 case FaceColor.FaceColors.Purple:
@@ -122,9 +133,24 @@ public static class ResultsScreen
             }
         }
 
-        BuildBanner(engine, canvas);
+        var banner = BuildBanner(engine, canvas);
         var coins = BuildCoins(engine, canvas);
         BuildPartyTally(engine, canvas);
+        var framing = screen.AddComponent<ResultsFraming>();
+        framing.Camera = cameraObj.GetComponent<Camera>();
+        framing.Banner = banner;
+        framing.Columns = columns;
+        framing.PlateLift = PlateLift;
+        framing.PlateRoom = PlateRoom;
+        var header = screen.AddComponent<ResultsHeader>();
+        header.Banner = banner;
+        header.Framing = framing;
+        header.Tally = canvas.Find("PartyTally")?.GameObject.GetComponent<RectTransform>();
+        framing.Plates = anchors;
+        foreach (var anchor in framing.Plates)
+        {
+            anchor.Ceiling = banner;
+        }
         refs.PlayAgain = ResultsButton(engine, canvas, "PlayAgain", "PLAY AGAIN", "ENTER", new Vector2(1f, 0f), new Vector2(-190f, 70f), Teal, Key.Enter, Key.R, Key.GamepadSouth);
         refs.Menu = ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Indigo, Key.M, Key.Backspace, Key.GamepadEast);
         BindMenuButton(refs.Menu);
@@ -244,7 +270,7 @@ public static class ResultsScreen
         var score = Label(Rect(engine, "Score", inner.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(108f, 56f), new Vector2(1f, 0.5f)), "00", 44, Cream, TextAlignment.MiddleRight);
         var anchor = figure.AddComponent<ScreenAnchor>();
         anchor.Plate = plate;
-        anchor.Lift = ContestantContent.Height + 0.35f;
+        anchor.Lift = PlateLift;
         anchor.Tinted = chipImage;
         anchor.Color = color;
         // Over the plate; the player's sits beside "YOU".
@@ -271,11 +297,12 @@ public static class ResultsScreen
         return (score, name);
     }
 
-    internal static void BuildBanner(GameEngine engine, Transform canvas)
+    internal static RectTransform BuildBanner(GameEngine engine, Transform canvas)
     {
         var banner = Rect(engine, "Banner", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(640f, 160f));
         Picture(banner, Coral, ResultsContent.RibbonSprite);
         Label(Rect(engine, "Title", banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(520f, 90f)), "MATCH COMPLETE!", 54, Cream);
+        return banner;
     }
 
     internal static GameObject BuildCoins(GameEngine engine, Transform canvas)

@@ -26,15 +26,21 @@ public static partial class ServicesKit
     /// <summary>The alerts' canvas order: over the settings popup (an alert may come from a button in it), under the toasts.</summary>
     public const int AlertSortOrder = ShellKit.SettingsSortOrder + 10;
 
-    /// <summary>The frame-time readout in the top-left corner, above everything, hidden until F3.</summary>
+    /// <summary>
+    /// The frame-time readout, above everything, hidden until F3: a thin strip in the top-left corner's margin,
+    /// above the scoreboard, the menu's profile card and the party's tally, so it covers none of them.
+    /// </summary>
     public static PerformanceCounter AddFrameCounter(GameEngine engine)
     {
         var canvasObj = engine.CreateObject("FrameCounterCanvas");
         canvasObj.AddComponent<Canvas>().SortOrder = FrameCounterSortOrder;
         var toggle = canvasObj.AddComponent<FrameCounterToggle>();
-        var plate = Rect(engine, "FrameCounter", canvasObj.Transform, new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(250f, 40f), new Vector2(0f, 1f));
+        var plate = Rect(engine, "FrameCounter", canvasObj.Transform, new Vector2(0f, 1f), new Vector2(6f, -1f), new Vector2(170f, 21f), new Vector2(0f, 1f));
         Picture(plate, ReadoutPlate.WithAlpha(0.72f), Match.UiContent.Panel);
-        var text = Label(Stretched(engine, "FrameRateText", plate.Transform), string.Empty, 24, ReadoutText);
+        var text = Label(Stretched(engine, "FrameRateText", plate.Transform), string.Empty, 15, ReadoutText);
+        text.BestFit = true;
+        text.BestFitMinSize = 9;
+        text.BestFitMaxSize = 15;
         var counter = plate.GameObject.AddComponent<PerformanceCounter>();
         counter.frameRateText = text;
         toggle.Counter = plate.GameObject;

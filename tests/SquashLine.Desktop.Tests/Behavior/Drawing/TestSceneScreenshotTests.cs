@@ -45,6 +45,17 @@ public sealed class TestSceneScreenshotTests(TestSceneShot shot) : IClassFixture
     }
 
     [WindowFact]
+    public void A_ball_hidden_behind_the_wall_shows_through_it_in_its_flat_colour_and_the_rest_of_the_wall_stays_white()
+    {
+        var image = shot.RequireImage();
+        var ball = ScreenColour.MeanAround(image, TestSceneView.ScreenPoint(TestSceneLayout.HiddenBallPosition));
+        var wall = ScreenColour.MeanAround(image, TestSceneView.ScreenPoint(TestSceneLayout.WallPosition + new Vector3(0.65f, 0.5f, -0.15f)));
+
+        Assert.True(ScreenColour.HueMatch(ball, TestSceneLayout.ShowThroughGreen) > 0.85f && ScreenColour.Saturation(ball) > 40f, $"the hidden ball shows as {ball}");
+        Assert.True(ScreenColour.Saturation(wall) < 25f && wall.X > 150f, $"the wall beside it looks {wall}");
+    }
+
+    [WindowFact]
     public void The_sky_is_blue_above_and_the_floor_a_lit_grey_below()
     {
         var image = shot.RequireImage();

@@ -59,6 +59,58 @@ public sealed class NameTagTests
         }
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.6f)]
+    [InlineData(-0.6f)]
+    public void A_plate_that_makes_way_rises_and_never_slides_down_over_the_figures(float behind)
+    {
+        using var arena = new ContestantArena();
+        var bot = arena.Bot(Blue);
+        bot.PlayerDeath = true;
+        ContestantArena.Place(arena.Player, new Vector3(-4f, -0.4f, 0f), Vector3.UnitZ);
+        ContestantArena.Place(bot, new Vector3(-3.9f, -0.4f, behind), Vector3.UnitZ);
+        arena.Match.Host.RunFrames(2);
+
+        foreach (var tag in new[] { Tag(arena.Player), Tag(bot) })
+        {
+            var head = HeadPoint(arena, tag);
+            Assert.True(tag.Plate!.AnchoredPosition.Y >= head.Y - 0.01f, $"{tag.Color}'s plate at {tag.Plate.AnchoredPosition} sits below its head at {head}");
+        }
+    }
+
+    [Fact]
+    public void Two_contestants_side_by_side_keep_their_plates_in_place_as_they_shuffle()
+    {
+        using var arena = new ContestantArena();
+        var bot = arena.Bot(Blue);
+        bot.PlayerDeath = true;
+        var player = arena.Player;
+        ContestantArena.Place(player, new Vector3(-4f, -0.4f, 0f), Vector3.UnitZ);
+        ContestantArena.Place(bot, new Vector3(-3.2f, -0.4f, 0.03f), Vector3.UnitZ);
+        arena.Match.Host.RunFrames(2);
+        var botHeadHigher = HeadPoint(arena, Tag(bot)).Y > HeadPoint(arena, Tag(player)).Y;
+        var botPlateOnTop = Tag(bot).Plate!.AnchoredPosition.Y > Tag(player).Plate!.AnchoredPosition.Y;
+
+        // A step a few centimetres the other way turns which head is higher, by a hair.
+        ContestantArena.Place(bot, new Vector3(-3.2f, -0.4f, -0.03f), Vector3.UnitZ);
+        arena.Match.Host.RunFrames(2);
+        Assert.NotEqual(botHeadHigher, HeadPoint(arena, Tag(bot)).Y > HeadPoint(arena, Tag(player)).Y);
+
+        Assert.Equal(botPlateOnTop, Tag(bot).Plate!.AnchoredPosition.Y > Tag(player).Plate!.AnchoredPosition.Y);
+    }
+
+    private static ScreenTag Tag(Contestant who) => who.GetComponentInChildren<ScreenTag>()!;
+
+    // Where the tag's head puts its plate, in the plates' canvas units.
+    private static Vector2 HeadPoint(ContestantArena arena, ScreenTag tag)
+    {
+        var camera = SquashLine.Engine.Rendering.Camera.GetMain(arena.Match.Engine)!;
+        var screen = camera.WorldToScreenPoint(tag.Transform.Position);
+        var scale = tag.Plate!.Canvas!.ScaleFactor;
+        return new Vector2(screen.X / scale, screen.Y / scale);
+    }
+
     [Fact]
     public void A_carried_face_gets_a_bright_ring_turned_to_the_camera_that_goes_when_the_face_leaves_the_hand()
     {
