@@ -20,6 +20,8 @@ public sealed class CountdownBadgeTests
     public void Go_is_written_inside_the_badge_at_any_window_size(int width, int height)
     {
         using var data = new TempFolder();
+        // The how-to has been seen, so the countdown runs at once.
+        File.WriteAllText(data.File(SquashLine.Engine.Storage.FileKeyValueStore.FileName), """{"format":"squashline-store","version":1,"values":{"HowToSeen":{"type":"int","value":1}}}""");
         var path = Path.Combine(data.Path, "go.png");
         var run = GameProcess.Run(
             ["--data-dir", data.Path, "--scene", "SampleScene", "--seed", "3", "--no-ads", "--size", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"),
@@ -30,7 +32,7 @@ public sealed class CountdownBadgeTests
 
         // The text's ink (its own colour, not the softened edges), on the row it is written on, beyond the badge's solid middle.
         var scale = height / 720f;
-        var centre = new Vector2(width / 2f, height / 2f);
+        var centre = new Vector2(width / 2f, BadgeMiddle(image, width, height, scale));
         var ink = Palette.Ink;
         var spilled = 0;
         var where = new List<string>();
@@ -44,7 +46,8 @@ public sealed class CountdownBadgeTests
                 }
 
                 var (r, g, b, _) = image.GetPixel(x, y);
-                if (Vector3.Distance(new Vector3(r, g, b), new Vector3(ink.R, ink.G, ink.B) * 255f) < 25f)
+                // The letters' own colour, nearly exactly: the dimmed arena's darkest blues come within 25.
+                if (Vector3.Distance(new Vector3(r, g, b), new Vector3(ink.R, ink.G, ink.B) * 255f) < 12f)
                 {
                     spilled++;
                     where.Add($"({x},{y}: {r},{g},{b})");
@@ -53,5 +56,30 @@ public sealed class CountdownBadgeTests
         }
 
         Assert.True(spilled == 0, $"{spilled} pixels of the text lie beyond the badge: {string.Join(' ', where.Take(12))}");
+    }
+
+    // The card under the countdown may lift the badge: its middle is found as the middle of the burst's gold in a
+    // narrow column through the window's centre (the text there is ink, above and below it the burst is gold).
+    private static float BadgeMiddle(PngImage image, int width, int height, float scale)
+    {
+        var gold = Palette.Gold;
+        var goldBytes = new Vector3(gold.R, gold.G, gold.B) * 255f;
+        double sum = 0;
+        var count = 0;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = (int)((width / 2f) - (40f * scale)); x <= (int)((width / 2f) + (40f * scale)); x++)
+            {
+                var (r, g, b, _) = image.GetPixel(x, y);
+                if (Vector3.Distance(new Vector3(r, g, b), goldBytes) < 25f)
+                {
+                    sum += y;
+                    count++;
+                }
+            }
+        }
+
+        Assert.True(count > 0, "No badge in the middle column of the window.");
+        return (float)(sum / count);
     }
 }
