@@ -1,3 +1,4 @@
+using SquashLine.Engine.App;
 using SquashLine.Engine.Services;
 
 namespace SquashLine.Engine.Tests.Robustness;
@@ -14,11 +15,19 @@ public sealed class ScreenshotPathTests
     [InlineData("")]
     [InlineData("   ")]
     [InlineData("../escape")]
-    [InlineData("/etc/passwd")]
     [InlineData("sub/shot")]
     [InlineData("..")]
     public void A_name_with_a_folder_part_or_nothing_in_it_is_refused(string name) =>
         Assert.Throws<ArgumentException>(() => ScreenshotPaths.InFolder("/tmp/shots", name));
+
+    [Fact]
+    public void A_full_path_as_the_name_is_refused()
+    {
+        using var elsewhere = new TempFolder();
+        File.WriteAllText(elsewhere.File("kept.txt"), "kept");
+        Assert.Throws<ArgumentException>(() => ScreenshotPaths.InFolder("/tmp/shots", elsewhere.File("kept.txt")));
+        Assert.Equal("kept", File.ReadAllText(elsewhere.File("kept.txt")));
+    }
 
     [Fact]
     public void The_headless_service_records_each_request_in_order()
