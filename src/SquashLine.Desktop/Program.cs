@@ -168,6 +168,8 @@ public static class Program
         {
             Game.Party.PartySession.Begin(engine, StartingParty(engine, options.PartyGuests));
         }
+        // Every match played in the window is kept as a replay in the data folder's "replays" folder.
+        Game.Replays.MatchRecorder.Use(engine, new Game.Replays.ReplayFolder(dataFolder, engine.Log), static () => DateTime.UtcNow);
         var content = Game.Content.ContentLoading.Use(engine, Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"), engine.Log));
         // A window draws every picture and mesh, so they are made while the scene loads rather than mid-scene.
         content.PreloadPixels = true;

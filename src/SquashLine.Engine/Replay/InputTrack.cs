@@ -1,0 +1,430 @@
+using System.Buffers.Binary;
+using System.Numerics;
+
+namespace SquashLine.Engine.Replay;
+
+/// <summary>
+/// The frames of a recording, each written as what changed since the frame before it: most frames repeat the last
+/// one (a run of them takes two bytes), and a changed frame writes only its changed parts. A frame starts with one
+/// byte of <see cref="Part"/> flags; 0 is a run of repeats, its length after it. Numbers are unsigned LEB128,
+/// floats their IEEE bits little-endian; a step that is a whole number of 100 ns (what a host's stopwatch hands
+/// out) is written as that number, any other as its 64 bits.
+/// </summary>
+public static class InputTrack
+{
+    /// <summary>The parts of a frame, as flags of the byte a changed frame starts with.</summary>
+    [Flags]
+    internal enum Part : byte
+    {
+        None = 0,
+        Step = 1,
+        Window = 2,
+        Keys = 4,
+        Axes = 8,
+        Pointer = 16,
+        Devices = 32,
+        Joystick = 64,
+        PerFrame = 128,
+    }
+
+    /// <summary>The most bytes one frame's text and commands may take when read, so a damaged track cannot ask for a huge buffer.</summary>
+    internal const int MostPerFrame = 4096;
+
+    internal static Part Changes(FrameInput a, FrameInput b)
+    {
+        var parts = Part.None;
+        if (BitConverter.DoubleToInt64Bits(a.Step) != BitConverter.DoubleToInt64Bits(b.Step))
+        {
+            parts |= Part.Step;
+        }
+
+        if (a.Paused != b.Paused || a.TimeHeld != b.TimeHeld || a.ScreenWidth != b.ScreenWidth || a.ScreenHeight != b.ScreenHeight)
+        {
+            parts |= Part.Window;
+        }
+
+        if (!a.Held.AsSpan().SequenceEqual(b.Held) || !a.Pressed.AsSpan().SequenceEqual(b.Pressed) || !a.Released.AsSpan().SequenceEqual(b.Released))
+        {
+            parts |= Part.Keys;
+        }
+
+        if (!SameAxes(a, b))
+        {
+            parts |= Part.Axes;
+        }
+
+        if (!Same(a.PointerPosition, b.PointerPosition) || a.PointerHeld != b.PointerHeld || a.PointerPressed != b.PointerPressed || a.PointerReleased != b.PointerReleased)
+        {
+            parts |= Part.Pointer;
+        }
+
+        for (var i = 0; i < a.Devices.Length; i++)
+        {
+            if (!Same(a.Devices[i], b.Devices[i]))
+            {
+                parts |= Part.Devices;
+                break;
+            }
+        }
+
+        if (a.HasJoystick != b.HasJoystick || a.JoystickDragged != b.JoystickDragged || !Same(a.JoystickValue, b.JoystickValue))
+        {
+            parts |= Part.Joystick;
+        }
+
+        if (!a.Typed.SequenceEqual(b.Typed) || !a.Commands.SequenceEqual(b.Commands))
+        {
+            parts |= Part.PerFrame;
+        }
+
+        return parts;
+    }
+
+    internal static void WriteFrame(Stream s, Part parts, FrameInput previous, FrameInput frame)
+    {
+        s.WriteByte((byte)parts);
+        if ((parts & Part.Step) != 0)
+        {
+            WriteStep(s, frame.Step);
+        }
+
+        if ((parts & Part.Window) != 0)
+        {
+            s.WriteByte((byte)((frame.Paused ? 1 : 0) | (frame.TimeHeld ? 2 : 0)));
+            WriteNumber(s, (uint)frame.ScreenWidth);
+            WriteNumber(s, (uint)frame.ScreenHeight);
+        }
+
+        if ((parts & Part.Keys) != 0)
+        {
+            var changed = 0;
+            for (var k = 0; k < FrameInput.KeyCount; k++)
+            {
+                changed += KeyBits(previous, k) != KeyBits(frame, k) ? 1 : 0;
+            }
+
+            WriteNumber(s, (uint)changed);
+            for (var k = 0; k < FrameInput.KeyCount; k++)
+            {
+                if (KeyBits(previous, k) != KeyBits(frame, k))
+                {
+                    WriteNumber(s, (uint)k);
+                    s.WriteByte(KeyBits(frame, k));
+                }
+            }
+        }
+
+        if ((parts & Part.Axes) != 0)
+        {
+            WriteNumber(s, (uint)frame.Axes.Count);
+            foreach (var (name, value) in frame.Axes)
+            {
+                WriteNumber(s, (uint)name.Length);
+                foreach (var c in name)
+                {
+                    WriteNumber(s, c);
+                }
+
+                WriteFloat(s, value);
+            }
+        }
+
+        if ((parts & Part.Pointer) != 0)
+        {
+            WriteVector(s, frame.PointerPosition);
+            s.WriteByte((byte)((frame.PointerHeld ? 1 : 0) | (frame.PointerPressed ? 2 : 0) | (frame.PointerReleased ? 4 : 0)));
+        }
+
+        if ((parts & Part.Devices) != 0)
+        {
+            var mask = 0;
+            for (var i = 0; i < frame.Devices.Length; i++)
+            {
+                mask |= Same(previous.Devices[i], frame.Devices[i]) ? 0 : 1 << i;
+            }
+
+            s.WriteByte((byte)mask);
+            for (var i = 0; i < frame.Devices.Length; i++)
+            {
+                if ((mask & (1 << i)) != 0)
+                {
+                    var d = frame.Devices[i];
+                    WriteVector(s, d.Stick);
+                    s.WriteByte((byte)((d.CatchHeld ? 1 : 0) | (d.CatchPressed ? 2 : 0) | (d.AnyPressed ? 4 : 0) | (d.Connected ? 8 : 0)));
+                }
+            }
+        }
+
+        if ((parts & Part.Joystick) != 0)
+        {
+            s.WriteByte((byte)((frame.HasJoystick ? 1 : 0) | (frame.JoystickDragged ? 2 : 0)));
+            WriteVector(s, frame.JoystickValue);
+        }
+
+        if ((parts & Part.PerFrame) != 0)
+        {
+            WriteNumber(s, (uint)frame.Typed.Count);
+            foreach (var c in frame.Typed)
+            {
+                WriteNumber(s, c);
+            }
+
+            WriteNumber(s, (uint)frame.Commands.Count);
+            foreach (var c in frame.Commands)
+            {
+                s.WriteByte(c);
+            }
+        }
+    }
+
+    /// <summary>Reads one changed frame's parts over <paramref name="frame"/> (which holds the frame before it); false when the bytes are not a frame.</summary>
+    internal static bool ReadFrame(ref SpanReader r, Part parts, FrameInput frame)
+    {
+        if ((parts & Part.Step) != 0)
+        {
+            if (!ReadStep(ref r, out var step))
+            {
+                return false;
+            }
+
+            frame.Step = step;
+        }
+
+        if ((parts & Part.Window) != 0)
+        {
+            if (!r.Byte(out var flags) || !r.Number(out var w) || !r.Number(out var h) || w > int.MaxValue || h > int.MaxValue)
+            {
+                return false;
+            }
+
+            frame.Paused = (flags & 1) != 0;
+            frame.TimeHeld = (flags & 2) != 0;
+            frame.ScreenWidth = (int)w;
+            frame.ScreenHeight = (int)h;
+        }
+
+        if ((parts & Part.Keys) != 0)
+        {
+            if (!r.Number(out var changed) || changed > (ulong)FrameInput.KeyCount)
+            {
+                return false;
+            }
+
+            for (var i = 0u; i < changed; i++)
+            {
+                if (!r.Number(out var k) || k >= (ulong)FrameInput.KeyCount || !r.Byte(out var bits))
+                {
+                    return false;
+                }
+
+                frame.Held[k] = (bits & 1) != 0;
+                frame.Pressed[k] = (bits & 2) != 0;
+                frame.Released[k] = (bits & 4) != 0;
+            }
+        }
+
+        if ((parts & Part.Axes) != 0)
+        {
+            if (!r.Number(out var count) || count > 64)
+            {
+                return false;
+            }
+
+            frame.Axes.Clear();
+            for (var i = 0u; i < count; i++)
+            {
+                if (!r.Number(out var length) || length > 256)
+                {
+                    return false;
+                }
+
+                var name = new char[length];
+                for (var c = 0; c < name.Length; c++)
+                {
+                    if (!r.Number(out var ch) || ch > char.MaxValue)
+                    {
+                        return false;
+                    }
+
+                    name[c] = (char)ch;
+                }
+
+                if (!r.Float(out var value))
+                {
+                    return false;
+                }
+
+                frame.Axes.Add(new KeyValuePair<string, float>(string.Intern(new string(name)), value));
+            }
+        }
+
+        if ((parts & Part.Pointer) != 0)
+        {
+            if (!r.Vector(out var at) || !r.Byte(out var flags))
+            {
+                return false;
+            }
+
+            frame.PointerPosition = at;
+            frame.PointerHeld = (flags & 1) != 0;
+            frame.PointerPressed = (flags & 2) != 0;
+            frame.PointerReleased = (flags & 4) != 0;
+        }
+
+        if ((parts & Part.Devices) != 0)
+        {
+            if (!r.Byte(out var mask) || mask >> frame.Devices.Length != 0)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < frame.Devices.Length; i++)
+            {
+                if ((mask & (1 << i)) == 0)
+                {
+                    continue;
+                }
+
+                if (!r.Vector(out var stick) || !r.Byte(out var flags))
+                {
+                    return false;
+                }
+
+                frame.Devices[i] = new DeviceInput(stick, (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, (flags & 8) != 0);
+            }
+        }
+
+        if ((parts & Part.Joystick) != 0)
+        {
+            if (!r.Byte(out var flags) || !r.Vector(out var value))
+            {
+                return false;
+            }
+
+            frame.HasJoystick = (flags & 1) != 0;
+            frame.JoystickDragged = (flags & 2) != 0;
+            frame.JoystickValue = value;
+        }
+
+        if ((parts & Part.PerFrame) != 0)
+        {
+            if (!r.Number(out var typed) || typed > MostPerFrame)
+            {
+                return false;
+            }
+
+            frame.Typed.Clear();
+            for (var i = 0u; i < typed; i++)
+            {
+                if (!r.Number(out var ch) || ch > char.MaxValue)
+                {
+                    return false;
+                }
+
+                frame.Typed.Add((char)ch);
+            }
+
+            if (!r.Number(out var commands) || commands > MostPerFrame)
+            {
+                return false;
+            }
+
+            frame.Commands.Clear();
+            for (var i = 0u; i < commands; i++)
+            {
+                if (!r.Byte(out var c))
+                {
+                    return false;
+                }
+
+                frame.Commands.Add(c);
+            }
+        }
+
+        return true;
+    }
+
+    internal static void WriteNumber(Stream s, ulong value)
+    {
+        while (value >= 0x80)
+        {
+            s.WriteByte((byte)(value | 0x80));
+            value >>= 7;
+        }
+
+        s.WriteByte((byte)value);
+    }
+
+    private static void WriteStep(Stream s, double step)
+    {
+        var ticks = Math.Round(step * TimeSpan.TicksPerSecond);
+        if (ticks >= 0 && ticks < 1e12 && ticks / TimeSpan.TicksPerSecond == step && BitConverter.DoubleToInt64Bits(step) != BitConverter.DoubleToInt64Bits(-0.0))
+        {
+            s.WriteByte(0);
+            WriteNumber(s, (ulong)ticks);
+            return;
+        }
+
+        s.WriteByte(1);
+        Span<byte> bits = stackalloc byte[8];
+        BinaryPrimitives.WriteInt64LittleEndian(bits, BitConverter.DoubleToInt64Bits(step));
+        s.Write(bits);
+    }
+
+    private static bool ReadStep(ref SpanReader r, out double step)
+    {
+        step = 0;
+        if (!r.Byte(out var kind))
+        {
+            return false;
+        }
+
+        if (kind == 0 && r.Number(out var ticks) && ticks < 1_000_000_000_000UL)
+        {
+            step = ticks / (double)TimeSpan.TicksPerSecond;
+            return true;
+        }
+
+        return kind == 1 && r.Double(out step);
+    }
+
+    private static void WriteFloat(Stream s, float value)
+    {
+        Span<byte> bits = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(bits, BitConverter.SingleToInt32Bits(value));
+        s.Write(bits);
+    }
+
+    private static void WriteVector(Stream s, Vector2 v)
+    {
+        WriteFloat(s, v.X);
+        WriteFloat(s, v.Y);
+    }
+
+    private static byte KeyBits(FrameInput f, int k) => (byte)((f.Held[k] ? 1 : 0) | (f.Pressed[k] ? 2 : 0) | (f.Released[k] ? 4 : 0));
+
+    private static bool SameAxes(FrameInput a, FrameInput b)
+    {
+        if (a.Axes.Count != b.Axes.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Axes.Count; i++)
+        {
+            if (!string.Equals(a.Axes[i].Key, b.Axes[i].Key, StringComparison.Ordinal) || BitConverter.SingleToInt32Bits(a.Axes[i].Value) != BitConverter.SingleToInt32Bits(b.Axes[i].Value))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // By bits, so a replay keeps -0 and 0 apart as the frame did.
+    private static bool Same(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
+
+    private static bool Same(DeviceInput a, DeviceInput b) =>
+        Same(a.Stick, b.Stick) && a.CatchHeld == b.CatchHeld && a.CatchPressed == b.CatchPressed && a.AnyPressed == b.AnyPressed && a.Connected == b.Connected;
+}
