@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace SquashLine.Engine.Replay;
 
@@ -72,7 +73,8 @@ public static class InputTrack
             parts |= Part.Joystick;
         }
 
-        if (!a.Typed.SequenceEqual(b.Typed) || !a.Commands.SequenceEqual(b.Commands))
+        if (!CollectionsMarshal.AsSpan(a.Typed).SequenceEqual(CollectionsMarshal.AsSpan(b.Typed))
+            || !CollectionsMarshal.AsSpan(a.Commands).SequenceEqual(CollectionsMarshal.AsSpan(b.Commands)))
         {
             parts |= Part.PerFrame;
         }
