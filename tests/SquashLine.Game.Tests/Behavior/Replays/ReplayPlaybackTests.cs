@@ -1,3 +1,4 @@
+using SquashLine.Engine;
 using SquashLine.Engine.App;
 using SquashLine.Engine.Input;
 using SquashLine.Engine.Simulation;
@@ -6,6 +7,7 @@ using SquashLine.Game.Match;
 using SquashLine.Game.Party;
 using SquashLine.Game.Replays;
 using SquashLine.Game.Scenes;
+using SquashLine.Game.Shell;
 
 namespace SquashLine.Game.Tests.Behavior.Replays;
 
@@ -40,13 +42,55 @@ public sealed class ReplayPlaybackTests
         Assert.Contains(replay.Summary.Contestants, c => c.Score > 0);
     }
 
-    /// <summary>A whole seeded match recorded on a headless host (after <paramref name="matchesBefore"/> others in the same run), with its state hashes every frame.</summary>
-    internal static (Replay Replay, List<FrameHashes> Trace) Record(int seed, int people = 0, int matchesBefore = 0)
+    [Fact]
+    public void What_the_host_did_to_the_match_from_outside_its_input_is_played_again_at_the_same_frame()
     {
-        using var host = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
+        // As the window's host does: the pause overlay pauses the match, its settings open the popup with game time
+        // held, the pause key closes the popup again; a key is held through it all.
+        var (replay, trace) = Record(seed: 31, host: (engine, frame) =>
+        {
+            engine.Input.SetKey(Key.Space, frame is >= 100 and < 700);
+            engine.SetApplicationPaused(frame is >= 300 and < 360);
+            if (frame == 400)
+            {
+                Assert.True(ShellQueries.OpenSettings(engine));
+            }
+
+            if (frame == 520)
+            {
+                Assert.True(ShellQueries.Back(engine));
+            }
+
+            engine.Time.IsHeld = frame is >= 400 and < 520;
+        });
+        Assert.Equal([(byte)ShellCommand.OpenSettings, (byte)ShellCommand.Back], Commands(replay));
+
+        var played = PlayBack(replay, out var check);
+
+        Assert.True(check.Matches, check.FirstDifference);
+        var parted = Enumerable.Range(0, trace.Count).FirstOrDefault(i => trace[i] != played[i], -1);
+        Assert.True(parted < 0, parted < 0 ? null : $"the playback went another way at frame {trace[parted].Frame}: {string.Join(", ", trace[parted].Differences(played[parted]))}");
+    }
+
+    private static List<byte> Commands(Replay replay)
+    {
+        var all = new List<byte>();
+        var frames = replay.Recording.Frames();
+        while (frames.Next())
+        {
+            all.AddRange(frames.Current.Commands);
+        }
+
+        return all;
+    }
+
+    /// <summary>A whole seeded match recorded on a headless host (after <paramref name="matchesBefore"/> others in the same run), with its state hashes every frame.</summary>
+    internal static (Replay Replay, List<FrameHashes> Trace) Record(int seed, int people = 0, int matchesBefore = 0, Action<GameEngine, int>? host = null)
+    {
+        using var headless = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
         foreach (var scene in GameScenes.WithBotPlayer)
         {
-            host.Engine.Scenes.Register(scene);
+            headless.Engine.Scenes.Register(scene);
         }
 
         if (people > 0)
@@ -57,20 +101,21 @@ public sealed class ReplayPlaybackTests
                 seats.Add(new PartySeat(n, PartySeat.ColorOf(n), (DeviceId)(n - 1), "Guest" + n, BotDriven: true));
             }
 
-            PartySession.Begin(host.Engine, seats);
+            PartySession.Begin(headless.Engine, seats);
         }
 
-        var recorder = MatchRecorder.Use(host.Engine, null, () => Played);
+        var recorder = MatchRecorder.Use(headless.Engine, null, () => Played);
         var trace = new List<FrameHashes>();
         for (var m = 0; m <= matchesBefore; m++)
         {
             trace.Clear();
-            host.LoadScene(MatchScene.Name);
-            trace.Add(SimulationState.Hash(host.Engine));
+            headless.LoadScene(MatchScene.Name);
+            trace.Add(SimulationState.Hash(headless.Engine));
             for (var f = 0; f < 60 * 90 && GameHandler.Instance is not { GameCompleted: true }; f++)
             {
-                host.Tick();
-                trace.Add(SimulationState.Hash(host.Engine));
+                host?.Invoke(headless.Engine, f);
+                headless.Tick();
+                trace.Add(SimulationState.Hash(headless.Engine));
             }
         }
 
