@@ -139,16 +139,17 @@ public static class InputTrack
 
         if ((parts & Part.Devices) != 0)
         {
-            var mask = 0;
+            // A number, not a byte: more devices (people joining over the network) only make it longer.
+            var mask = 0UL;
             for (var i = 0; i < frame.Devices.Length; i++)
             {
-                mask |= Same(previous.Devices[i], frame.Devices[i]) ? 0 : 1 << i;
+                mask |= Same(previous.Devices[i], frame.Devices[i]) ? 0 : 1UL << i;
             }
 
-            s.WriteByte((byte)mask);
+            WriteNumber(s, mask);
             for (var i = 0; i < frame.Devices.Length; i++)
             {
-                if ((mask & (1 << i)) != 0)
+                if ((mask & (1UL << i)) != 0)
                 {
                     var d = frame.Devices[i];
                     WriteVector(s, d.Stick);
@@ -275,14 +276,14 @@ public static class InputTrack
 
         if ((parts & Part.Devices) != 0)
         {
-            if (!r.Byte(out var mask) || mask >> frame.Devices.Length != 0)
+            if (!r.Number(out var mask) || (frame.Devices.Length < 64 && mask >> frame.Devices.Length != 0))
             {
                 return false;
             }
 
             for (var i = 0; i < frame.Devices.Length; i++)
             {
-                if ((mask & (1 << i)) == 0)
+                if ((mask & (1UL << i)) == 0)
                 {
                     continue;
                 }

@@ -4,6 +4,7 @@ using SquashLine.Engine.Input;
 using SquashLine.Engine.Simulation;
 using SquashLine.Engine.Storage;
 using SquashLine.Game.Match;
+using SquashLine.Game.Menu;
 using SquashLine.Game.Party;
 using SquashLine.Game.Replays;
 using SquashLine.Game.Scenes;
@@ -15,19 +16,22 @@ namespace SquashLine.Game.Tests.Behavior.Replays;
 /// A recorded match played back from its file alone, on another engine seeded otherwise, goes the recorded way frame
 /// by frame: the same state hashes every frame and the same final scores. A match recorded after another one in the
 /// same run has the results screen's survivors (the music, the ads) among its objects, which a playback from the
-/// file does not: its transforms' hash differs by those objects alone, every other subsystem's agrees.
+/// file does not, and so has one played after the menu: its transforms' hash differs by those objects alone, every
+/// other subsystem's agrees (what came before the match, the bodies the menu added and removed among it, is no part
+/// of it).
 /// </summary>
 public sealed class ReplayPlaybackTests
 {
     private static readonly DateTime Played = new(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
     [Theory]
-    [InlineData(5, 0, 0)]
-    [InlineData(99, 2, 0)]
-    [InlineData(2024, 0, 1)]
-    public void A_replay_read_from_its_file_plays_the_recorded_match_frame_by_frame(int seed, int people, int matchesBefore)
+    [InlineData(5, 0, 0, 0)]
+    [InlineData(99, 2, 0, 0)]
+    [InlineData(2024, 0, 1, 0)]
+    [InlineData(1, 0, 0, 300)]
+    public void A_replay_read_from_its_file_plays_the_recorded_match_frame_by_frame(int seed, int people, int matchesBefore, int menuFrames)
     {
-        var (replay, trace) = Record(seed, people, matchesBefore);
+        var (replay, trace) = Record(seed, people, matchesBefore, menuFrames: menuFrames);
         var read = ReplayFile.Read(ReplayFile.Write(replay));
         Assert.True(read.IsPlayable, read.Message);
 
@@ -35,7 +39,7 @@ public sealed class ReplayPlaybackTests
 
         Assert.True(check.Matches, check.FirstDifference);
         Assert.Equal(trace.Count, played.Count);
-        string[] survivorsSeen = matchesBefore > 0 ? ["transforms"] : [];
+        string[] survivorsSeen = matchesBefore > 0 || menuFrames > 0 ? ["transforms"] : [];
         var parted = Enumerable.Range(0, trace.Count).FirstOrDefault(i => !trace[i].Differences(played[i]).SequenceEqual(survivorsSeen), -1);
         Assert.True(parted < 0, parted < 0 ? null : $"the playback went another way at frame {trace[parted].Frame}: {string.Join(", ", trace[parted].Differences(played[parted]))}");
         Assert.Equal(survivorsSeen, check.StateDifferences);
@@ -85,7 +89,7 @@ public sealed class ReplayPlaybackTests
     }
 
     /// <summary>A whole seeded match recorded on a headless host (after <paramref name="matchesBefore"/> others in the same run), with its state hashes every frame.</summary>
-    internal static (Replay Replay, List<FrameHashes> Trace) Record(int seed, int people = 0, int matchesBefore = 0, Action<GameEngine, int>? host = null)
+    internal static (Replay Replay, List<FrameHashes> Trace) Record(int seed, int people = 0, int matchesBefore = 0, Action<GameEngine, int>? host = null, int menuFrames = 0)
     {
         using var headless = new HeadlessHost(seed, store: new InMemoryKeyValueStore());
         foreach (var scene in GameScenes.WithBotPlayer)
@@ -105,6 +109,12 @@ public sealed class ReplayPlaybackTests
         }
 
         var recorder = MatchRecorder.Use(headless.Engine, null, () => Played);
+        if (menuFrames > 0)
+        {
+            headless.LoadScene(MenuScene.Name);
+            headless.RunFrames(menuFrames);
+        }
+
         var trace = new List<FrameHashes>();
         for (var m = 0; m <= matchesBefore; m++)
         {
