@@ -5,6 +5,7 @@ using SquashLine.Engine.Scene;
 using SquashLine.Engine.Simulation;
 using SquashLine.Engine.Storage;
 using SquashLine.Game.Match;
+using SquashLine.Game.Party;
 using SquashLine.Game.Settings;
 using SquashLine.Game.Shell;
 
@@ -17,7 +18,8 @@ namespace SquashLine.Game.Replays;
 /// each <see cref="Step"/> puts the next recorded frame's input on the engine and ticks it with the recorded step.
 /// <see cref="Seek"/> starts again and steps to a frame. <see cref="Check"/> compares the end with the recording.
 /// Works on a headless host's engine or a window's: while the player lives, the engine records no match of its own,
-/// and <see cref="Dispose"/> puts back the engine's store, its match scene and its bindings. A window that draws
+/// and <see cref="Dispose"/> puts back the engine's store, its party, its kept deal, its match scene and its bindings
+/// (the scene the engine shows next is the caller's to load). A window that draws
 /// the playback draws <see cref="Engine"/> as it would any frame (the scene, the HUD); the frame's recorded input
 /// is in <see cref="Input"/>.
 /// </summary>
@@ -26,6 +28,8 @@ public sealed class ReplayPlayer : IDisposable
     private readonly IKeyValueStore _playerStore;
     private readonly SceneDefinition? _replacedScene;
     private readonly bool _recorderWasEnabled;
+    private readonly GameObject? _playersParty;
+    private readonly int[]? _playersDeal;
     private InputTrackReader _frames;
     private bool _disposed;
 
@@ -38,6 +42,11 @@ public sealed class ReplayPlayer : IDisposable
         engine.Recorder.Cancel();
         engine.Recorder.Enabled = false;
         _playerStore = engine.UseStore(new InMemoryKeyValueStore());
+        // The player's own party (its seats and its tally of wins) and a deal kept for their next match wait aside,
+        // out of the replay's reach, and come back when it is over.
+        _playersParty = PartySession.Find(engine)?.GameObject;
+        _playersParty?.SetActive(false);
+        _playersDeal = NextDeal.Take(engine);
         var variant = replay.Start.BotPlayer ? MatchScene.BotPlayerDefinition : MatchScene.Definition;
         if (engine.Scenes.Contains(variant.Name))
         {
@@ -158,7 +167,7 @@ public sealed class ReplayPlayer : IDisposable
         return new ReplayCheck(difference is null, difference, played, hashes, Replay.FinalHashes.Differences(hashes));
     }
 
-    /// <summary>Puts back the engine's own store, match scene and bindings, and lets it record matches again.</summary>
+    /// <summary>Puts back the engine's own store, party, kept deal, match scene and bindings, and lets it record matches again.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -169,6 +178,14 @@ public sealed class ReplayPlayer : IDisposable
         _disposed = true;
         Engine.Recorder.Cancel();
         Engine.UseStore(_playerStore);
+        PartySession.Find(Engine)?.End();
+        _playersParty?.SetActive(true);
+        _ = NextDeal.Take(Engine);
+        if (_playersDeal is not null)
+        {
+            NextDeal.Keep(Engine, _playersDeal);
+        }
+
         if (_replacedScene is not null)
         {
             Engine.Scenes.Replace(_replacedScene);

@@ -90,6 +90,26 @@ public sealed class ReplayFolderTests
     }
 
     [Fact]
+    public void A_replays_folder_that_is_a_link_is_not_written_through()
+    {
+        using var data = new TempFolder();
+        var outside = data.File("outside");
+        Directory.CreateDirectory(outside);
+        Directory.CreateSymbolicLink(Path.Combine(data.Path, ReplayFolder.FolderName), outside);
+        var log = new DebugLog();
+        var lines = new CapturedLog();
+        log.AddSink(lines);
+
+        var saved = new ReplayFolder(data.Path, log).Save(SmallReplay.At(Noon));
+
+        Assert.Null(saved);
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
+        var line = Assert.Single(lines.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("symbolic link", line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_saved_replay_reads_back_whole_with_its_summary()
     {
         using var data = new TempFolder();
