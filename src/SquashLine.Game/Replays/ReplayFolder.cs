@@ -27,7 +27,9 @@ public sealed class ReplayFolder
     public const string DamagedSuffix = ".damaged";
 
     private readonly DebugLog _log;
-    private readonly HashSet<string> _foreignNoted = new(StringComparer.Ordinal);
+    // The files already said in the log, so a list opened again says nothing new (a damaged file that could not be
+    // moved aside, a foreign one left where it is).
+    private readonly HashSet<string> _noted = new(StringComparer.Ordinal);
 
     /// <summary>The replays of the data folder <paramref name="dataFolder"/>, logged to <paramref name="log"/>.</summary>
     public ReplayFolder(string dataFolder, DebugLog log)
@@ -200,12 +202,17 @@ public sealed class ReplayFolder
             }
         }
 
-        if (read.Problem == ReplayProblem.Damaged)
+        if (read.Problem == ReplayProblem.Damaged && !_noted.Contains(name))
         {
             var aside = SetAside(file);
+            if (aside is null)
+            {
+                _noted.Add(name);
+            }
+
             _log.Warning($"The replay \"{name}\" cannot be played: {read.Message}. {(aside is null ? "It could not be moved aside" : $"It is kept aside as \"{System.IO.Path.GetFileName(aside)}\"")}.");
         }
-        else if (read.Problem == ReplayProblem.Foreign && _foreignNoted.Add(name))
+        else if (read.Problem == ReplayProblem.Foreign && _noted.Add(name))
         {
             _log.Info($"The replay \"{name}\" is left out of the list: {read.Message}.");
         }
