@@ -43,6 +43,7 @@ public sealed partial class GameEngine
         AddSystem(Physics);
         UI = new UiSystem(this);
         AddSystem(UI);
+        Recorder = new Replay.InputRecorder(this);
         Notifications = new LocalNotificationService(new RecordingNotificationDelivery(), () => HeadlessEpoch.AddSeconds(Time.UnscaledTimeAsDouble));
     }
 
@@ -80,7 +81,10 @@ public sealed partial class GameEngine
     public JoystickArea? JoystickArea { get; internal set; }
 
     /// <summary>The persistent key-value store.</summary>
-    public IKeyValueStore Store { get; }
+    public IKeyValueStore Store { get; private set; }
+
+    /// <summary>Records the input boundary while the game asks it to (a match, for its replay).</summary>
+    public Replay.InputRecorder Recorder { get; }
 
     /// <summary>The scenes and the active scene.</summary>
     public SceneManager Scenes { get; }
@@ -143,6 +147,20 @@ public sealed partial class GameEngine
 
     internal Scheduler Scheduler { get; }
 
+    /// <summary>
+    /// Puts <paramref name="store"/> in place of the engine's store and returns the one it replaces, which is flushed
+    /// first. A replay plays on a store of its own this way, so the player's store is never touched; putting the old
+    /// one back ends that.
+    /// </summary>
+    public IKeyValueStore UseStore(IKeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var old = Store;
+        old.Flush();
+        Store = store;
+        return old;
+    }
+
     /// <summary>Adds a facility that the frame loop drives.</summary>
     public void AddSystem(IEngineSystem system) => _systems.Add(system);
 
@@ -175,6 +193,7 @@ public sealed partial class GameEngine
     /// </summary>
     public void Tick(double realSeconds, double measuredSeconds)
     {
+        Recorder.BeginTick(realSeconds);
         Time.BeginFrame(Application.IsPaused ? 0 : realSeconds, measuredSeconds);
         ApplyPendingLoad();
         RunStarts();
@@ -191,6 +210,7 @@ public sealed partial class GameEngine
         }
 
         Store.Flush();
+        Recorder.EndTick();
     }
 
     /// <summary>Destroys every object, releases the facilities that hold resources, and makes the store durable; the host calls it when the game quits.</summary>

@@ -75,6 +75,17 @@ public sealed class InputDevice
         return true;
     }
 
+    internal Replay.DeviceInput Snapshot() => new(_stick, CatchHeld, CatchPressed, AnyPressed, Connected);
+
+    internal void Restore(Replay.DeviceInput state)
+    {
+        _stick = state.Stick;
+        CatchHeld = state.CatchHeld;
+        CatchPressed = state.CatchPressed;
+        AnyPressed = state.AnyPressed;
+        Connected = state.Connected;
+    }
+
     internal void BeginFrame()
     {
         CatchPressed = false;

@@ -178,6 +178,56 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Copies everything the game can read of this frame's input (but the bindings) into <paramref name="into"/>.</summary>
+    internal void CopyTo(Replay.FrameInput into)
+    {
+        Array.Copy(_held, into.Held, _held.Length);
+        Array.Copy(_pressed, into.Pressed, _pressed.Length);
+        Array.Copy(_released, into.Released, _released.Length);
+        into.Axes.Clear();
+        foreach (var (name, value) in _axes)
+        {
+            into.Axes.Add(new KeyValuePair<string, float>(name, value));
+        }
+
+        // By name, so two frames with the same axes compare equal whatever order they were first fed in.
+        into.Axes.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        into.Typed.Clear();
+        into.Typed.AddRange(_typed);
+        into.PointerPosition = PointerPosition;
+        into.PointerHeld = PointerHeld;
+        into.PointerPressed = PointerPressed;
+        into.PointerReleased = PointerReleased;
+        for (var i = 0; i < _devices.Length; i++)
+        {
+            into.Devices[i] = _devices[i].Snapshot();
+        }
+    }
+
+    /// <summary>Makes this frame's input exactly what <paramref name="from"/> holds (the bindings stay as they are).</summary>
+    internal void CopyFrom(Replay.FrameInput from)
+    {
+        Array.Copy(from.Held, _held, _held.Length);
+        Array.Copy(from.Pressed, _pressed, _pressed.Length);
+        Array.Copy(from.Released, _released, _released.Length);
+        _axes.Clear();
+        foreach (var (name, value) in from.Axes)
+        {
+            _axes[name] = value;
+        }
+
+        _typed.Clear();
+        _typed.AddRange(from.Typed);
+        PointerPosition = from.PointerPosition;
+        PointerHeld = from.PointerHeld;
+        PointerPressed = from.PointerPressed;
+        PointerReleased = from.PointerReleased;
+        for (var i = 0; i < _devices.Length; i++)
+        {
+            _devices[i].Restore(from.Devices[i]);
+        }
+    }
+
     private static InputDevice[] CreateDevices()
     {
         var ids = Enum.GetValues<DeviceId>();

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
     private float _sweepRadius;
     private float _sweepHalfLength;
     private float _boxHit;
+    private int _boxHitId;
     private Vector3 _boxNormal;
 
     internal CollisionFlags MoveCharacter(CharacterController cc, Vector3 displacement)
@@ -104,6 +105,7 @@ public sealed partial class PhysicsWorld
         _sweepRadius = radius;
         _sweepHalfLength = halfLength;
         _boxHit = float.PositiveInfinity;
+        _boxHitId = int.MaxValue;
         var orientation = JQuaternion.Identity;
         var origin = position.ToJitter();
         var direction = dir.ToJitter();
@@ -140,6 +142,9 @@ public sealed partial class PhysicsWorld
             var moved = false;
             _candidates.Clear();
             _world.DynamicTree.Query(_candidates, PhysicsMath.ToJitterBox(position, reach));
+            // Each push moves the capsule for the next, so they go in the order the colliders joined the world, never
+            // in the tree's, whose shape follows every body ever added and removed (a menu before the match, say).
+            _candidates.Sort(ProxiesByJoining);
             for (var i = 0; i < _candidates.Count; i++)
             {
                 // Dynamic bodies that overlap the mover are pushed out by their own contacts instead.
@@ -196,11 +201,13 @@ public sealed partial class PhysicsWorld
 
         if (proxy is ColliderShape { Owner.Body: { } body } shape && UprightBoxOf(shape, body) is { } box)
         {
+            // Of two boxes met at the same distance, the one that joined the world first: never the tree's order.
             if (box.Sweep(_sweepOrigin, _sweepDirection, _sweepReach, _sweepHalfLength, _sweepRadius, out var distance, out var normal)
-                && distance < _boxHit)
+                && (distance < _boxHit || (distance == _boxHit && IdOf(proxy) < _boxHitId)))
             {
                 _boxHit = distance;
                 _boxNormal = normal;
+                _boxHitId = IdOf(proxy);
             }
 
             return false;

@@ -63,7 +63,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with every collider on the layers of <paramref name="layerMask"/>
-    /// that overlaps the sphere, triggers included, each once; returns how many there are.
+    /// that overlaps the sphere, triggers included, each once, in the order they joined the world; returns how many
+    /// there are. Not in the order the broad phase's tree finds them: its shape follows every collider that was ever
+    /// added and removed, so a match after a menu, or played again from a replay, would find its faces in another order
+    /// than a match in a fresh engine, and a bot that takes the first would play another match.
     /// </summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllLayers)
     {
@@ -98,8 +101,16 @@ public sealed partial class PhysicsWorld
         }
 
         _candidates.Clear();
+        results.Sort(ByJoining);
         return results.Count;
     }
+
+    private static readonly Comparison<Collider> ByJoining = static (a, b) => a.Id.CompareTo(b.Id);
+
+    // Shapes of colliders by the order their colliders joined the world, any other proxy after them.
+    private static readonly Comparison<IDynamicTreeProxy> ProxiesByJoining = static (a, b) => IdOf(a).CompareTo(IdOf(b));
+
+    private static int IdOf(IDynamicTreeProxy proxy) => proxy is ColliderShape { Owner: { } c } ? c.Id : int.MaxValue;
 
     /// <summary>The world box of a collider, from the current placement of its object (or of its body's object).</summary>
     internal Bounds BoundsOf(Collider c)

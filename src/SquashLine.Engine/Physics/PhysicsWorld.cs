@@ -59,8 +59,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         set => _world.Gravity = value.ToJitter();
     }
 
-    /// <summary>How many steps have run.</summary>
-    public long StepCount => _stepCount;
+    /// <summary>How many steps have run; a replay puts back the count its match started at (the state hash counts it).</summary>
+    public long StepCount
+    {
+        get => _stepCount;
+        set => _stepCount = value;
+    }
 
     /// <summary>How many colliders are in the world.</summary>
     public int ColliderCount => _colliders.Count;

@@ -72,6 +72,24 @@ public sealed class RandomSource
         return result;
     }
 
+    /// <summary>The generator's whole state now, to put back with <see cref="Restore"/> (a replay starts its match from it).</summary>
+    public RandomState Capture() => new(Seed, _draws, _s0, _s1, _s2, _s3);
+
+    /// <summary>Puts back a state taken with <see cref="Capture"/>: the draws that follow are the ones that followed then.</summary>
+    public void Restore(RandomState state)
+    {
+        Seed = state.Seed;
+        _draws = state.Draws;
+        _s0 = state.S0;
+        _s1 = state.S1;
+        _s2 = state.S2;
+        _s3 = state.S3;
+        if ((_s0 | _s1 | _s2 | _s3) == 0)
+        {
+            _s0 = 1;
+        }
+    }
+
     /// <summary>Writes the generator's state and how many draws were made since the seed, for the simulation's state hash.</summary>
     internal void WriteState(StateWriter w)
     {

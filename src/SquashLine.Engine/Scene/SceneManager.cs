@@ -37,6 +37,23 @@ public sealed class SceneManager
         _byIndex.Add(definition.BuildIndex, definition);
     }
 
+    /// <summary>
+    /// Puts <paramref name="definition"/> in place of the registered scene of its name (and build index), and returns
+    /// the one it replaces: a replay plays its match with the variant it was recorded with.
+    /// </summary>
+    public SceneDefinition Replace(SceneDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        if (!_byName.TryGetValue(definition.Name, out var old) || old.BuildIndex != definition.BuildIndex)
+        {
+            throw new InvalidOperationException($"No scene named \"{definition.Name}\" with build index {definition.BuildIndex} is registered to replace.");
+        }
+
+        _byName[definition.Name] = definition;
+        _byIndex[definition.BuildIndex] = definition;
+        return old;
+    }
+
     /// <summary>True when a scene of that name is registered.</summary>
     public bool Contains(string name) => _byName.ContainsKey(name);
 

@@ -129,6 +129,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <inheritdoc />
     public void Reject(string key) => _table.Reject(key);
 
+    /// <inheritdoc />
+    public IReadOnlyList<StoreEntry> Entries() => _table.Entries();
+
     /// <summary>
     /// Why the last write failed, in words for the player's banner, or null while writes succeed. Set by a failed
     /// flush, cleared by the next one that writes; every flush tries again while values wait to be saved.

@@ -32,6 +32,9 @@ public interface IKeyValueStore
     {
     }
 
+    /// <summary>Every value held now, by key in ordinal order (what a replay copies to play its match on a store of its own).</summary>
+    IReadOnlyList<StoreEntry> Entries() => [];
+
     /// <summary>Makes every write so far durable; the engine calls it at the end of each frame and on quit.</summary>
     void Flush();
 }

@@ -30,6 +30,9 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
     public void Reject(string key) => _table.Reject(key);
 
     /// <inheritdoc />
+    public IReadOnlyList<StoreEntry> Entries() => _table.Entries();
+
+    /// <inheritdoc />
     public void Flush()
     {
         // Nothing is kept on disk, so nothing is kept aside either.

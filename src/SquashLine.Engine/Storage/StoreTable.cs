@@ -27,6 +27,18 @@ internal sealed class StoreTable
 
     public Dictionary<string, StoreValue> Values => _values;
 
+    public IReadOnlyList<StoreEntry> Entries()
+    {
+        var entries = new List<StoreEntry>(_values.Count);
+        foreach (var (key, value) in _values)
+        {
+            entries.Add(new StoreEntry(key, value.Kind, value.Int, value.Float, value.Text));
+        }
+
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     /// <summary>True when a write replaced a value that could not be read, and the old value waits to be kept aside.</summary>
     public bool HasReplacedUnread => _replacedUnread.Count > 0;
 

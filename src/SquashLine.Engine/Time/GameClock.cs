@@ -90,6 +90,27 @@ public sealed class GameClock
     /// <summary>Most fixed steps run in one frame; game time beyond them is dropped.</summary>
     public int MaximumStepsPerFrame { get; set; } = 16;
 
+    /// <summary>Everything the clock carries from one frame to the next, to put back with <see cref="Restore"/>.</summary>
+    public ClockState Capture() => new(TimeAsDouble, UnscaledTimeAsDouble, FixedTimeAsDouble, FrameCount, _timeScale, _fixedDeltaTime, IsHeld, MaximumDeltaTime, MaximumStepsPerFrame);
+
+    /// <summary>Puts back a state taken with <see cref="Capture"/> between two frames (a replay starts its match from it).</summary>
+    public void Restore(ClockState state)
+    {
+        TimeAsDouble = state.Time;
+        UnscaledTimeAsDouble = state.UnscaledTime;
+        FixedTimeAsDouble = state.FixedTime;
+        FrameCount = state.FrameCount;
+        TimeScale = state.TimeScale;
+        FixedDeltaTime = state.FixedDeltaTime;
+        IsHeld = state.IsHeld;
+        MaximumDeltaTime = state.MaximumDeltaTime;
+        MaximumStepsPerFrame = state.MaximumStepsPerFrame;
+        FrameDeltaTime = 0f;
+        UnscaledDeltaTime = 0f;
+        RealDeltaTime = 0f;
+        _frameScaled = 0;
+    }
+
     internal void BeginFrame(double realSeconds, double measuredSeconds)
     {
         if (double.IsNaN(realSeconds) || realSeconds < 0)

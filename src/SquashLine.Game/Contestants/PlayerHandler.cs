@@ -34,6 +34,12 @@ public sealed class PlayerHandler : Behaviour
     /// <summary>The name a party's guest plays under, shown in place of a bot name; none on a bot or the profile's player.</summary>
     public string? SeatName;
 
+    /// <summary>The name the plate shows: a party guest's, a bot's, or the player's stored name ("YOU" without one).</summary>
+    public string ShownName => SeatName is not null ? SeatName
+        : FaceColors != FaceColor.FaceColors.Purple ? AIName
+        : string.IsNullOrWhiteSpace(Playernames) ? NoName
+        : Playernames;
+
     /// <summary>Faces the target squarely, turning only about the vertical axis.</summary>
     public void TargetDirection(Transform? Target)
     {
@@ -63,10 +69,7 @@ public sealed class PlayerHandler : Behaviour
     {
         if (NameText is not null)
         {
-            var shown = SeatName is not null ? SeatName
-                : FaceColors != FaceColor.FaceColors.Purple ? AIName
-                : string.IsNullOrWhiteSpace(Playernames) ? NoName
-                : Playernames;
+            var shown = ShownName;
             if (!string.Equals(NameText.Text, shown, StringComparison.Ordinal))
             {
                 NameText.Text = shown;

@@ -66,6 +66,13 @@ public sealed class NextDeal : Behaviour
         return looks;
     }
 
+    /// <summary>A copy of the kept deal, which stays kept; null when none was kept.</summary>
+    public static int[]? Peek(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.Find(ObjectName)?.GetComponent<NextDeal>() is { } deal ? (int[])deal._looks.Clone() : null;
+    }
+
     /// <summary>The look a kept deal gives a colour.</summary>
     public static int LookOf(IReadOnlyList<int> looks, FaceColor.FaceColors color)
     {

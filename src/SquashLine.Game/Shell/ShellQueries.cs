@@ -62,7 +62,32 @@ public static class ShellQueries
     /// What the pause key does before it pauses: presses the back button of the panel on top (a page opened over the
     /// settings goes before the settings under it), else closes the settings popup. False when there is neither.
     /// </summary>
-    public static bool Back(GameEngine engine) => BackButton.PressShown(engine) || CloseSettings(engine);
+    public static bool Back(GameEngine engine)
+    {
+        var done = BackButton.PressShown(engine) || CloseSettings(engine);
+        if (done)
+        {
+            engine.Recorder.NoteCommand((byte)ShellCommand.Back);
+        }
+
+        return done;
+    }
+
+    /// <summary>Makes a host's call a recording noted (a replay does, before the frame it was noted for); false for a number that is none.</summary>
+    public static bool Carry(GameEngine engine, byte command)
+    {
+        switch ((ShellCommand)command)
+        {
+            case ShellCommand.OpenSettings:
+                OpenSettings(engine);
+                return true;
+            case ShellCommand.Back:
+                Back(engine);
+                return true;
+            default:
+                return false;
+        }
+    }
 
     /// <summary>True while a scene transition's cover is up (its canvas exists).</summary>
     public static bool IsCovered => Transition.m_canvas is { IsAlive: true };
@@ -107,6 +132,7 @@ public static class ShellQueries
         popup.GameObject.SetActive(true);
         popup.GetComponent<Animator>()?.Play("Open");
         popup.Open();
+        engine.Recorder.NoteCommand((byte)ShellCommand.OpenSettings);
         return true;
     }
 
