@@ -45,14 +45,34 @@ internal static class CodeWarmup
     [RequiresDynamicCode(Why)]
     private static Thread StartThread()
     {
+        // One thread an assembly, so the JIT compiles on several cores while the main thread opens the window: the
+        // host's start-up code first, then the engine's and the game's, which the first scene runs.
         Assembly[] assemblies =
         [
+            typeof(CodeWarmup).Assembly,
             typeof(GameEngine).Assembly,
             typeof(Game.Match.MatchScene).Assembly,
             typeof(Jitter2.World).Assembly,
-            typeof(CodeWarmup).Assembly,
+            typeof(System.CommandLine.Command).Assembly,
         ];
-        var thread = new Thread(() => Run(assemblies))
+        var thread = new Thread(() =>
+        {
+            var workers = Array.ConvertAll(assemblies, assembly => new Thread(() => Run([assembly]))
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.BelowNormal,
+                Name = "Code warm-up: " + assembly.GetName().Name,
+            });
+            foreach (var worker in workers)
+            {
+                worker.Start();
+            }
+
+            foreach (var worker in workers)
+            {
+                worker.Join();
+            }
+        })
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
