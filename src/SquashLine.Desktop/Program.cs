@@ -34,6 +34,11 @@ public static class Program
             return Simulate(options, matches);
         }
 
+        if (options.DesktopEntry is { } entryAction)
+        {
+            return Packaging.DesktopEntryCommand.Run(entryAction, options.DesktopFilesFolder, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
+        }
+
         StartupTimeline.Mark("command line read");
         // Checks that need no window: a data folder that takes files, and a display to open the window on.
         var dataFolder = StartupChecks.DataFolder(options.DataDirectory, Console.Error);
