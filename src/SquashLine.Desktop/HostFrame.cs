@@ -261,6 +261,9 @@ public sealed class HostFrame
 
     private void AfterFirstFrame()
     {
+        // What the first screen does not need is made once it is shown: the house ad card's font and pictures.
+        _services.Load();
+        StartupTimeline.Mark("house ad card loaded, after the first frame");
         ContentCacheLog.Write(_engine.Log, Game.Content.ContentLoading.Of(_engine)?.Cache);
         // What making the content left behind (cache file buffers, painting scratch, pixels the GPU now
         // holds) goes back to the system once, instead of staying in the process for the whole run.

@@ -92,8 +92,7 @@ public static class Program
         engine.Screenshots = capture;
         engine.Application.Clipboard = new RaylibClipboard();
         using var services = new Services.DesktopServices(engine, options.NoAds);
-        services.Load();
-        StartupTimeline.Mark("desktop services loaded");
+        // The house ad card's font and pictures load after the first frame (HostFrame): no card shows before then.
         var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
         engine.Scenes.LoadScene(options.Scene);
 

@@ -45,27 +45,37 @@ internal static class CodeWarmup
     [RequiresDynamicCode(Why)]
     private static Thread StartThread()
     {
-        // One thread an assembly, so the JIT compiles on several cores while the main thread opens the window: the
-        // host's start-up code first, then the engine's and the game's, which the first scene runs.
+        // Several threads, so the JIT compiles on several cores while the main thread opens the window: the command
+        // line's and the host's start-up code first, then the engine's and the game's, which the first scene runs.
         Assembly[] assemblies =
         [
+            typeof(System.CommandLine.Command).Assembly,
             typeof(CodeWarmup).Assembly,
             typeof(GameEngine).Assembly,
             typeof(Game.Match.MatchScene).Assembly,
             typeof(Jitter2.World).Assembly,
-            typeof(System.CommandLine.Command).Assembly,
         ];
         var thread = new Thread(() =>
         {
-            var workers = Array.ConvertAll(assemblies, assembly => new Thread(() => Run([assembly]))
+            // The types in that order, taken one at a time by the workers as each is free.
+            var types = assemblies.SelectMany(TypesOf).ToArray();
+            var next = -1;
+            var workers = new Thread[Math.Clamp(Environment.ProcessorCount - 2, 1, 6)];
+            for (var w = 0; w < workers.Length; w++)
             {
-                IsBackground = true,
-                Priority = ThreadPriority.BelowNormal,
-                Name = "Code warm-up: " + assembly.GetName().Name,
-            });
-            foreach (var worker in workers)
-            {
-                worker.Start();
+                workers[w] = new Thread(() =>
+                {
+                    for (var i = Interlocked.Increment(ref next); i < types.Length; i = Interlocked.Increment(ref next))
+                    {
+                        Prepare([types[i]]);
+                    }
+                })
+                {
+                    IsBackground = true,
+                    Priority = ThreadPriority.BelowNormal,
+                    Name = "Code warm-up " + (w + 1),
+                };
+                workers[w].Start();
             }
 
             foreach (var worker in workers)
@@ -110,23 +120,16 @@ internal static class CodeWarmup
         return count;
     }
 
-    [RequiresDynamicCode(Why)]
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Trimmed)]
-    private static void Run(Assembly[] assemblies)
+    private static Type[] TypesOf(Assembly assembly)
     {
-        foreach (var assembly in assemblies)
+        try
         {
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = [.. e.Types.Where(t => t is not null).Cast<Type>()];
-            }
-
-            Prepare(types);
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return [.. e.Types.Where(t => t is not null).Cast<Type>()];
         }
     }
 

@@ -52,8 +52,8 @@ public sealed class WindowRunTests
             .ToList();
         Assert.All(steps, m => Assert.True(m.Success, m.Value));
         string[] expected = ["runtime start to Main", "command line read", "content cache opened", "engine, store and settings", "window open",
-            "OpenGL renderer read", "title card drawn", "shaders and drawing loaded", "sound started", "desktop services loaded",
-            "first scene frame drawn", "first match frame taking input"];
+            "OpenGL renderer read", "title card drawn", "shaders and drawing loaded", "sound started",
+            "first scene frame drawn", "first match frame taking input", "house ad card loaded, after the first frame"];
         Assert.Equal(expected, steps.Select(m => m.Groups[1].Value));
         var times = steps.Select(m => int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.True(times.SequenceEqual(times.Order()), string.Join(", ", times));
