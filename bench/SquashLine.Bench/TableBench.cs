@@ -50,13 +50,17 @@ internal sealed partial class TableBench : IBenchmark
         // A first start makes the content cache; the timed starts then find it, as a player's later starts do.
         foreach (var (label, path) in games)
         {
-            Windowed(0, folders[label], path, 2, (k, v) => Add(tables[label], k + " cold", v), (k, n) => Add(notes[label], k + " cold", n));
+            Windowed(0, folders[label], path, 2, (_, _) => { }, (_, _) => { });
         }
 
         for (var run = 0; run < runs; run++)
         {
             foreach (var (label, path) in games)
             {
+                // A very first start, on a data folder of its own, then a start that finds the cache.
+                var fresh = GameProcess.TempDataFolder("table-first");
+                Windowed(run, fresh, path, 2, (k, v) => Add(tables[label], k + " cold", v), (k, n) => Add(notes[label], k + " cold", n));
+                GameProcess.Remove(fresh);
                 Windowed(run, folders[label], path, WindowFrames, (k, v) => Add(tables[label], k, v), (k, n) => Add(notes[label], k, n));
                 Headless(run, path, (k, v) => Add(tables[label], k, v));
             }
