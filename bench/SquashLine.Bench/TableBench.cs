@@ -248,7 +248,20 @@ internal sealed partial class TableBench : IBenchmark
                 return FormattableString.Invariant($"the match's own frames take {c:F0} ms of it, the process around them {w - c:F0} ms");
             }
 
-            return notes[label].TryGetValue(key, out var said) && said.Count > 0 ? said[^1] : "not broken down here";
+            if (!notes[label].TryGetValue(key, out var said) || said.Count == 0)
+            {
+                return "not broken down here";
+            }
+
+            // The note of the run whose figure is the median, where every run left one.
+            var figures = values[label][key];
+            if (said.Count != figures.Count)
+            {
+                return said[^1];
+            }
+
+            var median = figures.Order().ElementAt(figures.Count / 2);
+            return said[figures.IndexOf(median)];
         }
     }
 
