@@ -77,6 +77,7 @@ public sealed class HostFrame
         var capturing = ReadKeys();
         var (held, escapeToGame) = RouteInput(frame, capturing);
         Tick(frame, held, escapeToGame);
+        _loop.GameTookInput = !held;
         var shotDue = RequestDueScreenshot();
 
         // Draw: the scene, then the host's overlays on top; then what follows a drawn frame.
@@ -229,6 +230,19 @@ public sealed class HostFrame
         _loop.Frames++;
         if (_loop.Frames == 1)
         {
+            _loop.FirstFrameDrawn = Stopwatch.GetTimestamp();
+            _engine.Log.Info($"First frame drawn {StartupTimeline.Mark("first scene frame drawn"):F0} ms after the process started.");
+        }
+
+        if (!_loop.MatchReadyLogged && _loop.GameTookInput && ShellQueries.MatchInPlay(_engine))
+        {
+            // The first frame of a match that is drawn and reads the player's keys.
+            _loop.MatchReadyLogged = true;
+            _engine.Log.Info($"Match ready for input {StartupTimeline.Mark("first match frame taking input"):F0} ms after the process started.");
+        }
+
+        if (_loop.Frames == 1)
+        {
             AfterFirstFrame();
         }
         else
@@ -247,9 +261,9 @@ public sealed class HostFrame
 
     private void AfterFirstFrame()
     {
-        _loop.FirstFrameDrawn = Stopwatch.GetTimestamp();
-        using var process = Process.GetCurrentProcess();
-        _engine.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
+        // What the first screen does not need is made once it is shown: the house ad card's font and pictures.
+        _services.Load();
+        StartupTimeline.Mark("house ad card loaded, after the first frame");
         ContentCacheLog.Write(_engine.Log, Game.Content.ContentLoading.Of(_engine)?.Cache);
         // What making the content left behind (cache file buffers, painting scratch, pixels the GPU now
         // holds) goes back to the system once, instead of staying in the process for the whole run.
@@ -276,5 +290,9 @@ public sealed class HostFrame
         public bool SettingsOverPause { get; set; }
 
         public bool LeavingMatch { get; set; }
+
+        public bool GameTookInput { get; set; }
+
+        public bool MatchReadyLogged { get; set; }
     }
 }

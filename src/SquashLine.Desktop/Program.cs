@@ -18,7 +18,14 @@ public static class Program
     public const double MaxFrameSeconds = 0.1;
 
     /// <summary>Starts the game; see --help for the options and <see cref="LaunchCommand"/> for the exit codes.</summary>
-    public static int Main(string[] args) => LaunchCommand.Run(args, Console.Out, Console.Error, Run);
+    public static int Main(string[] args)
+    {
+        StartupTimeline.Mark("runtime start to Main");
+        // Under the JIT the game's code compiles in the background from the start, while the window opens and the
+        // title card shows; the native build has nothing to compile.
+        CodeWarmup.Start();
+        return LaunchCommand.Run(args, Console.Out, Console.Error, Run);
+    }
 
     private static int Run(LaunchOptions options)
     {
@@ -27,6 +34,12 @@ public static class Program
             return Simulate(options, matches);
         }
 
+        if (options.DesktopEntry is { } entryAction)
+        {
+            return Packaging.DesktopEntryCommand.Run(entryAction, options.DesktopFilesFolder, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
+        }
+
+        StartupTimeline.Mark("command line read");
         // Checks that need no window: a data folder that takes files, and a display to open the window on.
         var dataFolder = StartupChecks.DataFolder(options.DataDirectory, Console.Error);
         if (dataFolder is null)
@@ -51,6 +64,8 @@ public static class Program
         // Initialise: the logs, the engine and its store, then the window and everything native.
         using var fileLog = new FileLog(Path.Combine(dataFolder, "squashline.log"), problems: new ConsoleLog());
         var engine = StartEngine(options, dataFolder, fileLog);
+        StartupTimeline.LogTo(engine.Log);
+        StartupTimeline.Mark("engine, store and settings");
         if (OpenWindow(options, engine) is not { } opened)
         {
             engine.Shutdown();
@@ -58,15 +73,17 @@ public static class Program
         }
 
         var (quality, frameEnd) = opened;
+        StartupTimeline.Mark("window open");
         var renderer = Drawing.RenderQuality.CurrentRenderer();
+        StartupTimeline.Mark("OpenGL renderer read");
         engine.Log.Info($"OpenGL renderer {renderer ?? "unknown"}; multisampling {(quality.Multisample ? "on" : "off")}, 3D render scale {quality.RenderScale:0.##}.");
         var drawer = new Drawing.SceneDrawer { Quality = quality };
         drawer.Load(engine);
-        // With the title card up, the game's code compiles in the background while the first scene loads.
-        Window.CodeWarmup.Start();
+        StartupTimeline.Mark("shaders and drawing loaded");
         var displayApplier = new DisplayApplier(Drawing.RenderQuality.IsSoftwareRenderer(renderer) || Drawing.RenderQuality.SoftwareRendererLikely(), TargetFps(), options.FrameStats);
         ISoundOutput sound = new Sound.RaylibSoundOutput();
         sound.Start(engine);
+        StartupTimeline.Mark("sound started");
         // Without a sound device nothing is heard, so no sound is synthesised.
         Game.Content.ContentLoading.Of(engine)!.PreloadSamples = sound.Audible;
 
@@ -75,7 +92,7 @@ public static class Program
         engine.Screenshots = capture;
         engine.Application.Clipboard = new RaylibClipboard();
         using var services = new Services.DesktopServices(engine, options.NoAds);
-        services.Load();
+        // The house ad card's font and pictures load after the first frame (HostFrame): no card shows before then.
         var stats = options.FrameStats ? new FrameStats(Math.Max(600, options.Frames ?? 100_000)) : null;
         engine.Scenes.LoadScene(options.Scene);
 
@@ -193,6 +210,7 @@ public static class Program
         // Every match played in the window is kept as a replay in the data folder's "replays" folder.
         Game.Replays.MatchRecorder.Use(engine, new Game.Replays.ReplayFolder(dataFolder, engine.Log), static () => DateTime.UtcNow);
         var content = Game.Content.ContentLoading.Use(engine, Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"), engine.Log));
+        StartupTimeline.Mark("content cache opened");
         // A window draws every picture and mesh, so they are made while the scene loads rather than mid-scene.
         content.PreloadPixels = true;
         content.PreloadMeshes = true;

@@ -183,9 +183,25 @@ public static class LaunchCommand
         {
             Description = "Show the developer's tools on the REMINDERS & ADS page: the notification service's own pending list, cancelling a reminder by its id and a test reminder.",
         };
+        var installEntry = new Option<bool>("--install-desktop-entry")
+        {
+            Description = "Put the game's launcher entry and icons in your data folder ($XDG_DATA_HOME or ~/.local/share), pointing at this executable, and quit.",
+        };
+        var uninstallEntry = new Option<bool>("--uninstall-desktop-entry")
+        {
+            Description = "Take out the launcher entry and icons that --install-desktop-entry put there, and quit.",
+        };
+        // Hidden: the publish writes the published folder's share/ tree with it.
+        var writeDesktopFiles = new Option<string?>("--write-desktop-files")
+        {
+            Description = "Write the launcher entry, the icons and the AppStream metainfo into the folder DIR (a published folder's share/), and quit.",
+            HelpName = "DIR",
+            Hidden = true,
+        };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
             dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings, debugServices, stateHashes, stateDetail, replay,
+            installEntry, uninstallEntry, writeDesktopFiles,
         };
         root.Validators.Add(result =>
         {
@@ -224,6 +240,11 @@ public static class LaunchCommand
                 result.AddError("--state-detail adds to the state hashes: give it with --state-hashes PATH.");
             }
 
+            if ((result.GetResult(installEntry) is { Implicit: false } ? 1 : 0) + (result.GetResult(uninstallEntry) is { Implicit: false } ? 1 : 0) + (result.GetResult(writeDesktopFiles) is not null ? 1 : 0) > 1)
+            {
+                result.AddError("--install-desktop-entry, --uninstall-desktop-entry and --write-desktop-files each do one thing: give one of them.");
+            }
+
             if (result.GetResult(stateHashes) is { Tokens: [{ } path] } && string.IsNullOrWhiteSpace(path.Value))
             {
                 result.AddError("--state-hashes needs the path of a file to write; it was given an empty one.");
@@ -252,6 +273,11 @@ public static class LaunchCommand
             DebugServices = parsed.GetValue(debugServices),
             StateHashes = parsed.GetValue(stateHashes),
             StateDetailFrame = parsed.GetValue(stateDetail),
+            DesktopEntry = parsed.GetValue(installEntry) ? DesktopEntryAction.Install
+                : parsed.GetValue(uninstallEntry) ? DesktopEntryAction.Uninstall
+                : parsed.GetValue(writeDesktopFiles) is not null ? DesktopEntryAction.WritePublished
+                : null,
+            DesktopFilesFolder = parsed.GetValue(writeDesktopFiles),
         }));
 
         // No response files: "@name" is a value like any other, never a file whose contents are read as arguments.

@@ -65,4 +65,23 @@ public sealed class LaunchOptions
 
     /// <summary>Show the developer's notification tools on the REMINDERS &amp; ADS page (--debug-services).</summary>
     public bool DebugServices { get; init; }
+
+    /// <summary>--install-desktop-entry, --uninstall-desktop-entry or --write-desktop-files: the launcher entry's work instead of a game, or null.</summary>
+    public DesktopEntryAction? DesktopEntry { get; init; }
+
+    /// <summary>The folder --write-desktop-files writes into, or null.</summary>
+    public string? DesktopFilesFolder { get; init; }
+}
+
+/// <summary>What a run does with the game's launcher entry instead of playing.</summary>
+public enum DesktopEntryAction
+{
+    /// <summary>Put the entry and icons in the user's data folder.</summary>
+    Install,
+
+    /// <summary>Take out what an install put there.</summary>
+    Uninstall,
+
+    /// <summary>Write the entry, icons and metainfo into a published folder's share/.</summary>
+    WritePublished,
 }

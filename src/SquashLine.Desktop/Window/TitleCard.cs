@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using SquashLine.Desktop.Drawing;
 using SquashLine.Engine.App;
@@ -16,7 +15,6 @@ public static class TitleCard
         Raylib.BeginDrawing();
         scene.DrawTitleCard(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         FrameEnd.Present();
-        using var process = Process.GetCurrentProcess();
-        log.Info($"Title card drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started.");
+        log.Info($"Title card drawn {StartupTimeline.Mark("title card drawn"):F0} ms after the process started.");
     }
 }

@@ -28,6 +28,9 @@ public sealed class DebugLog
     /// <summary>Writes an information line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes a line of developer detail.</summary>
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
     /// <summary>Writes a warning line.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
 

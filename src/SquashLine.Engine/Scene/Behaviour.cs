@@ -1,6 +1,5 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 using SquashLine.Engine.Time;
 
 namespace SquashLine.Engine.Scene;
@@ -9,9 +8,15 @@ namespace SquashLine.Engine.Scene;
 /// A component with a lifecycle: the engine calls it when created, when enabled, before its first frame,
 /// every fixed step, every frame, late in the frame, when disabled, when destroyed and on pause changes.
 /// </summary>
+/// <remarks>
+/// Which per-frame calls a class overrides is read from its methods by reflection, so a trimmed (native) build keeps
+/// the methods of every behaviour class (the annotation tells the trimmer).
+/// </remarks>
+[DynamicallyAccessedMembers(OverrideLookup)]
 public abstract class Behaviour : Component
 {
-    private static readonly ConcurrentDictionary<Type, FrameCalls> OverridesByType = new();
+    internal const DynamicallyAccessedMemberTypes OverrideLookup = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     /// <summary>The per-frame calls a behaviour's class may override.</summary>
@@ -31,7 +36,10 @@ public abstract class Behaviour : Component
     internal FrameCalls Overrides { get; }
 
     /// <summary>Creates the behaviour.</summary>
-    protected Behaviour() => Overrides = OverridesByType.GetOrAdd(GetType(), static type => OverridesOf(type));
+    protected Behaviour()
+    {
+        Overrides = BehaviourOverrides.Of(GetType());
+    }
 
     /// <summary>Whether the behaviour receives its calls; turning it off calls <see cref="OnDisable"/>.</summary>
     public bool Enabled
@@ -72,32 +80,6 @@ public abstract class Behaviour : Component
 
     /// <summary>True when it gets the fixed-step, per-frame and late calls.</summary>
     internal bool IsRunning => Lifecycle == LifecycleState.Started;
-
-    private static FrameCalls OverridesOf(Type type)
-    {
-        var calls = FrameCalls.None;
-        foreach (var (name, call) in (ReadOnlySpan<(string, FrameCalls)>)[("FixedUpdate", FrameCalls.FixedUpdate), ("Update", FrameCalls.Update), ("LateUpdate", FrameCalls.LateUpdate)])
-        {
-            MethodInfo? method;
-            try
-            {
-                method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            }
-            catch (AmbiguousMatchException)
-            {
-                // Hidden or overloaded in some odd way: called, as it always was.
-                calls |= call;
-                continue;
-            }
-
-            if (method is null || method.DeclaringType != typeof(Behaviour))
-            {
-                calls |= call;
-            }
-        }
-
-        return calls;
-    }
 
     /// <summary>
     /// Moves the behaviour to the next state of its life, or throws when the step is impossible: the engine's

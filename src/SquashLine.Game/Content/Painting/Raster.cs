@@ -34,6 +34,9 @@ internal sealed class Raster
 
     public void Fill(Color color) => Array.Fill(_pixels, color);
 
+    /// <summary>The pixel at column <paramref name="x"/>, row <paramref name="y"/> (row 0 at the bottom).</summary>
+    public Color PixelAt(int x, int y) => _pixels[(y * Width) + x];
+
     /// <summary>
     /// Lays a shape over the canvas. <paramref name="softness"/> is the edge width in pixels;
     /// <paramref name="min"/> and <paramref name="max"/> bound the shape in canvas units, to skip the pixels it cannot touch.

@@ -23,6 +23,7 @@ public sealed class CodeWarmupTests
     public void The_warm_up_of_the_games_code_compiles_thousands_of_methods_without_failing()
     {
         var thread = CodeWarmup.Start();
+        Assert.NotNull(thread);
 
         Assert.True(thread.Join(TimeSpan.FromMinutes(2)), "the warm-up did not finish");
         Assert.True(CodeWarmup.Prepared > 1000, $"only {CodeWarmup.Prepared} methods compiled");

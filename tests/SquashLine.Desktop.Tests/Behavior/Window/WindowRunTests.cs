@@ -37,4 +37,27 @@ public sealed class WindowRunTests
         Assert.Contains("Frame time over 14 frames", log);
         Assert.Contains("SquashLine quit after 75 frames; peak memory", log);
     }
+
+    [WindowFact]
+    public void A_match_start_logs_its_timeline_at_debug_level_in_order_to_the_first_frame_that_takes_input_and_not_on_the_console()
+    {
+        using var data = new TempFolder();
+
+        var run = GameProcess.Run(["--data-dir", data.Path, "--frames", "3", "--scene", "SampleScene", "--bot-player", "--no-ads"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var steps = File.ReadAllLines(Path.Combine(data.Path, "squashline.log"))
+            .Where(l => l.Contains("[Debug] Start-up: ", StringComparison.Ordinal))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"Start-up: (.+) at (\d+) ms \(\+(\d+) ms\)\.$"))
+            .ToList();
+        Assert.All(steps, m => Assert.True(m.Success, m.Value));
+        string[] expected = ["runtime start to Main", "command line read", "content cache opened", "engine, store and settings", "window open",
+            "OpenGL renderer read", "title card drawn", "shaders and drawing loaded", "sound started",
+            "first scene frame drawn", "first match frame taking input", "house ad card loaded, after the first frame"];
+        Assert.Equal(expected, steps.Select(m => m.Groups[1].Value));
+        var times = steps.Select(m => int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.True(times.SequenceEqual(times.Order()), string.Join(", ", times));
+        Assert.Contains("Match ready for input", run.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Start-up:", run.Stderr, StringComparison.Ordinal);
+    }
 }
