@@ -134,6 +134,7 @@ internal sealed class LitShader
         Raylib.SetShaderValue(Shader, _viewPosition, light.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _hazeColor, light.HazeColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _hazeRange, light.HazeRange, ShaderUniformDataType.Vec2);
+        FrameBreakdown.CountUniforms(Shader.Id, 7);
     }
 
     /// <summary>Sets one draw's material values (the colour and texture go through raylib's material).</summary>
@@ -144,6 +145,7 @@ internal sealed class LitShader
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
+        FrameBreakdown.CountUniforms(Shader.Id, 5);
     }
 
     /// <summary>Unloads the shader.</summary>

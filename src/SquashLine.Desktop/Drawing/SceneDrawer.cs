@@ -21,6 +21,7 @@ public sealed class SceneDrawer : IFrameDrawer
     private WorldDrawer? _world;
     private CanvasDrawer? _canvas;
     private RenderTexture2D _scaled;
+    private Engine.App.DebugLog? _log;
 
     /// <summary>The drawing quality; set before <see cref="Load"/> (a render scale under 1 draws the 3D scene off screen and scales it up).</summary>
     public RenderQuality Quality { get; set; } = RenderQuality.High;
@@ -44,6 +45,7 @@ public sealed class SceneDrawer : IFrameDrawer
     public void Load(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        _log = engine.Log;
         _meshes = new MeshCache(engine.Log);
         _textures = new TextureCache();
         _textures.Load();
@@ -90,8 +92,10 @@ public sealed class SceneDrawer : IFrameDrawer
             Raylib.BeginTextureMode(_scaled);
             DrawWorld(engine, camera, w, h, h / (float)height);
             Raylib.EndTextureMode();
+            FrameBreakdown.Count(FrameCounter.StateChanges, 2);
             // A render texture's rows run bottom up: a negative source height turns it the right way.
             Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+            FrameBreakdown.Mark(FramePhase.Upscale);
         }
         else
         {
@@ -102,6 +106,8 @@ public sealed class SceneDrawer : IFrameDrawer
         {
             _canvas.Draw(engine, LeftOut);
         }
+
+        FrameBreakdown.Mark(FramePhase.Interface);
 
         _meshes.EndFrame();
         _textures.EndFrame();
@@ -129,6 +135,11 @@ public sealed class SceneDrawer : IFrameDrawer
     /// <inheritdoc />
     public void Unload()
     {
+        if (_log is not null)
+        {
+            FrameBreakdown.Close(_log);
+        }
+
         UnloadScaled();
         _world?.Unload();
         _text?.Unload();
@@ -149,6 +160,7 @@ public sealed class SceneDrawer : IFrameDrawer
         var horizonY = (int)MathF.Round(HorizonLine(camera, engine.Screen.Height) * scale);
         Raylib.ClearBackground(horizon);
         Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
+        FrameBreakdown.Mark(FramePhase.Sky);
         _world!.Draw(engine, camera, width, height, horizon);
     }
 

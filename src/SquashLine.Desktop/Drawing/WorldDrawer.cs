@@ -101,27 +101,32 @@ internal sealed unsafe class WorldDrawer
 
         // The mirror keeps the picture as the engine sees it, so front faces stay clockwise on the screen:
         // OpenGL takes counter-clockwise ones as front, so its "front" faces are the ones to cull.
-        Rlgl.DrawRenderBatchActive();
+        FrameBreakdown.Flush();
         Rlgl.SetCullFace(CullFront);
         DrawOpaque(world);
 
         // Everything after this blends over the opaque scene and writes no depth.
-        Rlgl.DrawRenderBatchActive();
+        FrameBreakdown.Flush();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var physics = engine.Physics;
         DrawShadows(world, physics);
         DrawDecals(world, physics);
-        Rlgl.DrawRenderBatchActive();
+        FrameBreakdown.Mark(FramePhase.Shadows);
+        FrameBreakdown.Flush();
         Rlgl.EnableBackfaceCulling();
         DrawTransparent();
+        FrameBreakdown.Mark(FramePhase.Transparent);
         Rlgl.DisableBackfaceCulling();
         DrawSprites(world);
+        FrameBreakdown.Mark(FramePhase.Sprites);
         DrawParticles(world);
-        Rlgl.DrawRenderBatchActive();
+        FrameBreakdown.Mark(FramePhase.Particles);
+        FrameBreakdown.Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
+        FrameBreakdown.Count(FrameCounter.StateChanges, 8);
         Raylib.EndMode3D();
     }
 
@@ -195,7 +200,9 @@ internal sealed unsafe class WorldDrawer
             DrawOpaquePasses(item.Renderer, flat: null);
         }
 
+        FrameBreakdown.Mark(FramePhase.Opaque);
         DrawShowThrough();
+        FrameBreakdown.Mark(FramePhase.ShowThrough);
     }
 
     // What must never be lost behind the scenery: once everything else is in, a flat copy in its show-through colour
@@ -208,7 +215,7 @@ internal sealed unsafe class WorldDrawer
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        FrameBreakdown.Flush();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         foreach (var item in _showThrough)
@@ -216,9 +223,10 @@ internal sealed unsafe class WorldDrawer
             DrawOpaquePasses(item.Renderer, item.Renderer.ShowThroughColor);
         }
 
-        Rlgl.DrawRenderBatchActive();
+        FrameBreakdown.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
+        FrameBreakdown.Count(FrameCounter.StateChanges, 4);
         foreach (var item in _showThrough)
         {
             DrawOpaquePasses(item.Renderer, flat: null);
@@ -263,6 +271,7 @@ internal sealed unsafe class WorldDrawer
             _shader.SetMaterial(Vector2.One, Vector2.Zero, Vector3.Zero, unlit: true, opaque: false);
         }
 
+        FrameBreakdown.CountMesh(_material.Shader.Id, _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id, part.TriangleCount);
         Raylib.DrawMesh(part, _material, model);
     }
 
@@ -301,6 +310,7 @@ internal sealed unsafe class WorldDrawer
             _shader.SetMaterial(material.TextureScale, material.TextureOffset, WorldSpace.Rgb(material.EmissionColor), material.Unlit, opaque);
         }
 
+        FrameBreakdown.CountMesh(_material.Shader.Id, _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id, part.TriangleCount);
         Raylib.DrawMesh(part, _material, model);
     }
 
@@ -450,6 +460,7 @@ internal sealed unsafe class WorldDrawer
             var material = system.Material;
             var texture = _textures.Get(material?.MainTexture ?? _softDot);
             var tint = material?.Color ?? EngineColor.White;
+            FrameBreakdown.Count(FrameCounter.Particles, particles.Length);
             foreach (ref readonly var p in particles)
             {
                 var half = p.Size * 0.5f;
