@@ -153,6 +153,26 @@ internal static unsafe class FrameBreakdown
         }
     }
 
+    /// <summary>A mesh drawn by the lit shader's own run (the program stays bound): a draw call, its texture, triangles and uniforms.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void CountLeanMesh(uint texture, int triangles, int uniforms)
+    {
+        if (On && _state is { } s)
+        {
+            s.LeanMesh(texture, triangles, uniforms);
+        }
+    }
+
+    /// <summary>A shader program bound (0 for none).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void CountShaderBind(uint program)
+    {
+        if (On && _state is { } s)
+        {
+            s.Bind(program);
+        }
+    }
+
     /// <summary>Uniforms set on a shader outside a draw (raylib binds the program for each).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void CountUniforms(uint shader, int count)
@@ -318,6 +338,14 @@ internal static unsafe class FrameBreakdown
             // raylib's DrawMesh sets the matrices and the colour, and unbinds the program after.
             Counters[(int)FrameCounter.UniformSets] += 6;
             Bind(0);
+        }
+
+        public void LeanMesh(uint texture, int triangles, int uniforms)
+        {
+            BindTexture(texture);
+            Counters[(int)FrameCounter.MeshDraws]++;
+            Counters[(int)FrameCounter.Triangles] += triangles;
+            Counters[(int)FrameCounter.UniformSets] += uniforms;
         }
 
         public void ReadBatch()

@@ -195,10 +195,13 @@ internal sealed unsafe class WorldDrawer
 
         // Near to far, so the depth test turns away the hidden pixels of what lies behind before they are shaded.
         _opaque.Sort(OpaqueDraw.NearToFar);
+        BeginMeshes();
         foreach (var item in _opaque)
         {
             DrawOpaquePasses(item.Renderer, flat: null);
         }
+
+        EndMeshes();
 
         FrameBreakdown.Mark(FramePhase.Opaque);
         DrawShowThrough();
@@ -218,19 +221,23 @@ internal sealed unsafe class WorldDrawer
         FrameBreakdown.Flush();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
+        BeginMeshes();
         foreach (var item in _showThrough)
         {
             DrawOpaquePasses(item.Renderer, item.Renderer.ShowThroughColor);
         }
 
-        FrameBreakdown.Flush();
+        EndMeshes();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         FrameBreakdown.Count(FrameCounter.StateChanges, 4);
+        BeginMeshes();
         foreach (var item in _showThrough)
         {
             DrawOpaquePasses(item.Renderer, flat: null);
         }
+
+        EndMeshes();
     }
 
     // The renderer's opaque passes, with their materials or all in one flat, unlit colour.
@@ -264,13 +271,14 @@ internal sealed unsafe class WorldDrawer
             return;
         }
 
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get((EngineTexture?)null);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = WorldSpace.ToRaylib(color);
         if (HasLitShader)
         {
-            _shader.SetMaterial(Vector2.One, Vector2.Zero, Vector3.Zero, unlit: true, opaque: false);
+            _shader.Draw(part, _textures.White.Id, WorldSpace.ToRaylib(color), model, new MeshLook(Vector2.One, Vector2.Zero, Vector3.Zero, Unlit: true, Opaque: false));
+            return;
         }
 
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get((EngineTexture?)null);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = WorldSpace.ToRaylib(color);
         FrameBreakdown.CountMesh(_material.Shader.Id, _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id, part.TriangleCount);
         Raylib.DrawMesh(part, _material, model);
     }
@@ -278,12 +286,34 @@ internal sealed unsafe class WorldDrawer
     private void DrawTransparent()
     {
         _transparent.Sort(TransparentPass.FarToNear);
+        BeginMeshes();
         foreach (var item in _transparent)
         {
             var renderer = item.Renderer;
             var mesh = renderer.Mesh!;
             var model = WorldSpace.ModelMatrix(renderer.Transform.LocalToWorld);
             DrawPass(mesh, SubMeshIndex(mesh, item.Pass), renderer.GetDrawPass(item.Pass).Material, model, opaque: false);
+        }
+
+        EndMeshes();
+    }
+
+    // A run of mesh draws through the lit shader (raylib's own DrawMesh binds and unbinds everything per mesh instead).
+    private void BeginMeshes()
+    {
+        if (HasLitShader)
+        {
+            _shader.BeginMeshes();
+            FrameBreakdown.CountShaderBind(_shader.Shader.Id);
+        }
+    }
+
+    private void EndMeshes()
+    {
+        if (HasLitShader)
+        {
+            _shader.EndMeshes();
+            FrameBreakdown.CountShaderBind(0);
         }
     }
 
@@ -303,13 +333,15 @@ internal sealed unsafe class WorldDrawer
             color.A = 255;
         }
 
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         if (HasLitShader)
         {
-            _shader.SetMaterial(material.TextureScale, material.TextureOffset, WorldSpace.Rgb(material.EmissionColor), material.Unlit, opaque);
+            var look = new MeshLook(material.TextureScale, material.TextureOffset, WorldSpace.Rgb(material.EmissionColor), material.Unlit, opaque);
+            _shader.Draw(part, _textures.Get(material.MainTexture).Id, color, model, look);
+            return;
         }
 
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         FrameBreakdown.CountMesh(_material.Shader.Id, _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id, part.TriangleCount);
         Raylib.DrawMesh(part, _material, model);
     }
