@@ -12,9 +12,10 @@ namespace SquashLine.Desktop.Drawing;
 /// Where a drawn frame's time and work go, for the frame breakdown benchmark: per frame the draw calls (meshes and
 /// raylib's batch), the shader, texture and render-state changes, triangles, glyphs and interface quads, and the
 /// time and fragments of each phase of the frame (the update, then the world's passes, the interface, the host's
-/// overlays, the swap). Off unless the environment variable <see cref="Switch"/> is 1: then every call returns at
-/// its first test. When on, each phase ends with the batch drawn and the GL finished, so its time holds its own
-/// rendering too; those frames are slower than ordinary ones, and their own total is not the frame figure.
+/// overlays, the swap). Off unless the environment variable <see cref="Switch"/> is 1 (or <see cref="WithFragments"/>
+/// to count each phase's shaded fragments too): when off every call returns at its first test. When on, each phase
+/// ends with the batch drawn and the GL finished, so its time holds its own rendering too; those frames are slower
+/// than ordinary ones (the GL's threads no longer overlap the next phase), and their total is not the frame figure.
 /// </summary>
 /// <remarks>
 /// Draw calls are counted where the drawing code makes them: one per mesh drawn, and at each flush the non-empty
@@ -31,8 +32,13 @@ internal static unsafe class FrameBreakdown
     /// <summary>Frames left out at the start, as the frame figures leave them out.</summary>
     public const int WarmUpFrames = 60;
 
+    /// <summary>The switch's value that also counts each phase's shaded fragments (a GL query, which slows the GL's own work).</summary>
+    public const string WithFragments = "fragments";
+
     /// <summary>Whether the breakdown is on for this process.</summary>
-    public static readonly bool On = Environment.GetEnvironmentVariable(Switch) == "1";
+    public static readonly bool On = Environment.GetEnvironmentVariable(Switch) is "1" or WithFragments;
+
+    private static readonly bool CountsFragments = Environment.GetEnvironmentVariable(Switch) == WithFragments;
 
     private const int MaxFrames = 4096;
     private const uint FragmentInvocations = 0x82F4; // GL_FRAGMENT_SHADER_INVOCATIONS_ARB
@@ -41,7 +47,7 @@ internal static unsafe class FrameBreakdown
     private static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
     private static readonly int CounterCount = Enum.GetValues<FrameCounter>().Length;
     private static readonly string[] PhaseNames = ["update", "sky", "opaque", "show-through", "shadows+decals", "transparent", "sprites", "particles", "upscale", "interface", "overlays", "swap"];
-    private static readonly string[] CounterNames = ["draw calls", "mesh draws", "batch draws", "shader binds", "texture binds", "state changes", "uniform sets", "triangles", "glyphs", "interface graphics", "particles"];
+    private static readonly string[] CounterNames = ["draw calls", "mesh draws", "batch draws", "shader binds", "texture binds", "state changes", "uniform sets", "triangles", "glyphs", "interface graphics", "particles", "renderers outside the view"];
 
     private static State? _state;
 
@@ -438,7 +444,8 @@ internal static unsafe class FrameBreakdown
                 _finish = (delegate* unmanaged<void>)finish;
             }
 
-            if (NativeLibrary.TryGetExport(gl, "glGenQueries", out var gen)
+            if (CountsFragments
+                && NativeLibrary.TryGetExport(gl, "glGenQueries", out var gen)
                 && NativeLibrary.TryGetExport(gl, "glBeginQuery", out var begin)
                 && NativeLibrary.TryGetExport(gl, "glEndQuery", out var end)
                 && NativeLibrary.TryGetExport(gl, "glGetQueryObjectui64v", out var result)
@@ -539,4 +546,7 @@ internal enum FrameCounter
 
     /// <summary>Particles drawn.</summary>
     Particles,
+
+    /// <summary>Mesh renderers left out because their box lies outside the view.</summary>
+    Culled,
 }

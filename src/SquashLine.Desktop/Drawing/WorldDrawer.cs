@@ -44,6 +44,7 @@ internal sealed unsafe class WorldDrawer
     private Vector3 _eye;
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
+    private ViewFrustum _frustum;
 
     public WorldDrawer(MeshCache meshes, TextureCache textures)
     {
@@ -90,9 +91,11 @@ internal sealed unsafe class WorldDrawer
         var aspect = width / (float)Math.Max(1, height);
         var near = Math.Max(0.01f, camera.Near);
         var far = Math.Max(near + 0.01f, camera.Far);
-        Rlgl.SetMatrixProjection(camera.Orthographic
+        var projection = camera.Orthographic
             ? WorldSpace.Orthographic(camera.OrthographicSize, aspect, near, far)
-            : WorldSpace.Perspective(camera.FieldOfView, aspect, near, far));
+            : WorldSpace.Perspective(camera.FieldOfView, aspect, near, far);
+        Rlgl.SetMatrixProjection(projection);
+        _frustum = ViewFrustum.FromRaylib(projection, Rlgl.GetMatrixModelview());
 
         if (HasLitShader)
         {
@@ -169,6 +172,13 @@ internal sealed unsafe class WorldDrawer
             var renderer = renderers[r];
             if (renderer.Mesh is null || renderer.DrawPassCount == 0)
             {
+                continue;
+            }
+
+            // What lies wholly outside the view is left out: a software renderer still sets up every triangle sent.
+            if (!_frustum.MayShow(renderer.WorldBounds))
+            {
+                FrameBreakdown.Count(FrameCounter.Culled);
                 continue;
             }
 
