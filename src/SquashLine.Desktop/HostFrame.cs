@@ -204,7 +204,11 @@ public sealed class HostFrame
     {
         FrameBreakdown.Mark(FramePhase.Update);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(PaletteColors.Window);
+        if (!_drawer.CoversWindow)
+        {
+            Raylib.ClearBackground(PaletteColors.Window);
+        }
+
         // The overlay hides the game's panels rather than showing them through its dimming.
         _drawer.ShowCanvases = !_pause.IsOpen;
         _drawer.LeftOut = _capture.LeftOutThisFrame;

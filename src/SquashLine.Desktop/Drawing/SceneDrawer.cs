@@ -35,6 +35,12 @@ public sealed class SceneDrawer : IFrameDrawer
     /// <summary>The game's font once loaded (null before), so the host's overlays write in the game's own letters.</summary>
     public Font? UiFont => _text?.Font;
 
+    /// <summary>
+    /// True once loaded: <see cref="Draw"/> then paints every pixel of the window before anything blends over it (the
+    /// sky, the world or the plain gradient), so the host need not clear the window first.
+    /// </summary>
+    public bool CoversWindow => _world is not null;
+
     /// <summary>How many engine meshes are on the GPU now.</summary>
     public int MeshCount => _meshes?.Count ?? 0;
 
@@ -93,8 +99,14 @@ public sealed class SceneDrawer : IFrameDrawer
             DrawWorld(engine, camera, w, h, h / (float)height);
             Raylib.EndTextureMode();
             FrameBreakdown.Count(FrameCounter.StateChanges, 2);
-            // A render texture's rows run bottom up: a negative source height turns it the right way.
+            // A render texture's rows run bottom up: a negative source height turns it the right way. It covers the
+            // whole window, so it is copied without blending (no read of what lies under it); the alpha that blending
+            // left in it is not shown.
             Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DisableColorBlend();
+            FrameBreakdown.Flush();
+            Rlgl.EnableColorBlend();
+            FrameBreakdown.Count(FrameCounter.StateChanges, 2);
             FrameBreakdown.Mark(FramePhase.Upscale);
         }
         else
