@@ -40,7 +40,7 @@ internal static unsafe class FrameBreakdown
 
     private static readonly bool CountsFragments = Environment.GetEnvironmentVariable(Switch) == WithFragments;
 
-    private const int MaxFrames = 4096;
+    private const int MaxFrames = 8192;
     private const uint FragmentInvocations = 0x82F4; // GL_FRAGMENT_SHADER_INVOCATIONS_ARB
     private const uint QueryResult = 0x8866; // GL_QUERY_RESULT
 
