@@ -73,6 +73,7 @@ public sealed class HostFrame
     public void Step()
     {
         // Update: window state, who owns the input, the engine's frame, sound.
+        FrameBreakdown.StartFrame();
         var frame = BeginFrame();
         var capturing = ReadKeys();
         var (held, escapeToGame) = RouteInput(frame, capturing);
@@ -202,8 +203,13 @@ public sealed class HostFrame
 
     private void Draw(in FrameView frame)
     {
+        FrameBreakdown.Mark(FramePhase.Update);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(PaletteColors.Window);
+        if (!_drawer.CoversWindow)
+        {
+            Raylib.ClearBackground(PaletteColors.Window);
+        }
+
         // The overlay hides the game's panels rather than showing them through its dimming.
         _drawer.ShowCanvases = !_pause.IsOpen;
         _drawer.LeftOut = _capture.LeftOutThisFrame;
@@ -216,7 +222,10 @@ public sealed class HostFrame
         _pause.Draw(frame.Width, frame.Height);
         _services.Draw(frame.Width, frame.Height);
         _saveBanner.Draw(_engine.Store, frame.Seconds, frame.Width, frame.Height);
+        FrameBreakdown.Mark(FramePhase.Overlays);
         _frameEnd.End();
+        FrameBreakdown.Mark(FramePhase.Swap);
+        FrameBreakdown.EndFrame();
         _capture.CapturePending();
         if (_capture.TakePlayerShot() is { } shot)
         {

@@ -40,6 +40,7 @@ internal sealed class CanvasDrawer
                 continue;
             }
 
+            FrameBreakdown.Count(FrameCounter.InterfaceQuads);
             var scale = graphic.Canvas?.ScaleFactor ?? 1f;
             var rect = graphic.ScreenRect;
             var color = graphic.DrawColor;

@@ -84,6 +84,10 @@ internal sealed class LitShader
         }
         """;
 
+    private int _mvp;
+    private int _matModel;
+    private int _matNormal;
+    private int _colDiffuse;
     private int _uvScale;
     private int _uvOffset;
     private int _sunDirection;
@@ -97,6 +101,14 @@ internal sealed class LitShader
     private int _unlit;
     private int _opaque;
 
+    private Matrix4x4 _viewProjection;
+    private uint _texture;
+    private Color _color;
+    private bool _hasColor;
+    private MeshLook _look;
+    private bool _hasLook;
+    private bool _inRun;
+
     /// <summary>The compiled shader; id 0 until <see cref="Load"/>.</summary>
     public Shader Shader { get; private set; }
 
@@ -109,6 +121,10 @@ internal sealed class LitShader
             return false;
         }
 
+        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
+        _matModel = Raylib.GetShaderLocation(Shader, "matModel");
+        _matNormal = Raylib.GetShaderLocation(Shader, "matNormal");
+        _colDiffuse = Raylib.GetShaderLocation(Shader, "colDiffuse");
         _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
         _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -134,21 +150,123 @@ internal sealed class LitShader
         Raylib.SetShaderValue(Shader, _viewPosition, light.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _hazeColor, light.HazeColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _hazeRange, light.HazeRange, ShaderUniformDataType.Vec2);
+        FrameBreakdown.CountUniforms(Shader.Id, 7);
     }
 
-    /// <summary>Sets one draw's material values (the colour and texture go through raylib's material).</summary>
-    public void SetMaterial(Vector2 uvScale, Vector2 uvOffset, Vector3 emission, bool unlit, bool opaque)
+    // The material values that differ from the last draw's; returns how many uniforms were sent.
+    private unsafe int SetLook(in MeshLook look)
     {
-        Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
+        var sent = 0;
+        var first = !_hasLook;
+        if (first || look.UvScale != _look.UvScale)
+        {
+            var v = look.UvScale;
+            Rlgl.SetUniform(_uvScale, &v, (int)ShaderUniformDataType.Vec2, 1);
+            sent++;
+        }
+
+        if (first || look.UvOffset != _look.UvOffset)
+        {
+            var v = look.UvOffset;
+            Rlgl.SetUniform(_uvOffset, &v, (int)ShaderUniformDataType.Vec2, 1);
+            sent++;
+        }
+
+        if (first || look.Emission != _look.Emission)
+        {
+            var v = look.Emission;
+            Rlgl.SetUniform(_emission, &v, (int)ShaderUniformDataType.Vec3, 1);
+            sent++;
+        }
+
+        if (first || look.Unlit != _look.Unlit)
+        {
+            var v = look.Unlit ? 1f : 0f;
+            Rlgl.SetUniform(_unlit, &v, (int)ShaderUniformDataType.Float, 1);
+            sent++;
+        }
+
+        if (first || look.Opaque != _look.Opaque)
+        {
+            var v = look.Opaque ? 1f : 0f;
+            Rlgl.SetUniform(_opaque, &v, (int)ShaderUniformDataType.Float, 1);
+            sent++;
+        }
+
+        _look = look;
+        _hasLook = true;
+        return sent;
+    }
+
+    /// <summary>
+    /// Binds the shader for a run of <see cref="Draw"/> calls under the view and projection raylib holds now (3D
+    /// mode); nothing may go through raylib's batch until <see cref="EndMeshes"/>.
+    /// </summary>
+    public void BeginMeshes()
+    {
+        _viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        _texture = uint.MaxValue;
+        _inRun = true;
+    }
+
+    /// <summary>
+    /// Draws one uploaded mesh with the shader bound by <see cref="BeginMeshes"/>: its texture, colour and material
+    /// values, and its model matrix (raylib's layout); values the last draw already set are not sent again.
+    /// </summary>
+    public unsafe void Draw(Raylib_cs.Mesh part, uint texture, Color color, Matrix4x4 model, in MeshLook look)
+    {
+        if (texture != _texture)
+        {
+            Rlgl.EnableTexture(texture);
+            _texture = texture;
+        }
+
+        var uniforms = 3;
+        if (!_hasColor || color.R != _color.R || color.G != _color.G || color.B != _color.B || color.A != _color.A)
+        {
+            var rgba = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+            Rlgl.SetUniform(_colDiffuse, &rgba, (int)ShaderUniformDataType.Vec4, 1);
+            _color = color;
+            _hasColor = true;
+            uniforms++;
+        }
+
+        if (!_hasLook || look != _look)
+        {
+            uniforms += SetLook(look);
+        }
+
+        Rlgl.SetUniformMatrix(_matModel, model);
+        Rlgl.SetUniformMatrix(_matNormal, Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(_mvp, _viewProjection * model);
+        FrameBreakdown.CountLeanMesh(texture, part.TriangleCount, uniforms);
+        if (Rlgl.EnableVertexArray(part.VaoId))
+        {
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        }
+    }
+
+    /// <summary>Ends a run of <see cref="Draw"/> calls: the mesh, texture and shader are unbound.</summary>
+    public void EndMeshes()
+    {
+        if (!_inRun)
+        {
+            return;
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _inRun = false;
     }
 
     /// <summary>Unloads the shader.</summary>
     public void Unload()
     {
+        _hasColor = false;
+        _hasLook = false;
         if (Shader.Id != 0)
         {
             Raylib.UnloadShader(Shader);
@@ -166,3 +284,6 @@ internal readonly record struct FrameLighting(
     Vector3 ViewPosition,
     Vector3 HazeColor,
     Vector2 HazeRange);
+
+/// <summary>The material values of one mesh draw that the lit shader takes as uniforms (the colour and texture aside).</summary>
+internal readonly record struct MeshLook(Vector2 UvScale, Vector2 UvOffset, Vector3 Emission, bool Unlit, bool Opaque);

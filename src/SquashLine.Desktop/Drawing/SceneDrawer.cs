@@ -21,6 +21,7 @@ public sealed class SceneDrawer : IFrameDrawer
     private WorldDrawer? _world;
     private CanvasDrawer? _canvas;
     private RenderTexture2D _scaled;
+    private Engine.App.DebugLog? _log;
 
     /// <summary>The drawing quality; set before <see cref="Load"/> (a render scale under 1 draws the 3D scene off screen and scales it up).</summary>
     public RenderQuality Quality { get; set; } = RenderQuality.High;
@@ -34,6 +35,12 @@ public sealed class SceneDrawer : IFrameDrawer
     /// <summary>The game's font once loaded (null before), so the host's overlays write in the game's own letters.</summary>
     public Font? UiFont => _text?.Font;
 
+    /// <summary>
+    /// True once loaded: <see cref="Draw"/> then paints every pixel of the window before anything blends over it (the
+    /// sky, the world or the plain gradient), so the host need not clear the window first.
+    /// </summary>
+    public bool CoversWindow => _world is not null;
+
     /// <summary>How many engine meshes are on the GPU now.</summary>
     public int MeshCount => _meshes?.Count ?? 0;
 
@@ -44,6 +51,7 @@ public sealed class SceneDrawer : IFrameDrawer
     public void Load(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        _log = engine.Log;
         _meshes = new MeshCache(engine.Log);
         _textures = new TextureCache();
         _textures.Load();
@@ -90,8 +98,16 @@ public sealed class SceneDrawer : IFrameDrawer
             Raylib.BeginTextureMode(_scaled);
             DrawWorld(engine, camera, w, h, h / (float)height);
             Raylib.EndTextureMode();
-            // A render texture's rows run bottom up: a negative source height turns it the right way.
+            FrameBreakdown.Count(FrameCounter.StateChanges, 2);
+            // A render texture's rows run bottom up: a negative source height turns it the right way. It covers the
+            // whole window, so it is copied without blending (no read of what lies under it); the alpha that blending
+            // left in it is not shown.
             Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DisableColorBlend();
+            FrameBreakdown.Flush();
+            Rlgl.EnableColorBlend();
+            FrameBreakdown.Count(FrameCounter.StateChanges, 2);
+            FrameBreakdown.Mark(FramePhase.Upscale);
         }
         else
         {
@@ -102,6 +118,8 @@ public sealed class SceneDrawer : IFrameDrawer
         {
             _canvas.Draw(engine, LeftOut);
         }
+
+        FrameBreakdown.Mark(FramePhase.Interface);
 
         _meshes.EndFrame();
         _textures.EndFrame();
@@ -129,6 +147,11 @@ public sealed class SceneDrawer : IFrameDrawer
     /// <inheritdoc />
     public void Unload()
     {
+        if (_log is not null)
+        {
+            FrameBreakdown.Close(_log);
+        }
+
         UnloadScaled();
         _world?.Unload();
         _text?.Unload();
@@ -149,6 +172,7 @@ public sealed class SceneDrawer : IFrameDrawer
         var horizonY = (int)MathF.Round(HorizonLine(camera, engine.Screen.Height) * scale);
         Raylib.ClearBackground(horizon);
         Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top, horizon);
+        FrameBreakdown.Mark(FramePhase.Sky);
         _world!.Draw(engine, camera, width, height, horizon);
     }
 

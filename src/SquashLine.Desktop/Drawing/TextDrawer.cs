@@ -339,6 +339,7 @@ internal sealed unsafe class TextDrawer
             if (codepoint != ' ')
             {
                 Raylib.DrawTextCodepoint(_font, codepoint, new Vector2(x, y), size, color);
+                FrameBreakdown.Count(FrameCounter.Glyphs);
             }
 
             x += Advance(codepoint, scale, size);

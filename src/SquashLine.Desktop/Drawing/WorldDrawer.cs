@@ -44,6 +44,7 @@ internal sealed unsafe class WorldDrawer
     private Vector3 _eye;
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
+    private ViewFrustum _frustum;
 
     public WorldDrawer(MeshCache meshes, TextureCache textures)
     {
@@ -90,9 +91,11 @@ internal sealed unsafe class WorldDrawer
         var aspect = width / (float)Math.Max(1, height);
         var near = Math.Max(0.01f, camera.Near);
         var far = Math.Max(near + 0.01f, camera.Far);
-        Rlgl.SetMatrixProjection(camera.Orthographic
+        var projection = camera.Orthographic
             ? WorldSpace.Orthographic(camera.OrthographicSize, aspect, near, far)
-            : WorldSpace.Perspective(camera.FieldOfView, aspect, near, far));
+            : WorldSpace.Perspective(camera.FieldOfView, aspect, near, far);
+        Rlgl.SetMatrixProjection(projection);
+        _frustum = ViewFrustum.FromRaylib(projection, Rlgl.GetMatrixModelview());
 
         if (HasLitShader)
         {
@@ -101,27 +104,32 @@ internal sealed unsafe class WorldDrawer
 
         // The mirror keeps the picture as the engine sees it, so front faces stay clockwise on the screen:
         // OpenGL takes counter-clockwise ones as front, so its "front" faces are the ones to cull.
-        Rlgl.DrawRenderBatchActive();
+        FrameBreakdown.Flush();
         Rlgl.SetCullFace(CullFront);
         DrawOpaque(world);
 
         // Everything after this blends over the opaque scene and writes no depth.
-        Rlgl.DrawRenderBatchActive();
+        FrameBreakdown.Flush();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var physics = engine.Physics;
         DrawShadows(world, physics);
         DrawDecals(world, physics);
-        Rlgl.DrawRenderBatchActive();
+        FrameBreakdown.Mark(FramePhase.Shadows);
+        FrameBreakdown.Flush();
         Rlgl.EnableBackfaceCulling();
         DrawTransparent();
+        FrameBreakdown.Mark(FramePhase.Transparent);
         Rlgl.DisableBackfaceCulling();
         DrawSprites(world);
+        FrameBreakdown.Mark(FramePhase.Sprites);
         DrawParticles(world);
-        Rlgl.DrawRenderBatchActive();
+        FrameBreakdown.Mark(FramePhase.Particles);
+        FrameBreakdown.Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
+        FrameBreakdown.Count(FrameCounter.StateChanges, 8);
         Raylib.EndMode3D();
     }
 
@@ -167,6 +175,13 @@ internal sealed unsafe class WorldDrawer
                 continue;
             }
 
+            // What lies wholly outside the view is left out: a software renderer still sets up every triangle sent.
+            if (!_frustum.MayShow(renderer.WorldBounds))
+            {
+                FrameBreakdown.Count(FrameCounter.Culled);
+                continue;
+            }
+
             var distance = Vector3.DistanceSquared(renderer.Transform.Position, _eye);
             var hasOpaque = false;
             for (var i = 0; i < renderer.DrawPassCount; i++)
@@ -190,12 +205,17 @@ internal sealed unsafe class WorldDrawer
 
         // Near to far, so the depth test turns away the hidden pixels of what lies behind before they are shaded.
         _opaque.Sort(OpaqueDraw.NearToFar);
+        BeginMeshes();
         foreach (var item in _opaque)
         {
             DrawOpaquePasses(item.Renderer, flat: null);
         }
 
+        EndMeshes();
+
+        FrameBreakdown.Mark(FramePhase.Opaque);
         DrawShowThrough();
+        FrameBreakdown.Mark(FramePhase.ShowThrough);
     }
 
     // What must never be lost behind the scenery: once everything else is in, a flat copy in its show-through colour
@@ -208,21 +228,26 @@ internal sealed unsafe class WorldDrawer
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        FrameBreakdown.Flush();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
+        BeginMeshes();
         foreach (var item in _showThrough)
         {
             DrawOpaquePasses(item.Renderer, item.Renderer.ShowThroughColor);
         }
 
-        Rlgl.DrawRenderBatchActive();
+        EndMeshes();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
+        FrameBreakdown.Count(FrameCounter.StateChanges, 4);
+        BeginMeshes();
         foreach (var item in _showThrough)
         {
             DrawOpaquePasses(item.Renderer, flat: null);
         }
+
+        EndMeshes();
     }
 
     // The renderer's opaque passes, with their materials or all in one flat, unlit colour.
@@ -256,25 +281,49 @@ internal sealed unsafe class WorldDrawer
             return;
         }
 
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get((EngineTexture?)null);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = WorldSpace.ToRaylib(color);
         if (HasLitShader)
         {
-            _shader.SetMaterial(Vector2.One, Vector2.Zero, Vector3.Zero, unlit: true, opaque: false);
+            _shader.Draw(part, _textures.White.Id, WorldSpace.ToRaylib(color), model, new MeshLook(Vector2.One, Vector2.Zero, Vector3.Zero, Unlit: true, Opaque: false));
+            return;
         }
 
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get((EngineTexture?)null);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = WorldSpace.ToRaylib(color);
+        FrameBreakdown.CountMesh(_material.Shader.Id, _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id, part.TriangleCount);
         Raylib.DrawMesh(part, _material, model);
     }
 
     private void DrawTransparent()
     {
         _transparent.Sort(TransparentPass.FarToNear);
+        BeginMeshes();
         foreach (var item in _transparent)
         {
             var renderer = item.Renderer;
             var mesh = renderer.Mesh!;
             var model = WorldSpace.ModelMatrix(renderer.Transform.LocalToWorld);
             DrawPass(mesh, SubMeshIndex(mesh, item.Pass), renderer.GetDrawPass(item.Pass).Material, model, opaque: false);
+        }
+
+        EndMeshes();
+    }
+
+    // A run of mesh draws through the lit shader (raylib's own DrawMesh binds and unbinds everything per mesh instead).
+    private void BeginMeshes()
+    {
+        if (HasLitShader)
+        {
+            _shader.BeginMeshes();
+            FrameBreakdown.CountShaderBind(_shader.Shader.Id);
+        }
+    }
+
+    private void EndMeshes()
+    {
+        if (HasLitShader)
+        {
+            _shader.EndMeshes();
+            FrameBreakdown.CountShaderBind(0);
         }
     }
 
@@ -294,13 +343,16 @@ internal sealed unsafe class WorldDrawer
             color.A = 255;
         }
 
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         if (HasLitShader)
         {
-            _shader.SetMaterial(material.TextureScale, material.TextureOffset, WorldSpace.Rgb(material.EmissionColor), material.Unlit, opaque);
+            var look = new MeshLook(material.TextureScale, material.TextureOffset, WorldSpace.Rgb(material.EmissionColor), material.Unlit, opaque);
+            _shader.Draw(part, _textures.Get(material.MainTexture).Id, color, model, look);
+            return;
         }
 
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        FrameBreakdown.CountMesh(_material.Shader.Id, _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id, part.TriangleCount);
         Raylib.DrawMesh(part, _material, model);
     }
 
@@ -450,6 +502,7 @@ internal sealed unsafe class WorldDrawer
             var material = system.Material;
             var texture = _textures.Get(material?.MainTexture ?? _softDot);
             var tint = material?.Color ?? EngineColor.White;
+            FrameBreakdown.Count(FrameCounter.Particles, particles.Length);
             foreach (ref readonly var p in particles)
             {
                 var half = p.Size * 0.5f;

@@ -36,6 +36,33 @@ public sealed class WindowRunTests
         Assert.Contains("First frame drawn", log);
         Assert.Contains("Frame time over 14 frames", log);
         Assert.Contains("SquashLine quit after 75 frames; peak memory", log);
+        Assert.DoesNotContain("Frame breakdown", log);
+    }
+
+    [WindowFact]
+    public void With_the_breakdown_switch_on_the_frames_after_the_warm_up_are_broken_down_by_draw_calls_glyphs_and_phases()
+    {
+        using var data = new TempFolder();
+        var environment = new Dictionary<string, string> { ["SQUASHLINE_FRAME_BREAKDOWN"] = "1" };
+
+        var run = GameProcess.Run(["--data-dir", data.Path, "--frames", "90", "--seed", "7", "--scene", "SampleScene", "--bot-player", "--no-ads"], TimeSpan.FromSeconds(60), environment);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(Path.Combine(data.Path, "squashline.log"));
+        Assert.Contains("Frame breakdown over 30 frames", log);
+        // The match draws its arena and contestants as meshes and writes its timer and scores.
+        Assert.True(Counted(log, "mesh draws") > 10, log);
+        Assert.True(Counted(log, "glyphs") > 0, log);
+        Assert.True(Counted(log, "triangles") > Counted(log, "mesh draws"), log);
+        Assert.Matches(@"opaque [\d.]+/[\d.]+;.*swap [\d.]+/[\d.]+;", log);
+    }
+
+    // A counter's median in the breakdown line ("mesh draws 116/125").
+    private static int Counted(string log, string counter)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(log, counter + @" (\d+)/\d+");
+        Assert.True(m.Success, $"no \"{counter}\" in the breakdown");
+        return int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [WindowFact]
