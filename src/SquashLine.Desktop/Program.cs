@@ -122,10 +122,32 @@ public static class Program
         using (hashes)
         {
             var trace = hashes is null ? null : new Engine.Simulation.StateTrace(hashes, options.StateDetailFrame);
+            if (options.Replay is { } file)
+            {
+                return SimulateReplay(file, trace);
+            }
+
             var report = MatchSimulation.Run(matches, options.Seed ?? 1, options.Humans, trace);
             Console.Out.Write(report.Describe(withTimes: true));
             return report.ExitCode;
         }
+    }
+
+    // --simulate --replay: a replay that cannot be played is refused in one sentence (exit 2); else 0 or 1 as its end agrees.
+    private static int SimulateReplay(string file, Engine.Simulation.StateTrace? trace)
+    {
+        var read = Game.Replays.ReplayFile.ReadFrom(file);
+        if (read.Replay is not { } replay)
+        {
+            Console.Error.WriteLine(read.Problem == Game.Replays.ReplayProblem.Foreign
+                ? $"The replay \"{file}\" is refused: {read.Message}."
+                : $"The replay \"{file}\" cannot be played: {read.Message}.");
+            return LaunchCommand.UsageError;
+        }
+
+        var run = Game.Simulation.ReplaySimulation.Run(replay, trace);
+        Console.Out.Write(run.Describe(withTimes: false));
+        return run.ExitCode;
     }
 
     // The logs on the console and in the data folder, the engine on its store, the scenes, the stored settings,

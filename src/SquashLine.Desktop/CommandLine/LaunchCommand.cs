@@ -111,7 +111,14 @@ public static class LaunchCommand
             Description = "Play N full bot matches headless with --seed, print a report per match and in total, and quit (exit code 1 when a match logged an error line). "
                 + "The run keeps nothing: it plays on a store of its own in memory, so no data folder (the usual one or --data-dir) is read or written.",
             HelpName = "N",
-            CustomParser = static result => WholeNumber(result, "--simulate", 1, MaxSimulatedMatches),
+            // With --replay FILE it takes no N: the replay's one match is played.
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = static result => result.Tokens.Count == 0 ? null : WholeNumber(result, "--simulate", 1, MaxSimulatedMatches),
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "With --simulate (and no N): play the replay FILE headless, print its report, and exit 0 when it ends as recorded, 1 when it does not, 2 when the file is damaged or of another version.",
+            HelpName = "FILE",
         };
         var humans = new Option<int?>("--humans")
         {
@@ -178,10 +185,30 @@ public static class LaunchCommand
         };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings, debugServices, stateHashes, stateDetail,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings, debugServices, stateHashes, stateDetail, replay,
         };
         root.Validators.Add(result =>
         {
+            if (result.GetResult(replay) is { } replayed)
+            {
+                if (result.GetResult(simulate) is not { } simulated || simulated.Tokens.Count > 0)
+                {
+                    result.AddError("--replay FILE is played headless as --simulate --replay FILE, with no number of matches after --simulate.");
+                }
+                else if (replayed.Tokens is [{ } file] && string.IsNullOrWhiteSpace(file.Value))
+                {
+                    result.AddError("--replay needs the path of a replay file; it was given an empty one.");
+                }
+                else if (result.GetResult(humans) is not null)
+                {
+                    result.AddError("--humans seats people in a new simulated run; a replay brings its own seats.");
+                }
+            }
+            else if (result.GetResult(simulate) is { Tokens.Count: 0 })
+            {
+                result.AddError("--simulate needs N, the number of matches to play (or --replay FILE to play a replay).");
+            }
+
             if (result.GetResult(humans) is not null && result.GetResult(simulate) is null)
             {
                 result.AddError("--humans seats people in a simulated run: give it with --simulate N.");
@@ -216,7 +243,8 @@ public static class LaunchCommand
             FrameStats = parsed.GetValue(frameStats),
             NoAds = parsed.GetValue(noAds),
             BotPlayer = parsed.GetValue(botPlayer),
-            Simulate = parsed.GetValue(simulate),
+            Simulate = parsed.GetValue(simulate) ?? (parsed.GetResult(simulate) is not null ? 1 : null),
+            Replay = parsed.GetValue(replay),
             Humans = parsed.GetValue(humans) ?? 0,
             PartyGuests = PartyNames(parsed.GetValue(party)) ?? [],
             Quality = parsed.GetValue(quality),

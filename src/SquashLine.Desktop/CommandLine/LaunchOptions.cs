@@ -51,6 +51,9 @@ public sealed class LaunchOptions
     /// <summary>The guests of a party to start with (--party), P2 first; empty for the lone player's game.</summary>
     public IReadOnlyList<string> PartyGuests { get; init; } = [];
 
+    /// <summary>The replay file --simulate --replay plays headless, or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The file a simulated run writes its per-frame state hashes to (--state-hashes), or null.</summary>
     public string? StateHashes { get; init; }
 

@@ -66,6 +66,37 @@ public static class ReplayFile
         return bytes;
     }
 
+    /// <summary>
+    /// Reads the replay at <paramref name="path"/> (a file the player named: it is only read, never moved); anything
+    /// but a regular file of a replay's size is not opened, and comes back as damaged with the reason.
+    /// </summary>
+    public static ReplayRead ReadFrom(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var entry = Engine.App.FileChecks.Look(path);
+        if (entry != Engine.App.FileChecks.Entry.File)
+        {
+            return Damaged(entry == Engine.App.FileChecks.Entry.Missing ? "there is no such file" : Engine.App.FileChecks.Describe(entry, path));
+        }
+
+        try
+        {
+            using var handle = File.OpenHandle(path);
+            var length = RandomAccess.GetLength(handle);
+            if (length > MaxBytes)
+            {
+                return Damaged($"it is {length} bytes, more than a replay ever takes");
+            }
+
+            var bytes = new byte[length];
+            return RandomAccess.Read(handle, bytes, 0) == length ? Read(bytes) : Damaged("it changed while it was read");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Damaged($"it cannot be read ({e.Message.TrimEnd('.')})");
+        }
+    }
+
     /// <summary>Reads a whole replay; a damaged or foreign file gives its problem and one sentence, never an exception.</summary>
     public static ReplayRead Read(ReadOnlySpan<byte> bytes) => Read(bytes, withBody: true);
 

@@ -119,8 +119,9 @@ public sealed class ReplayFolder
     public ReplayRead Load(string file) => Read(file, withBody: true);
 
     /// <summary>
-    /// Marks a replay kept (never pruned) or not, by its name; the file's new path, or null (said in the log) when it
-    /// is not one of this folder's replays or cannot be renamed.
+    /// Marks a replay kept (never pruned) or not, by its name; the file's new path, or null when it is not one of this
+    /// folder's replays or cannot be renamed (said in the log), or when, let go, it was the oldest past the newest
+    /// <see cref="KeptCount"/> and so pruned at once.
     /// </summary>
     public string? Keep(string file, bool keep)
     {

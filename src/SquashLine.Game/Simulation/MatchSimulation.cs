@@ -89,6 +89,12 @@ public static class MatchSimulation
             trace?.Record(host.Engine);
         }
 
+        return ReportNow(index, frameMs, frames);
+    }
+
+    /// <summary>The match the engine has played, as a report line, with the cost of its <paramref name="frames"/> frames.</summary>
+    internal static MatchReport ReportNow(int index, double[] frameMs, int frames)
+    {
         var director = GameHandler.Instance;
         var board = ScoreHandler.Instance;
         var contestants = new List<ContestantReport>();
