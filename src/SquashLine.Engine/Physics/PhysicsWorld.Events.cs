@@ -27,6 +27,12 @@ public sealed partial class PhysicsWorld
         return c != 0 ? c : x.Other.Id.CompareTo(y.Other.Id);
     };
 
+    // The tree hands out what a box overlaps in the order of its own nodes, which follows what was added to it and
+    // taken out before (a match started again on the same world): put in the shapes' creation order, every query's
+    // answer and every push of the mover depend on the scene alone.
+    private static readonly Comparison<IDynamicTreeProxy> ByCreation = static (x, y) =>
+        (x is Jitter2.Collision.Shapes.Shape a ? a.ShapeId : 0UL).CompareTo(y is Jitter2.Collision.Shapes.Shape b ? b.ShapeId : 0UL);
+
     private readonly HashSet<Arbiter> _seenArbiters = new(ReferenceEqualityComparer.Instance);
     private readonly List<PendingContact> _contacts = [];
     private readonly List<(Collider Trigger, Collider Other)> _entries = [];
@@ -284,4 +290,12 @@ public sealed partial class PhysicsWorld
         Vector3 Normal,
         Vector3 Velocity1,
         Vector3 Velocity2);
+
+    // The candidates a box overlaps in the shapes' creation order (see ByCreation).
+    private void QueryCandidates(in Jitter2.LinearMath.JBoundingBox box)
+    {
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, box);
+        _candidates.Sort(ByCreation);
+    }
 }

@@ -138,8 +138,7 @@ public sealed partial class PhysicsWorld
         for (var round = 0; round < 3; round++)
         {
             var moved = false;
-            _candidates.Clear();
-            _world.DynamicTree.Query(_candidates, PhysicsMath.ToJitterBox(position, reach));
+            QueryCandidates(PhysicsMath.ToJitterBox(position, reach));
             for (var i = 0; i < _candidates.Count; i++)
             {
                 // Dynamic bodies that overlap the mover are pushed out by their own contacts instead.

@@ -75,8 +75,7 @@ public sealed partial class PhysicsWorld
         }
 
         var box = PhysicsMath.ToJitterBox(center, new Vector3(radius));
-        _candidates.Clear();
-        _world.DynamicTree.Query(_candidates, box);
+        QueryCandidates(box);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinimumExtent));
         var identity = JQuaternion.Identity;
         var origin = center.ToJitter();
