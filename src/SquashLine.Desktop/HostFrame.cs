@@ -224,7 +224,7 @@ public sealed class HostFrame
         // The overlay hides the game's panels rather than showing them through its dimming.
         _drawer.ShowCanvases = !_pause.IsOpen;
         _drawer.LeftOut = _capture.LeftOutThisFrame;
-        _replays.BeforeDraw();
+        _replays.BeforeDraw(_drawer);
         _drawer.Draw(_engine, frame.Width, frame.Height);
         _replays.AfterDraw(frame.Width, frame.Height);
         if (!_replays.IsOpen && InputRoute.DrawsJoystick(_pause.IsOpen, _loop.SettingsOverPause, ShellQueries.IsCovered))

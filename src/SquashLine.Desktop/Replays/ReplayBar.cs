@@ -92,7 +92,7 @@ internal sealed class ReplayBar
         }
 
         var (panel, track, unit) = Layout(width, height);
-        DrawTag(font, viewer, orbiting, unit);
+        DrawTag(font, viewer, orbiting, panel, unit);
         Raylib.DrawRectangleRounded(panel with { Y = panel.Y + 5f }, 0.25f, 10, Color.Black with { A = 80 });
         Raylib.DrawRectangleRounded(panel, 0.25f, 10, Panel);
 
@@ -235,12 +235,13 @@ internal sealed class ReplayBar
         }
     }
 
-    private static void DrawTag(Font font, ReplayViewer viewer, bool orbiting, float unit)
+    // Over the bar's left end, clear of the match's scoreboard and clock at the top.
+    private static void DrawTag(Font font, ReplayViewer viewer, bool orbiting, Rectangle panel, float unit)
     {
         var summary = viewer.Replay.Summary;
         var line = string.Create(CultureInfo.InvariantCulture, $"{summary.PlayedUtc.ToLocalTime():d MMM yyyy, HH:mm} · {summary.ArenaName}") + (orbiting ? " · W A S D, Q E, drag, wheel" : string.Empty);
         var size = unit * 0.38f;
-        var tag = new Rectangle(unit * 0.3f, unit * 0.3f, (unit * 2.6f) + Raylib.MeasureTextEx(font, line, size, size / 20f).X + (unit * 0.5f), unit * 0.8f);
+        var tag = new Rectangle(panel.X, panel.Y - (unit * 0.95f), (unit * 2.6f) + Raylib.MeasureTextEx(font, line, size, size / 20f).X + (unit * 0.5f), unit * 0.8f);
         Raylib.DrawRectangleRounded(tag, 1f, 12, Panel);
         var pill = new Rectangle(tag.X + (unit * 0.12f), tag.Y + (unit * 0.1f), unit * 2.2f, unit * 0.6f);
         Raylib.DrawRectangleRounded(pill, 1f, 12, PaletteColors.Gold);

@@ -29,6 +29,8 @@ public sealed class ReplayViewerHost
     private Vector3 _cameraPosition;
     private Quaternion _cameraRotation;
     private Engine.Scene.Transform? _moved;
+    private readonly List<Engine.Scene.GameObject> _leftOut = [];
+    private readonly List<Game.Contestants.ScreenTag> _tags = [];
     private Vector2 _lastMouse;
     private bool _dragging;
 
@@ -119,13 +121,24 @@ public sealed class ReplayViewerHost
     }
 
     /// <summary>Before the scene is drawn: puts the orbit camera on the match camera for this drawing only.</summary>
-    public void BeforeDraw()
+    public void BeforeDraw(Drawing.SceneDrawer drawer)
     {
         _moved = null;
         if (!IsOpen || !_orbiting || _engine.Rendering.MainCamera is not { } camera)
         {
             return;
         }
+
+        // The name plates follow the contestants as the match camera sees them: from the orbit they would float apart.
+        _leftOut.Clear();
+        _leftOut.AddRange(drawer.LeftOut);
+        _engine.FindObjectsOfType(_tags);
+        foreach (var tag in _tags)
+        {
+            _leftOut.Add(tag.GameObject);
+        }
+
+        drawer.LeftOut = _leftOut;
 
         var t = camera.Transform;
         _moved = t;
