@@ -44,6 +44,7 @@ public sealed class ReplayListPanel : Behaviour
 
     private IReadOnlyList<ReplayEntry> _entries = [];
     private int _top;
+    private Selectable? _focused;
 
     /// <summary>The replays listed, newest first.</summary>
     public IReadOnlyList<ReplayEntry> Entries => _entries;
@@ -118,31 +119,39 @@ public sealed class ReplayListPanel : Behaviour
 
     protected override void Update()
     {
-        if (!IsOpen || _entries.Count <= ShownRows)
+        // Where the focus stood before this frame's keys moved it: walking on past the last (or first) shown row
+        // scrolls the list by one and keeps the focus on that row.
+        var before = _focused;
+        _focused = Engine.UI.Selected;
+        if (!IsOpen || RowOf(before) is not { } row)
         {
             return;
         }
 
         var input = Engine.Input;
+        // Across a row the arrows go between its two buttons (the nearest control to the right of the wide row
+        // button can be BACK, under the list).
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadRight) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadLeft))
+        {
+            var other = before == row.Watch ? (Selectable)row.Keep : row.Watch;
+            Engine.UI.Select(other);
+            _focused = other;
+            return;
+        }
+
+        if (_entries.Count <= ShownRows)
+        {
+            return;
+        }
+
         var down = input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.GamepadDown);
         var up = input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.GamepadUp);
-        var row = RowOf(Engine.UI.Selected);
-        // The focus has just moved there this frame or stands there: walking on past the edge scrolls the list.
-        if (down && row is { } last && last.Index == ShownRows - 1 && _top + ShownRows < _entries.Count && Engine.UI.Selected != Back)
+        if ((down && row.Index == ShownRows - 1 && _top + ShownRows < _entries.Count) || (up && row.Index == 0 && _top > 0))
         {
-            _top++;
+            _top += down ? 1 : -1;
             Refresh();
-        }
-        else if (down && Engine.UI.Selected == Back && _top + ShownRows < _entries.Count)
-        {
-            _top++;
-            Refresh();
-            Engine.UI.Select(Rows[^1].Watch);
-        }
-        else if (up && row is { Index: 0 } && _top > 0)
-        {
-            _top--;
-            Refresh();
+            Engine.UI.Select(before);
+            _focused = before;
         }
     }
 
