@@ -33,6 +33,7 @@ public sealed class ReplayViewerHost
     private readonly List<Game.Contestants.ScreenTag> _tags = [];
     private Vector2 _lastMouse;
     private bool _dragging;
+    private bool _endSaid;
 
     /// <summary>The viewer over <paramref name="engine"/>; it shows nothing until a replay is opened.</summary>
     public ReplayViewerHost(GameEngine engine, Font? font)
@@ -111,6 +112,13 @@ public sealed class ReplayViewerHost
         }
 
         var played = viewer.Advance(seconds);
+        if (viewer.End is { } end && !_endSaid)
+        {
+            // What the viewer says at the end, in the log too: an end that differs is worth a look.
+            _engine.Log.Write(end.Matches ? Engine.App.LogLevel.Info : Engine.App.LogLevel.Warning, "Replay end: " + viewer.EndText());
+        }
+
+        _endSaid = viewer.End is not null;
         // Sound plays at the match's own pace only; faster, slower or sought frames are not heard.
         if (played > 1 || viewer.Speed != 1f)
         {
