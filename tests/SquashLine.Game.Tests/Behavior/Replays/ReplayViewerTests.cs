@@ -26,52 +26,52 @@ public sealed class ReplayViewerTests
         {
             void Look(string what) => looks.Add((what, viewer.Frame, StateOf(host.Engine)));
 
-        viewer.Slower();
-        viewer.Slower();
-        Assert.Equal(0.25f, viewer.Speed);
-        var quarter = Play(viewer, seconds: 2);
-        Look("2 s at 0.25×");
-        Assert.InRange(viewer.Position, 0.4, 0.6);
+            viewer.Slower();
+            viewer.Slower();
+            Assert.Equal(0.25f, viewer.Speed);
+            var quarter = Play(viewer, seconds: 2);
+            Look("2 s at 0.25×");
+            Assert.InRange(viewer.Position, 0.4, 0.6);
 
-        viewer.Faster();
-        viewer.Faster();
-        viewer.Faster();
-        viewer.Faster();
-        viewer.Faster();
-        Assert.Equal(4f, viewer.Speed);
-        Assert.InRange(Play(viewer, seconds: 2), quarter * 12, quarter * 20);
-        Look("2 s at 4×");
+            viewer.Faster();
+            viewer.Faster();
+            viewer.Faster();
+            viewer.Faster();
+            viewer.Faster();
+            Assert.Equal(4f, viewer.Speed);
+            Assert.InRange(Play(viewer, seconds: 2), quarter * 12, quarter * 20);
+            Look("2 s at 4×");
 
-        viewer.TogglePause();
-        var paused = viewer.Frame;
-        Play(viewer, seconds: 1);
-        Assert.Equal(paused, viewer.Frame);
-        viewer.StepForward();
-        viewer.StepForward();
-        Assert.Equal(paused + 2, viewer.Frame);
-        Look("two steps forward");
-        viewer.StepBack();
-        Assert.Equal(paused + 1, viewer.Frame);
-        Look("a step back");
+            viewer.TogglePause();
+            var paused = viewer.Frame;
+            Play(viewer, seconds: 1);
+            Assert.Equal(paused, viewer.Frame);
+            viewer.StepForward();
+            viewer.StepForward();
+            Assert.Equal(paused + 2, viewer.Frame);
+            Look("two steps forward");
+            viewer.StepBack();
+            Assert.Equal(paused + 1, viewer.Frame);
+            Look("a step back");
 
-        viewer.SeekBy(ReplayViewer.SeekStepSeconds);
-        Look("5 s forward");
-        viewer.SeekBy(-2 * ReplayViewer.SeekStepSeconds);
-        Look("10 s back");
-        viewer.SeekToFraction(0.75);
-        Assert.InRange(viewer.Position, (0.75 * viewer.Duration) - 0.1, (0.75 * viewer.Duration) + 0.1);
-        Look("to three quarters");
-        viewer.TogglePause();
-        Play(viewer, seconds: 1);
-        Look("played on at 4×");
-        viewer.Restart();
-        viewer.StepForward();
-        Look("back to the start and one frame");
+            viewer.SeekBy(ReplayViewer.SeekStepSeconds);
+            Look("5 s forward");
+            viewer.SeekBy(-2 * ReplayViewer.SeekStepSeconds);
+            Look("10 s back");
+            viewer.SeekToFraction(0.75);
+            Assert.InRange(viewer.Position, (0.75 * viewer.Duration) - 0.1, (0.75 * viewer.Duration) + 0.1);
+            Look("to three quarters");
+            viewer.TogglePause();
+            Play(viewer, seconds: 1);
+            Look("played on at 4×");
+            viewer.Restart();
+            viewer.StepForward();
+            Look("back to the start and one frame");
 
-        viewer.SeekToFraction(1);
-        Assert.Equal(replay.Recording.FrameCount, viewer.Frame);
-        Look("to the end");
-        Assert.True(viewer.Paused);
+            viewer.SeekToFraction(1);
+            Assert.Equal(replay.Recording.FrameCount, viewer.Frame);
+            Look("to the end");
+            Assert.True(viewer.Paused);
         }
 
         // A straight playback on a fresh engine, looked at on the same frames.
