@@ -143,7 +143,10 @@ public sealed class ReplayViewerHost
         _engine.FindObjectsOfType(_tags);
         foreach (var tag in _tags)
         {
-            _leftOut.Add(tag.GameObject);
+            if (tag.Plate is { } plate)
+            {
+                _leftOut.Add(plate.GameObject);
+            }
         }
 
         drawer.LeftOut = _leftOut;
