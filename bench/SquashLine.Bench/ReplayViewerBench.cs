@@ -18,6 +18,8 @@ internal sealed class ReplayViewerBench : IBenchmark
 
     public void Run(TextWriter output)
     {
+        // A first match warms the code up, so the live frame and the viewer's are both measured warm.
+        _ = Record();
         var (replay, live) = Record();
         using var host = new HeadlessHost(seed: 77);
         foreach (var scene in GameScenes.WithBotPlayer)
@@ -27,18 +29,18 @@ internal sealed class ReplayViewerBench : IBenchmark
 
         using var viewer = new ReplayViewer(replay, host.Engine);
         var played = new List<double>();
-        long bytes = 0;
+        var bytes = new List<double>();
         while (!viewer.Player.Finished)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             viewer.Advance(1.0 / 60);
             played.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
         output.WriteLine($"live match frame: median {Median(live):F3} ms over {live.Count} frames");
-        output.WriteLine($"viewer frame at 1x: median {Median(played):F3} ms over {played.Count} frames, {bytes / (double)played.Count:F0} bytes a frame");
+        output.WriteLine($"viewer frame at 1x: median {Median(played):F3} ms over {played.Count} frames, bytes a frame: median {Median(bytes):F0}, mean {bytes.Average():F0}");
         var seeks = new List<double>();
         for (var i = 0; i < 5; i++)
         {
