@@ -51,6 +51,12 @@ internal sealed class ReplayBar
 
     private Vector2 _pointer;
 
+    // The texts drawn each frame, made again only when what they show changes, so a steady frame makes no garbage.
+    private (ReplayViewer? Viewer, int Key, string Text) _time;
+    private (ReplayViewer? Viewer, int Key, string Text) _speed;
+    private (ReplayViewer? Viewer, int Key, string Text) _end;
+    private (ReplayViewer? Viewer, int Key, string Text) _tag;
+
     /// <summary>Which part of the bar is at a point of the window.</summary>
     public Part HitTest(Vector2 p, int width, int height)
     {
@@ -92,7 +98,7 @@ internal sealed class ReplayBar
         }
 
         var (panel, track, unit) = Layout(width, height);
-        DrawTag(font, viewer, orbiting, panel, unit);
+        DrawTag(font, Cached(ref _tag, orbiting ? 1 : 0, viewer, static (v, o) => TagLine(v, o == 1)), panel, unit);
         Raylib.DrawRectangleRounded(panel with { Y = panel.Y + 5f }, 0.25f, 10, Color.Black with { A = 80 });
         Raylib.DrawRectangleRounded(panel, 0.25f, 10, Panel);
 
@@ -102,7 +108,7 @@ internal sealed class ReplayBar
         Raylib.DrawRectangleRounded(track with { Width = MathF.Max(track.Height, track.Width * at) }, 1f, 8, PaletteColors.Teal);
         Raylib.DrawCircleV(new Vector2(track.X + (track.Width * at), track.Y + (track.Height / 2f)), track.Height * 1.1f, PaletteColors.Cream);
         var timeSize = unit * 0.42f;
-        var time = viewer.TimeText();
+        var time = Cached(ref _time, (int)(viewer.Position * 10), viewer, static v => v.TimeText());
         var timeWidth = Raylib.MeasureTextEx(font, time, timeSize, timeSize / 20f).X;
         Raylib.DrawTextEx(font, time, new Vector2(panel.X + panel.Width - timeWidth - (unit * 0.4f), track.Y + (track.Height / 2f) - (timeSize / 2f)), timeSize, timeSize / 20f, PaletteColors.Cream);
 
@@ -111,7 +117,7 @@ internal sealed class ReplayBar
             DrawButton(font, Buttons[i], ButtonRect(i, width, height), viewer, orbiting);
         }
 
-        var speed = viewer.SpeedText();
+        var speed = Cached(ref _speed, viewer.SpeedIndex, viewer, static v => v.SpeedText());
         var slower = ButtonRect(Array.IndexOf(Buttons, Part.Slower), width, height);
         var faster = ButtonRect(Array.IndexOf(Buttons, Part.Faster), width, height);
         Centred(font, speed, new Vector2((slower.X + slower.Width + faster.X) / 2f, slower.Y + (slower.Height / 2f)), unit * 0.5f, PaletteColors.Gold);
@@ -120,9 +126,10 @@ internal sealed class ReplayBar
         {
             Badge(font, "…", new Vector2(width / 2f, height * 0.45f), unit * 1.2f, PaletteColors.Cream);
         }
-        else if (viewer.EndText() is { } end)
+        else if (viewer.End is { } ended)
         {
-            DrawEnd(font, end, viewer.End!.Matches, width, panel.Y - (unit * 0.4f), unit);
+            var end = Cached(ref _end, ended.GetHashCode(), viewer, static v => v.EndText() ?? string.Empty);
+            DrawEnd(font, end, ended.Matches, width, panel.Y - (unit * 0.4f), unit);
         }
         else if (viewer.Paused)
         {
@@ -236,10 +243,14 @@ internal sealed class ReplayBar
     }
 
     // Over the bar's left end, clear of the match's scoreboard and clock at the top.
-    private static void DrawTag(Font font, ReplayViewer viewer, bool orbiting, Rectangle panel, float unit)
+    private static string TagLine(ReplayViewer viewer, bool orbiting)
     {
         var summary = viewer.Replay.Summary;
-        var line = string.Create(CultureInfo.InvariantCulture, $"{summary.PlayedUtc.ToLocalTime():d MMM yyyy, HH:mm} · {summary.ArenaName}") + (orbiting ? " · W A S D, Q E, drag, wheel" : string.Empty);
+        return string.Create(CultureInfo.InvariantCulture, $"{summary.PlayedUtc.ToLocalTime():d MMM yyyy, HH:mm} · {summary.ArenaName}") + (orbiting ? " · W A S D, Q E, drag, wheel" : string.Empty);
+    }
+
+    private static void DrawTag(Font font, string line, Rectangle panel, float unit)
+    {
         var size = unit * 0.38f;
         var tag = new Rectangle(panel.X, panel.Y - (unit * 0.95f), (unit * 2.6f) + Raylib.MeasureTextEx(font, line, size, size / 20f).X + (unit * 0.5f), unit * 0.8f);
         Raylib.DrawRectangleRounded(tag, 1f, 12, Panel);
@@ -312,6 +323,26 @@ internal sealed class ReplayBar
         {
             Raylib.DrawTriangle(tip, top, bottom, PaletteColors.Cream);
         }
+    }
+
+    private static string Cached(ref (ReplayViewer? Viewer, int Key, string Text) cache, int key, ReplayViewer viewer, Func<ReplayViewer, string> make)
+    {
+        if (cache.Viewer != viewer || cache.Key != key || cache.Text is null)
+        {
+            cache = (viewer, key, make(viewer));
+        }
+
+        return cache.Text;
+    }
+
+    private static string Cached(ref (ReplayViewer? Viewer, int Key, string Text) cache, int key, ReplayViewer viewer, Func<ReplayViewer, int, string> make)
+    {
+        if (cache.Viewer != viewer || cache.Key != key || cache.Text is null)
+        {
+            cache = (viewer, key, make(viewer, key));
+        }
+
+        return cache.Text;
     }
 
     private static List<string> Wrap(Font font, string text, float size, float width)
