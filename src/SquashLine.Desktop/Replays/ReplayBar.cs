@@ -129,11 +129,11 @@ internal sealed class ReplayBar
         else if (viewer.End is { } ended)
         {
             var end = Cached(ref _end, ended.GetHashCode(), viewer, static v => v.EndText() ?? string.Empty);
-            DrawEnd(font, end, ended.Matches, width, panel.Y - (unit * 0.4f), unit);
+            DrawEnd(font, end, ended.Matches, width, panel.Y - (unit * 1.2f), unit);
         }
         else if (viewer.Paused)
         {
-            Badge(font, "PAUSED", new Vector2(width / 2f, panel.Y - (unit * 0.9f)), unit * 0.55f, PaletteColors.Gold);
+            Badge(font, "PAUSED", new Vector2(width / 2f, panel.Y - (unit * 1.75f)), unit * 0.55f, PaletteColors.Gold);
         }
     }
 
