@@ -5,6 +5,7 @@ using SquashLine.Desktop.Capture;
 using SquashLine.Desktop.CommandLine;
 using SquashLine.Desktop.Drawing;
 using SquashLine.Desktop.Input;
+using SquashLine.Desktop.Replays;
 using SquashLine.Desktop.Services;
 using SquashLine.Desktop.Window;
 using SquashLine.Engine;
@@ -36,6 +37,7 @@ public sealed class HostFrame
     private readonly PauseOverlay _pause;
     private readonly SaveBanner _saveBanner = new();
     private readonly LoopState _loop = new();
+    private readonly ReplayViewerHost _replays;
 
     /// <summary>The host's frame over the loaded engine and window; the loop's clock starts now.</summary>
     public HostFrame(LaunchOptions options, GameEngine engine, SceneDrawer drawer, ISoundOutput sound, DesktopServices services,
@@ -52,6 +54,12 @@ public sealed class HostFrame
         _signal = signal;
         _stats = stats;
         _pause = new PauseOverlay { Font = drawer.UiFont };
+        _replays = new ReplayViewerHost(engine, drawer.UiFont);
+        if (options.Replay is { } replay && options.Simulate is null)
+        {
+            _replays.Open(replay, Game.Replays.ViewerOrigin.Launch);
+        }
+
         if (WindowButtonEvents.Watch() is { } unwatched)
         {
             engine.Log.Info($"A click pressed and let go between two frames is not seen: {unwatched}.");
@@ -76,9 +84,19 @@ public sealed class HostFrame
         FrameBreakdown.StartFrame();
         var frame = BeginFrame();
         var capturing = ReadKeys();
-        var (held, escapeToGame) = RouteInput(frame, capturing);
-        Tick(frame, held, escapeToGame);
-        _loop.GameTookInput = !held;
+        // While a replay is watched, its viewer ticks the engine with the recorded steps and input instead of the live ones.
+        if (_replays.Update(_keys, _raw, FrameTime.Of(frame.RealSeconds, _options.FixedStep).Step, frame.Width, frame.Height))
+        {
+            _loop.Quit = Raylib.WindowShouldClose() || _signal.IsRaised;
+            _sound.Update(_engine);
+        }
+        else
+        {
+            var (held, escapeToGame) = RouteInput(frame, capturing);
+            Tick(frame, held, escapeToGame);
+            _loop.GameTookInput = !held;
+        }
+
         var shotDue = RequestDueScreenshot();
 
         // Draw: the scene, then the host's overlays on top; then what follows a drawn frame.
@@ -213,8 +231,10 @@ public sealed class HostFrame
         // The overlay hides the game's panels rather than showing them through its dimming.
         _drawer.ShowCanvases = !_pause.IsOpen;
         _drawer.LeftOut = _capture.LeftOutThisFrame;
+        _replays.BeforeDraw(_drawer);
         _drawer.Draw(_engine, frame.Width, frame.Height);
-        if (InputRoute.DrawsJoystick(_pause.IsOpen, _loop.SettingsOverPause, ShellQueries.IsCovered))
+        _replays.AfterDraw(frame.Width, frame.Height);
+        if (!_replays.IsOpen && InputRoute.DrawsJoystick(_pause.IsOpen, _loop.SettingsOverPause, ShellQueries.IsCovered))
         {
             _input.Joystick.Draw();
         }

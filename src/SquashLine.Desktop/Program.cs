@@ -40,7 +40,13 @@ public static class Program
         }
 
         StartupTimeline.Mark("command line read");
-        // Checks that need no window: a data folder that takes files, and a display to open the window on.
+        // Checks that need no window: a replay to watch that plays, a data folder that takes files, and a display.
+        if (options.Replay is { } watched && RefusedReplay(watched) is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return LaunchCommand.UsageError;
+        }
+
         var dataFolder = StartupChecks.DataFolder(options.DataDirectory, Console.Error);
         if (dataFolder is null)
         {
@@ -148,6 +154,15 @@ public static class Program
             Console.Out.Write(report.Describe(withTimes: true));
             return report.ExitCode;
         }
+    }
+
+    // --replay FILE in the window: one that cannot be played is refused in one sentence before any window opens.
+    private static string? RefusedReplay(string file)
+    {
+        var read = Game.Replays.ReplayFile.ReadFrom(file);
+        return read.IsPlayable ? null
+            : read.Problem == Game.Replays.ReplayProblem.Foreign ? $"The replay \"{file}\" is refused: {read.Message}."
+            : $"The replay \"{file}\" cannot be played: {read.Message}.";
     }
 
     // --simulate --replay: a replay that cannot be played is refused in one sentence (exit 2); else 0 or 1 as its end agrees.

@@ -117,7 +117,8 @@ public static class LaunchCommand
         };
         var replay = new Option<string?>("--replay")
         {
-            Description = "With --simulate (and no N): play the replay FILE headless, print its report, and exit 0 when it ends as recorded, 1 when it does not, 2 when the file is damaged or of another version.",
+            Description = "Open the replay FILE in the replay viewer (Escape goes on to the menu). With --simulate (and no N): play it headless, print its report, and exit 0 when it ends as recorded, 1 when it does not. "
+                + "A damaged file or one of another version is refused in one sentence, exit code 2.",
             HelpName = "FILE",
         };
         var humans = new Option<int?>("--humans")
@@ -207,7 +208,7 @@ public static class LaunchCommand
         {
             if (result.GetResult(replay) is { } replayed)
             {
-                if (result.GetResult(simulate) is not { } simulated || simulated.Tokens.Count > 0)
+                if (result.GetResult(simulate) is { Tokens.Count: > 0 })
                 {
                     result.AddError("--replay FILE is played headless as --simulate --replay FILE, with no number of matches after --simulate.");
                 }

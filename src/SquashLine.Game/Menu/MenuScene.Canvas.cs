@@ -33,9 +33,11 @@ public static partial class MenuScene
         BuildPlayButton(engine, canvas, refs.Profile);
         // The cog before every panel, so that an open panel's dimming covers it and keeps it from the focus.
         BuildSettingsButton(engine, canvas);
+        var replays = Replays.ReplayListPanel.AddButton(engine, canvas, refs.Wardrobe.PropSelection);
         HowTo.HowToPanel.AddToMenu(engine, canvas, refs.Profile.Play!);
         BuildParty(engine, canvas, refs.Profile.Play!);
         FitVeryNarrow(canvas);
+        Replays.ReplayListPanel.AddToMenu(engine, canvas, replays);
         BuildFirstRunPanel(engine, canvas, refs.Profile);
         BuildEditPanel(engine, canvas, refs.Profile);
         BuildResultPanels(engine, canvas, refs.Wardrobe);

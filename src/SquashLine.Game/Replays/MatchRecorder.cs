@@ -27,6 +27,9 @@ public sealed class MatchRecorder : IEngineSystem
         _utcNow = utcNow;
     }
 
+    /// <summary>The folder matches are saved to, or null (kept only as <see cref="LastReplay"/>).</summary>
+    public ReplayFolder? Folder => _folder;
+
     /// <summary>The last match recorded in this run, or null before one ended.</summary>
     public Replay? LastReplay { get; private set; }
 

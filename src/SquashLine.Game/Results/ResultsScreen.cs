@@ -154,6 +154,7 @@ public static class ResultsScreen
         refs.PlayAgain = ResultsButton(engine, canvas, "PlayAgain", "PLAY AGAIN", "ENTER", new Vector2(1f, 0f), new Vector2(-190f, 70f), Teal, Key.Enter, Key.R, Key.GamepadSouth);
         refs.Menu = ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Indigo, Key.M, Key.Backspace, Key.GamepadEast);
         BindMenuButton(refs.Menu);
+        BuildWatchReplay(engine, canvas);
         // On a window narrower than about 16:9 the two buttons and the coins shrink to stay side by side.
         foreach (var (widget, scale) in new[] { (refs.PlayAgain.GameObject, 0.85f), (refs.Menu.GameObject, 0.85f), (coins, 0.8f) })
         {
@@ -167,6 +168,16 @@ public static class ResultsScreen
         upload.MainCamera = cameraObj.GetComponent<Camera>();
         upload.LevelCompleted = screen;
         upload.WinnerEffects = fanfare;
+    }
+
+    /// <summary>WATCH REPLAY, at the top right over the banner's corner: the match just played, in the replay viewer.</summary>
+    internal static void BuildWatchReplay(GameEngine engine, Transform canvas)
+    {
+        var watch = PillButton(engine, canvas, "WatchReplay", null, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(250f, 70f), Orange, look: PillLook.Painted, pivot: new Vector2(1f, 1f));
+        Label(Rect(engine, "Label", watch.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(230f, 36f)), "WATCH REPLAY", 26, Cream);
+        Label(Rect(engine, "Hint", watch.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -19f), new Vector2(230f, 20f)), "V", 16, Cream.WithAlpha(0.75f));
+        watch.GameObject.AddComponent<ButtonShortcut>().Keys = [Key.V, Key.GamepadNorth];
+        watch.GameObject.AddComponent<Replays.WatchReplayButton>();
     }
 
     internal static void BuildStage(GameEngine engine)
