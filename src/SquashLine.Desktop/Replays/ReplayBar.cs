@@ -133,7 +133,8 @@ internal sealed class ReplayBar
         }
         else if (viewer.Paused)
         {
-            Badge(font, "PAUSED", new Vector2(width / 2f, panel.Y - (unit * 1.75f)), unit * 0.55f, PaletteColors.Gold);
+            // Clear of the tag line over the bar, which in the free camera is at its longest.
+            Badge(font, "PAUSED", new Vector2(width / 2f, panel.Y - (unit * 2.1f)), unit * 0.55f, PaletteColors.Gold);
         }
     }
 

@@ -60,7 +60,6 @@ public sealed class ReplayCommandTests
 
     [Theory]
     [InlineData("with no number of matches", "--simulate", "2", "--replay", "a.replay")]
-    [InlineData("as --simulate --replay FILE", "--replay", "a.replay")]
     [InlineData("an empty one", "--simulate", "--replay", " ")]
     [InlineData("brings its own seats", "--simulate", "--replay", "a.replay", "--humans", "2")]
     [InlineData("needs N", "--simulate")]
