@@ -35,6 +35,8 @@ public sealed class DailyMatch : IEngineSystem
     private GameHandler? _noted;
     private long _recordedFrame = -1;
     private string? _recordedFile;
+    private string? _tableText;
+    private IReadOnlyList<DailyBest> _table = [];
 
     private DailyMatch(GameEngine engine, Func<DateTimeOffset> clock, ReplayFolder? folder)
     {
@@ -150,7 +152,28 @@ public sealed class DailyMatch : IEngineSystem
     }
 
     /// <summary>Today's best score, or null before today's match was played.</summary>
-    public int? TodaysBest() => DailyBests.Of(_engine.Store, Today)?.Score;
+    public int? TodaysBest() => BestOf(Today)?.Score;
+
+    /// <summary>The best kept for <paramref name="day"/>, or null; the table is read again only when the store's text changed, so asking every frame allocates nothing.</summary>
+    public DailyBest? BestOf(DateOnly day)
+    {
+        var text = _engine.Store.GetString(StoreKeys.DailyBests);
+        if (!ReferenceEquals(text, _tableText))
+        {
+            _tableText = text;
+            _table = DailyBests.Read(_engine.Store);
+        }
+
+        foreach (var best in _table)
+        {
+            if (best.Day == day)
+            {
+                return best;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The full path of the kept replay of today's best, or null when there is none (not played, not recorded, or the file is gone).</summary>
     public string? TodaysReplay() => ReplayOf(Today);
@@ -158,7 +181,7 @@ public sealed class DailyMatch : IEngineSystem
     /// <summary>The full path of the kept replay of <paramref name="day"/>'s best, or null.</summary>
     public string? ReplayOf(DateOnly day)
     {
-        if (_folder is null || DailyBests.Of(_engine.Store, day)?.Replay is not { } name)
+        if (_folder is null || BestOf(day)?.Replay is not { } name)
         {
             return null;
         }

@@ -33,6 +33,7 @@ public static partial class MenuScene
         BuildPlayButton(engine, canvas, refs.Profile);
         // The cog before every panel, so that an open panel's dimming covers it and keeps it from the focus.
         BuildSettingsButton(engine, canvas);
+        Daily.DailyPanels.AddToMenu(engine, canvas, refs.Profile.Play!);
         HowTo.HowToPanel.AddToMenu(engine, canvas, refs.Profile.Play!);
         BuildParty(engine, canvas, refs.Profile.Play!);
         FitVeryNarrow(canvas);

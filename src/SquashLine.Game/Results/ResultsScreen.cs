@@ -136,6 +136,7 @@ public static class ResultsScreen
         var banner = BuildBanner(engine, canvas);
         var coins = BuildCoins(engine, canvas);
         BuildPartyTally(engine, canvas);
+        Daily.DailyPanels.AddToResults(engine, canvas);
         var framing = screen.AddComponent<ResultsFraming>();
         framing.Camera = cameraObj.GetComponent<Camera>();
         framing.Banner = banner;
