@@ -118,15 +118,22 @@ public sealed class DailyMatch : IEngineSystem
     }
 
     /// <summary>
-    /// First in the match scene's build: for a daily match, starts both random sources from the day's seed, so that
-    /// everything the match draws from then on is the day's, whatever the engine drew before.
+    /// First in the match scene's build: for a daily match, starts both random sources from the day's seed and the
+    /// game clock (game time, fixed-step time, physics step count) from zero, as on an engine that never ran, so that
+    /// the match draws and steps alike whatever the engine played before (the match reads game time: the catch
+    /// zones' first second, the throw guide). The real time since the game started and the frame count, which no
+    /// match reads, stay the engine's own.
     /// </summary>
     public static void PrepareMatch(GameEngine engine)
     {
-        if (Playing(engine) is { } day)
+        if (Playing(engine) is not { } day)
         {
-            engine.ReseedRandom(SeedOf(day));
+            return;
         }
+
+        engine.ReseedRandom(SeedOf(day));
+        engine.Time.Restore(engine.Time.Capture() with { Time = 0, FixedTime = 0 });
+        engine.Physics.StepCount = 0;
     }
 
     /// <summary>Notes the daily matches of <paramref name="engine"/>, their day read from <paramref name="clock"/>, keeping best replays in <paramref name="folder"/> (none: no replays are kept).</summary>
