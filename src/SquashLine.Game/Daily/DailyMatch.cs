@@ -118,11 +118,12 @@ public sealed class DailyMatch : IEngineSystem
     }
 
     /// <summary>
-    /// First in the match scene's build: for a daily match, starts both random sources from the day's seed and the
-    /// game clock (game time, fixed-step time, physics step count) from zero, as on an engine that never ran, so that
-    /// the match draws and steps alike whatever the engine played before (the match reads game time: the catch
-    /// zones' first second, the throw guide). The real time since the game started and the frame count, which no
-    /// match reads, stay the engine's own.
+    /// First in the match scene's build: for a daily match, starts both random sources from the day's seed, the
+    /// game clock (game time and fixed-step time) from zero and the physics from a fresh world, as on an engine that
+    /// never ran, so that the match draws and steps alike whatever the engine played before (the match reads game
+    /// time: the catch zones' first second, the throw guide; the physics library's world keeps the history of the
+    /// bodies that came and went). The real time since the game started and the frame count, which no match reads,
+    /// stay the engine's own.
     /// </summary>
     public static void PrepareMatch(GameEngine engine)
     {
@@ -133,7 +134,11 @@ public sealed class DailyMatch : IEngineSystem
 
         engine.ReseedRandom(SeedOf(day));
         engine.Time.Restore(engine.Time.Capture() with { Time = 0, FixedTime = 0 });
-        engine.Physics.StepCount = 0;
+        if (!engine.Physics.StartAfresh())
+        {
+            engine.Log.Warning("The daily match starts in a physics world that still holds bodies from before: it may not play as on other machines.");
+            engine.Physics.StepCount = 0;
+        }
     }
 
     /// <summary>Notes the daily matches of <paramref name="engine"/>, their day read from <paramref name="clock"/>, keeping best replays in <paramref name="folder"/> (none: no replays are kept).</summary>

@@ -15,9 +15,9 @@ public sealed class DailyMatchTests
     [Fact]
     public void Probe()
     {
-        var a = Play(seed: 5, matchesBefore: 2, counter: 3, name: "Ada", NewYear);
+        var a = Play(seed: 5, matchesBefore: 0, counter: 3, name: "Ada", NewYear);
         var b = Play(seed: 99, matchesBefore: 1, counter: 12, name: "Bo", NewYear);
-        var diffs = Enumerable.Range(0, Math.Min(a.Trace.Count, b.Trace.Count)).Select(i => i + ":" + string.Join(",", a.Trace[i].Differences(b.Trace[i]))).Take(8).ToList();
+        var diffs = Enumerable.Range(0, Math.Min(a.Trace.Count, b.Trace.Count)).Select(i => i + ":" + string.Join(",", a.Trace[i].Differences(b.Trace[i]))).Where(x => !x.EndsWith(":frame,clock", StringComparison.Ordinal) && !x.EndsWith(":frame,clock,transforms", StringComparison.Ordinal)).Take(8).ToList();
         Assert.Fail($"{a.Trace.Count} {b.Trace.Count} {string.Join(" | ", diffs)} {a.Setup}");
     }
 
@@ -44,6 +44,11 @@ public sealed class DailyMatchTests
             {
                 host.Tick();
                 trace.Add(SimulationState.Hash(host.Engine));
+                if (m == matchesBefore && f + 1 is 737 or 738)
+                {
+                    using var w = new StreamWriter($"/tmp/daily_probe_{seed}_{f + 1}.txt");
+                    SimulationState.Describe(host.Engine, w);
+                }
             }
         }
 
