@@ -44,7 +44,17 @@ public static class DailyPanels
         shown.Best = best;
         shown.WatchButton = watch.GameObject;
         play.GameObject.AddComponent<ShownAlong>().Companion = card.GameObject;
+        // On a narrower window the tagline comes down beside the cog: the card goes under it. On a short canvas (a
+        // large interface scale) the tagline goes and the card shrinks to stay clear of HOW TO PLAY below it.
+        var place = card.GameObject.AddComponent<NarrowPlacement>();
+        place.NarrowPosition = new Vector2(24f, -292f);
+        place.MinHeight = ShortCanvasHeight;
+        place.ShortScale = 0.8f;
+        place.ShortPosition = new Vector2(24f, -244f);
     }
+
+    // Canvas units of height below which the card shrinks: the menu title's own short mark.
+    private const float ShortCanvasHeight = 600f;
 
     /// <summary>The card on a daily match's results, top left; hidden on every other match.</summary>
     internal static void AddToResults(GameEngine engine, Transform canvas)
