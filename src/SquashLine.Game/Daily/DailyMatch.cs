@@ -106,6 +106,21 @@ public sealed class DailyMatch : IEngineSystem
         return number == 0 ? null : DayOfNumber(number);
     }
 
+    /// <summary>The day whose daily match a replay recorded, or null for an ordinary match's (the replays list may mark them so).</summary>
+    public static DateOnly? DayOf(Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        foreach (var entry in replay.Start.Store)
+        {
+            if (entry.Key == StoreKeys.DailyMatchDay && entry.Kind == Engine.Storage.StoreValueKind.Int)
+            {
+                return entry.Int == 0 ? null : DayOfNumber(entry.Int);
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Makes the next match scene <paramref name="day"/>'s daily match (null: an ordinary match).</summary>
     public static void Mark(GameEngine engine, DateOnly? day)
     {

@@ -58,6 +58,7 @@ public sealed class DailyReplayTests
         // The kept replay plays the day's match again on another engine, to the recorded end.
         var read = folder.Load(kept);
         Assert.True(read.IsPlayable, read.Message);
+        Assert.Equal(today, DailyMatch.DayOf(read.Replay!));
         Assert.NotEmpty(Replays.ReplayPlaybackTests.PlayBack(read.Replay!, out var check));
         Assert.True(check.Matches, check.FirstDifference);
         Assert.Equal(first, check.Played.Single(c => c.Color == FaceColor.FaceColors.Purple).Score);
@@ -83,6 +84,7 @@ public sealed class DailyReplayTests
             host.Engine.Scenes.Register(scene);
         }
 
+        var recorder = MatchRecorder.Use(host.Engine, null, () => Noon.UtcDateTime);
         var daily = DailyMatch.Use(host.Engine, () => Noon, folder: null);
         host.LoadScene(MatchScene.Name);
         Finish(host, bonus: 50f);
@@ -90,6 +92,7 @@ public sealed class DailyReplayTests
         Assert.Null(daily.LastResult);
         Assert.Null(daily.TodaysBest());
         Assert.Null(host.Engine.Find("DailyResult"));
+        Assert.Null(DailyMatch.DayOf(recorder.LastReplay!));
     }
 
     private static int PlayDaily(HeadlessHost host, float bonus)
