@@ -56,9 +56,14 @@ public static class DailyPanels
     // Canvas units of height below which the card shrinks: the menu title's own short mark.
     private const float ShortCanvasHeight = 600f;
 
-    /// <summary>The card on a daily match's results, top left; hidden on every other match.</summary>
+    /// <summary>The card on a daily match's results, top left, where a party's tally would be (a daily match is never a party's); none on another match.</summary>
     internal static void AddToResults(GameEngine engine, Transform canvas)
     {
+        if (DailyMatch.Playing(engine) is null)
+        {
+            return;
+        }
+
         var card = Rect(engine, "DailyResult", canvas, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 92f), new Vector2(0f, 1f));
         Panel(card, Ink.WithAlpha(0.9f), 22f);
         var day = Label(Rect(engine, "Day", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(280f, 28f), new Vector2(0.5f, 1f)), string.Empty, 19, Cream.WithAlpha(0.8f));
