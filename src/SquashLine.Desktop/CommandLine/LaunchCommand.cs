@@ -184,8 +184,9 @@ public static class LaunchCommand
         };
         var root = new RootCommand("SquashLine: snatch the faces off the line before the press squashes them.")
         {
-            dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, daily, party, quality, resetSettings, debugServices, stateHashes, stateDetail,
+            dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings, debugServices, stateHashes, stateDetail,
         };
+        root.Options.Add(daily);
         root.Validators.Add(result =>
         {
             if (result.GetResult(humans) is not null && result.GetResult(simulate) is null)

@@ -156,7 +156,11 @@ public sealed class DailyMatch : IEngineSystem
         }
     }
 
-    /// <summary>Notes the daily matches of <paramref name="engine"/>, their day read from <paramref name="clock"/>, keeping best replays in <paramref name="folder"/> (none: no replays are kept).</summary>
+    /// <summary>
+    /// Notes the daily matches of <paramref name="engine"/>, their day read from <paramref name="clock"/>, keeping best
+    /// replays in <paramref name="folder"/> (none: no replays are kept). Called after <see cref="MatchRecorder.Use"/>,
+    /// whose saved replays it then hears of.
+    /// </summary>
     public static DailyMatch Use(GameEngine engine, Func<DateTimeOffset> clock, ReplayFolder? folder)
     {
         ArgumentNullException.ThrowIfNull(engine);
