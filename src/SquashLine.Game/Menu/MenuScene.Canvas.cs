@@ -31,9 +31,9 @@ public static partial class MenuScene
         }
 
         BuildPlayButton(engine, canvas, refs.Profile);
+        Daily.DailyPanels.AddToMenu(engine, canvas, refs.Profile.Play!);
         // The cog before every panel, so that an open panel's dimming covers it and keeps it from the focus.
         BuildSettingsButton(engine, canvas);
-        Daily.DailyPanels.AddToMenu(engine, canvas, refs.Profile.Play!);
         HowTo.HowToPanel.AddToMenu(engine, canvas, refs.Profile.Play!);
         BuildParty(engine, canvas, refs.Profile.Play!);
         FitVeryNarrow(canvas);
