@@ -135,10 +135,10 @@ public sealed class DailyMatch : IEngineSystem
     /// <summary>
     /// First in the match scene's build: for a daily match, starts both random sources from the day's seed, the
     /// game clock (game time and fixed-step time) from zero and the physics from a fresh world, as on an engine that
-    /// never ran, so that the match draws and steps alike whatever the engine played before (the match reads game
-    /// time: the catch zones' first second, the throw guide; the physics library's world keeps the history of the
-    /// bodies that came and went). The real time since the game started and the frame count, which no match reads,
-    /// stay the engine's own.
+    /// never ran, so that the match draws and steps alike whatever the engine played before (its waits fall due on
+    /// game time, whose sums round by their size; the physics library's world keeps the history of the bodies that
+    /// came and went, which changed a match after another from the same match on a new engine). The real time since
+    /// the game started and the frame count, which no match reads, stay the engine's own.
     /// </summary>
     public static void PrepareMatch(GameEngine engine)
     {
