@@ -150,7 +150,7 @@ public static class Program
                 return SimulateReplay(file, trace);
             }
 
-            var report = MatchSimulation.Run(matches, options.Seed ?? 1, options.Humans, trace);
+            var report = MatchSimulation.Run(matches, options.Seed ?? 1, options.Humans, trace, options.Daily);
             Console.Out.Write(report.Describe(withTimes: true));
             return report.ExitCode;
         }
@@ -223,7 +223,11 @@ public static class Program
             Game.Party.PartySession.Begin(engine, StartingParty(engine, options.PartyGuests));
         }
         // Every match played in the window is kept as a replay in the data folder's "replays" folder.
-        Game.Replays.MatchRecorder.Use(engine, new Game.Replays.ReplayFolder(dataFolder, engine.Log), static () => DateTime.UtcNow);
+        var replays = new Game.Replays.ReplayFolder(dataFolder, engine.Log);
+        Game.Replays.MatchRecorder.Use(engine, replays, static () => DateTime.UtcNow);
+        // DAILY in the menu: the UTC date's match; its best replays are kept among the replays.
+        var daily = Game.Daily.DailyMatch.Use(engine, static () => DateTimeOffset.UtcNow, replays);
+        daily.WatchRequested += file => Game.Replays.ReplayViewing.Of(engine).Ask(file, Game.Replays.ViewerOrigin.Menu);
         var content = Game.Content.ContentLoading.Use(engine, Game.Content.ContentCache.Open(Path.Combine(dataFolder, "cache"), engine.Log));
         StartupTimeline.Mark("content cache opened");
         // A window draws every picture and mesh, so they are made while the scene loads rather than mid-scene.

@@ -65,6 +65,16 @@ public sealed partial class GameEngine
     public DebugLog Log { get; }
 
     /// <summary>
+    /// Starts both random sources again from <paramref name="seed"/>, as a new engine of that seed starts them: a
+    /// match set up from a seed of its own (the daily match) draws the same on every engine, whatever it drew before.
+    /// </summary>
+    public void ReseedRandom(int seed)
+    {
+        Random.Reseed(seed);
+        EffectsRandom.Reseed(seed ^ EffectsSeedMix);
+    }
+
+    /// <summary>
     /// Raised for every exception that a game call threw and the engine caught: it is logged as an error and the
     /// run goes on, so a host that must not miss one (the headless host's check, a test) listens here.
     /// </summary>

@@ -33,6 +33,18 @@ public static class StoreKeys
     /// <summary>Int: how many matches have been started on this installation.</summary>
     public const string NumberOfGames = "NumberOfGames";
 
+    /// <summary>
+    /// Int: the day whose daily match the match scene plays, as yyyymmdd (20270101); 0 for an ordinary match. DAILY
+    /// sets it, the menu clears it, so PLAY AGAIN after a daily match plays that day's match again.
+    /// </summary>
+    public const string DailyMatchDay = "DailyMatchDay";
+
+    /// <summary>
+    /// Text: the best score of each day's daily match, the last 30 days played, newest first: entries
+    /// "yyyymmdd:score:replay" joined by ";", the replay being the kept replay's file name in the replays folder (empty: none).
+    /// </summary>
+    public const string DailyBests = "DailyBests";
+
     /// <summary>Int: matches started since the rating prompt was last put off.</summary>
     public const string Rating = "Rating";
 

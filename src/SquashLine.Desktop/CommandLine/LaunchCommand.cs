@@ -127,6 +127,12 @@ public static class LaunchCommand
             HelpName = "N",
             CustomParser = static result => WholeNumber(result, "--humans", 1, 4),
         };
+        var daily = new Option<DateOnly?>("--daily")
+        {
+            Description = "With --simulate: play the daily match of the UTC date YYYY-MM-DD (its own seed, arena, looks and bots, the same on every machine) instead of --seed's.",
+            HelpName = "YYYY-MM-DD",
+            CustomParser = static result => Day(result, "--daily"),
+        };
         // Hidden: the cross-machine determinism check's tools, not the player's.
         var stateHashes = new Option<string?>("--state-hashes")
         {
@@ -204,6 +210,7 @@ public static class LaunchCommand
             dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings, debugServices, stateHashes, stateDetail, replay,
             installEntry, uninstallEntry, writeDesktopFiles,
         };
+        root.Options.Add(daily);
         root.Validators.Add(result =>
         {
             if (result.GetResult(replay) is { } replayed)
@@ -229,6 +236,16 @@ public static class LaunchCommand
             if (result.GetResult(humans) is not null && result.GetResult(simulate) is null)
             {
                 result.AddError("--humans seats people in a simulated run: give it with --simulate N.");
+            }
+
+            if (result.GetResult(daily) is not null && result.GetResult(simulate) is null)
+            {
+                result.AddError("--daily plays a day's daily match in a simulated run: give it with --simulate N.");
+            }
+
+            if (result.GetResult(daily) is not null && result.GetResult(seed) is not null)
+            {
+                result.AddError("--daily plays its day's own seed: give --seed or --daily, not both.");
             }
 
             if (result.GetResult(stateHashes) is not null && result.GetResult(simulate) is null)
@@ -268,6 +285,7 @@ public static class LaunchCommand
             Simulate = parsed.GetValue(simulate) ?? (parsed.GetResult(simulate) is not null ? 1 : null),
             Replay = parsed.GetValue(replay),
             Humans = parsed.GetValue(humans) ?? 0,
+            Daily = parsed.GetValue(daily),
             PartyGuests = PartyNames(parsed.GetValue(party)) ?? [],
             Quality = parsed.GetValue(quality),
             ResetSettings = parsed.GetValue(resetSettings),
@@ -357,6 +375,19 @@ public static class LaunchCommand
         }
 
         return names;
+    }
+
+    /// <summary>The option's one value as a date written YYYY-MM-DD; otherwise an error that says so.</summary>
+    private static DateOnly? Day(ArgumentResult result, string option)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (Game.Daily.DailyMatch.Parse(text) is { } day)
+        {
+            return day;
+        }
+
+        result.AddError($"{option} must be a date written YYYY-MM-DD (2027-01-01); got \"{text}\".");
+        return null;
     }
 
     /// <summary>The option's one value as a whole number from <paramref name="min"/> to <paramref name="max"/>; otherwise an error that says so.</summary>

@@ -45,6 +45,9 @@ public sealed class LaunchOptions
     /// <summary>Run this many full bot matches headless, print the report and quit (--simulate), or null.</summary>
     public int? Simulate { get; init; }
 
+    /// <summary>The day whose daily match a simulated run plays (--daily), or null for the seed's matches.</summary>
+    public DateOnly? Daily { get; init; }
+
     /// <summary>People seated in a simulated run, each steered by a bot brain through a device of their own (--humans); 0 for none.</summary>
     public int Humans { get; init; }
 

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private const float LongestSubstep = 1f / 60f;
 
     private readonly GameEngine _engine;
-    private readonly World _world;
+    private World _world;
     private readonly List<Rigidbody> _rigidbodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _triggers = [];
@@ -34,13 +34,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     internal PhysicsWorld(GameEngine engine)
     {
         _engine = engine;
-        _world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
-            Gravity = new Vector3(0f, -9.81f, 0f).ToJitter(),
-        };
-        _world.BroadPhaseFilter = new LayerPairFilter(this);
+        _world = NewWorld(new Vector3(0f, -9.81f, 0f));
         Array.Fill(_layerCollisions, uint.MaxValue);
         _onBeginCollide = OnBeginCollide;
         _raycastPre = RaycastPre;
@@ -147,6 +141,29 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Replaces the physics library's world with a new one, as a new engine's, and starts the step count and the
+    /// colliders' numbers from zero, when nothing is in it: the library's own structures (its body numbers, its
+    /// broad phase's tree) carry the history of every body that came and went, and with it the order contacts are
+    /// solved in, so a match that must play alike on every engine whatever ran before (the daily match) starts
+    /// here. False, and nothing changes, while a collider or rigidbody is still in the world.
+    /// </summary>
+    public bool StartAfresh()
+    {
+        if (_colliders.Count > 0 || _rigidbodies.Count > 0 || _world.IsDisposed)
+        {
+            return false;
+        }
+
+        RemovePending();
+        var gravity = Gravity;
+        _world.Dispose();
+        _world = NewWorld(gravity);
+        _nextColliderId = 0;
+        _stepCount = 0;
+        return true;
+    }
+
     /// <summary>How many substeps a step of this length is solved in: none longer than a sixtieth of a second.</summary>
     public static int Substeps(float stepSeconds) => Math.Max(1, (int)MathF.Ceiling((stepSeconds / LongestSubstep) - 1e-4f));
 
@@ -173,6 +190,18 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         FindTriggerEntries();
         _stepCount++;
         Dispatch();
+    }
+
+    private World NewWorld(Vector3 gravity)
+    {
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+            Gravity = gravity.ToJitter(),
+        };
+        world.BroadPhaseFilter = new LayerPairFilter(this);
+        return world;
     }
 
     internal bool LayersCollide(int a, int b) => (_layerCollisions[a] & (1u << b)) != 0;

@@ -203,6 +203,11 @@ public sealed partial class GameHandler : Behaviour
         {
             NumberOfGame = store.GetInt(StoreKeys.NumberOfGames);
             store.SetInt(StoreKeys.NumberOfGames, OneMore(NumberOfGame));
+            // A daily match counts as a match started, but its bots play at the day's tier, not the player's.
+            if (Daily.DailyMatch.Playing(Engine) is { } day)
+            {
+                NumberOfGame = Daily.DailyMatch.MatchCounterOf(Daily.DailyMatch.SeedOf(day));
+            }
         }
     }
 

@@ -44,6 +44,8 @@ public static partial class MatchScene
 
     internal static void Build(GameEngine engine, bool botPlayer)
     {
+        // A daily match draws from its day's seed from here on, on every engine alike.
+        Daily.DailyMatch.PrepareMatch(engine);
         // Everything the match draws and plays is made before its first frame, so no first use hitches.
         GameContent.Preload(engine);
         var refs = new SceneRefs { BotPlayer = botPlayer };

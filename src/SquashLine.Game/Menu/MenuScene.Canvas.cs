@@ -31,6 +31,7 @@ public static partial class MenuScene
         }
 
         BuildPlayButton(engine, canvas, refs.Profile);
+        Daily.DailyPanels.AddToMenu(engine, canvas, refs.Profile.Play!);
         // The cog before every panel, so that an open panel's dimming covers it and keeps it from the focus.
         BuildSettingsButton(engine, canvas);
         var replays = Replays.ReplayListPanel.AddButton(engine, canvas, refs.Wardrobe.PropSelection);

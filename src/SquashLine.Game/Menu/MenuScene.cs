@@ -39,6 +39,8 @@ public static partial class MenuScene
     internal static void Build(GameEngine engine)
     {
         GameContent.Preload(engine);
+        // A match started from the menu is an ordinary one unless DAILY says otherwise.
+        Daily.DailyMatch.Mark(engine, null);
         var refs = new MenuRefs();
         BuildCamera(engine);
         MatchScene.BuildSun(engine);

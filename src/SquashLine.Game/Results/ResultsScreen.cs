@@ -136,6 +136,7 @@ public static class ResultsScreen
         var banner = BuildBanner(engine, canvas);
         var coins = BuildCoins(engine, canvas);
         BuildPartyTally(engine, canvas);
+        Daily.DailyPanels.AddToResults(engine, canvas);
         var framing = screen.AddComponent<ResultsFraming>();
         framing.Camera = cameraObj.GetComponent<Camera>();
         framing.Banner = banner;
@@ -145,7 +146,8 @@ public static class ResultsScreen
         var header = screen.AddComponent<ResultsHeader>();
         header.Banner = banner;
         header.Framing = framing;
-        header.Tally = canvas.Find("PartyTally")?.GameObject.GetComponent<RectTransform>();
+        // A party's tally, or a daily match's card, in the top left corner: the banner keeps clear of either.
+        header.Tally = (canvas.Find("PartyTally") ?? canvas.Find("DailyResult"))?.GameObject.GetComponent<RectTransform>();
         framing.Plates = anchors;
         foreach (var anchor in framing.Plates)
         {

@@ -30,8 +30,9 @@ public static class MatchSimulation
     /// Runs <paramref name="matches"/> full matches from seed <paramref name="seed"/>, with <paramref name="humans"/>
     /// bot-steered people (0 to 4) in place of bots. A <paramref name="trace"/>, when given, records the
     /// simulation's state hashes after every frame (the scene load's included), to compare runs across machines.
+    /// With <paramref name="daily"/>, every match is that day's daily match, whatever the seed.
     /// </summary>
-    public static SimulationReport Run(int matches, int seed, int humans = 0, StateTrace? trace = null)
+    public static SimulationReport Run(int matches, int seed, int humans = 0, StateTrace? trace = null, DateOnly? daily = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(humans);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(humans, PartySeat.MostSeats);
@@ -58,6 +59,7 @@ public static class MatchSimulation
         var errors = new List<string>();
         for (var m = 0; m < matches; m++)
         {
+            Daily.DailyMatch.Mark(host.Engine, daily);
             reports.Add(RunMatch(host, m, frameMs, trace));
             TakeErrors(host, errors, $"match {m + 1,2}");
         }
@@ -65,7 +67,7 @@ public static class MatchSimulation
         // Shut down before the report is made, so that what the shutdown logs is in it too.
         host.Dispose();
         TakeErrors(host, errors, "shutdown");
-        return new SimulationReport(seed, reports) { Humans = humans, Errors = errors };
+        return new SimulationReport(daily is { } day ? Daily.DailyMatch.SeedOf(day) : seed, reports) { Humans = humans, Errors = errors, Daily = daily };
     }
 
     /// <summary>Adds the host's error lines not yet taken: the run's list holds one entry for each line taken so far.</summary>

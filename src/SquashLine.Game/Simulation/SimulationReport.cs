@@ -10,6 +10,9 @@ public sealed record SimulationReport(int Seed, IReadOnlyList<MatchReport> Match
     /// <summary>How many bot-steered people played in place of bots (0: a bot on every colour).</summary>
     public int Humans { get; init; }
 
+    /// <summary>The day whose daily match every match of the run was (its seed is <see cref="Seed"/>), or null.</summary>
+    public DateOnly? Daily { get; init; }
+
     /// <summary>The error lines the run logged, oldest first, each after the match it came in ("match  2: ...", or "shutdown: ...").</summary>
     public IReadOnlyList<string> Errors { get; init; } = [];
 
@@ -22,6 +25,11 @@ public sealed record SimulationReport(int Seed, IReadOnlyList<MatchReport> Match
         var inv = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
         text.Append(inv, $"{Matches.Count} matches, seed {Seed}");
+        if (Daily is { } day)
+        {
+            text.Append(inv, $", the daily match of {day:yyyy-MM-dd}");
+        }
+
         if (Humans > 0)
         {
             text.Append(inv, $", {Humans} people on their own devices (P1 to P{Humans}), steered by bot brains");

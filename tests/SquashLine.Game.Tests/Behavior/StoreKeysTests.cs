@@ -16,6 +16,8 @@ public sealed class StoreKeysTests
         { nameof(StoreKeys.SelectedPropIndex), "SelectedPropIndex" },
         { nameof(StoreKeys.PropSelected), "PropSelected" },
         { nameof(StoreKeys.NumberOfGames), "NumberOfGames" },
+        { nameof(StoreKeys.DailyMatchDay), "DailyMatchDay" },
+        { nameof(StoreKeys.DailyBests), "DailyBests" },
         { nameof(StoreKeys.Rating), "Rating" },
         { nameof(StoreKeys.ShowRate), "ShowRate" },
         { nameof(StoreKeys.IsRatingCompleted), "IsRatingCompleted" },

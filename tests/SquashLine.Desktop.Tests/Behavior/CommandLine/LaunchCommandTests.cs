@@ -61,6 +61,15 @@ public sealed class LaunchCommandTests
     }
 
     [Fact]
+    public void A_simulated_run_takes_the_day_of_its_daily_match()
+    {
+        var options = Parse("--simulate", "2", "--daily", "2027-01-01");
+
+        Assert.Equal(new DateOnly(2027, 1, 1), options!.Daily);
+        Assert.Null(Parse("--simulate", "2")!.Daily);
+    }
+
+    [Fact]
     public void The_developers_service_tools_are_off_unless_asked_for()
     {
         Assert.False(Parse("--seed", "1")!.DebugServices);
@@ -132,6 +141,11 @@ public sealed class LaunchCommandTests
     [InlineData("--party", "A,B,C,D")]
     [InlineData("--party", "Bo,C\u001b[2Jy")]
     [InlineData("--party", "Bo\u202Ey")]
+    [InlineData("--simulate", "1", "--daily", "2027-02-30")]
+    [InlineData("--simulate", "1", "--daily", "27-01-01")]
+    [InlineData("--simulate", "1", "--daily", "2027-1-1")]
+    [InlineData("--daily", "2027-01-01")]
+    [InlineData("--simulate", "1", "--daily", "2027-01-01", "--seed", "5")]
     [InlineData("stray")]
     public void Arguments_that_cannot_be_used_return_2_and_never_start_the_game(params string[] args)
     {

@@ -15,6 +15,7 @@ public sealed class SameMatchEverywhereTests
     {
         { "a seeded match", ["--seed", "5"] },
         { "a party match of three people", ["--seed", "7", "--humans", "3"] },
+        { "the daily match of 2027-01-01", ["--daily", "2027-01-01"] },
     };
 
     [Theory]
