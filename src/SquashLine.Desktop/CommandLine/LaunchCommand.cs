@@ -180,6 +180,7 @@ public static class LaunchCommand
         {
             dataDir, seed, scene, size, fullscreen, screenshot, frames, fixedStep, frameStats, noAds, botPlayer, simulate, humans, party, quality, resetSettings, debugServices, stateHashes, stateDetail,
         };
+        var online = OnlineOptions.AddTo(root, simulate, humans);
         root.Validators.Add(result =>
         {
             if (result.GetResult(humans) is not null && result.GetResult(simulate) is null)
@@ -224,6 +225,7 @@ public static class LaunchCommand
             DebugServices = parsed.GetValue(debugServices),
             StateHashes = parsed.GetValue(stateHashes),
             StateDetailFrame = parsed.GetValue(stateDetail),
+            Online = online.Read(parsed),
         }));
 
         // No response files: "@name" is a value like any other, never a file whose contents are read as arguments.

@@ -62,4 +62,7 @@ public sealed class LaunchOptions
 
     /// <summary>Show the developer's notification tools on the REMINDERS &amp; ADS page (--debug-services).</summary>
     public bool DebugServices { get; init; }
+
+    /// <summary>An online game to host or join (--host, --join, --port), or null.</summary>
+    public OnlineLaunch? Online { get; init; }
 }

@@ -89,6 +89,12 @@ public static class MatchSimulation
             trace?.Record(host.Engine);
         }
 
+        return ReportOf(index, frameMs, frames);
+    }
+
+    /// <summary>The report of the match just played on the running scene: each colour's faces, the winners, the frame costs.</summary>
+    internal static MatchReport ReportOf(int index, double[] frameMs, int frames)
+    {
         var director = GameHandler.Instance;
         var board = ScoreHandler.Instance;
         var contestants = new List<ContestantReport>();

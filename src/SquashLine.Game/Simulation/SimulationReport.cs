@@ -10,6 +10,9 @@ public sealed record SimulationReport(int Seed, IReadOnlyList<MatchReport> Match
     /// <summary>How many bot-steered people played in place of bots (0: a bot on every colour).</summary>
     public int Humans { get; init; }
 
+    /// <summary>How many machines played the match online (1: one machine).</summary>
+    public int Machines { get; init; } = 1;
+
     /// <summary>The error lines the run logged, oldest first, each after the match it came in ("match  2: ...", or "shutdown: ...").</summary>
     public IReadOnlyList<string> Errors { get; init; } = [];
 
@@ -22,7 +25,11 @@ public sealed record SimulationReport(int Seed, IReadOnlyList<MatchReport> Match
         var inv = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
         text.Append(inv, $"{Matches.Count} matches, seed {Seed}");
-        if (Humans > 0)
+        if (Machines > 1)
+        {
+            text.Append(inv, $", {Humans} people online on {Machines} machines (P1 hosts), each steered by its own machine");
+        }
+        else if (Humans > 0)
         {
             text.Append(inv, $", {Humans} people on their own devices (P1 to P{Humans}), steered by bot brains");
         }

@@ -1,0 +1,191 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+
+namespace SquashLine.Game.Online;
+
+/// <summary>
+/// An <see cref="IOnlineLink"/> on LiteNetLib: UDP on one port, an unreliable channel for the steps and a reliable
+/// one for the rest, a hello checked before a machine is let in. LiteNetLib's own timeout is set well past the
+/// match's five seconds of silence, so the match decides when a machine has gone.
+/// </summary>
+public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
+{
+    private readonly LiteNetManager _manager;
+    private readonly Dictionary<int, LiteNetPeer> _peers = [];
+    private IOnlineLinkListener? _listener;
+
+    private LiteNetLink(NetworkTrial? trial)
+    {
+        _manager = new LiteNetManager(this)
+        {
+            IPv6Enabled = false,
+            UnconnectedMessagesEnabled = true,
+            BroadcastReceiveEnabled = true,
+            DisconnectTimeout = 15_000,
+            PingInterval = 250,
+            EnableStatistics = true,
+            AutoRecycle = true,
+        };
+        if (trial is not null)
+        {
+            _manager.SimulateLatency = trial.RoundTripMs > 0;
+            _manager.SimulationMinLatency = trial.RoundTripMs;
+            _manager.SimulationMaxLatency = trial.RoundTripMs;
+            _manager.SimulatePacketLoss = trial.LossPercent > 0;
+            _manager.SimulationPacketLossChance = trial.LossPercent;
+        }
+    }
+
+    /// <inheritdoc />
+    public int Port => _manager.LocalPort;
+
+    /// <inheritdoc />
+    public long BytesSent => _manager.Statistics.BytesSent;
+
+    /// <inheritdoc />
+    public long BytesReceived => _manager.Statistics.BytesReceived;
+
+    /// <summary>Listens on <paramref name="port"/> (0: one the system chooses) at <paramref name="bind"/>; null when the port cannot be had.</summary>
+    public static LiteNetLink? Listen(IPAddress bind, int port, NetworkTrial? trial, out string? problem)
+    {
+        var link = new LiteNetLink(trial);
+        if (!link._manager.Start(bind, IPAddress.IPv6Any, port))
+        {
+            problem = $"No game can be hosted on port {port}: another program has it, or it is not this machine's to use.";
+            link.Dispose();
+            return null;
+        }
+
+        problem = null;
+        return link;
+    }
+
+    /// <summary>Asks the host at <paramref name="host"/> to let this machine in, with its hello.</summary>
+    public static LiteNetLink? Join(IPAddress bind, IPEndPoint host, ReadOnlySpan<byte> hello, NetworkTrial? trial, out string? problem)
+    {
+        var link = Listen(bind, 0, trial, out problem);
+        if (link is null)
+        {
+            return null;
+        }
+
+        if (link._manager.Connect(host, hello) is null)
+        {
+            problem = $"Cannot ask {host} to join.";
+            link.Dispose();
+            return null;
+        }
+
+        return link;
+    }
+
+    /// <summary>Sends a message to an address outside any connection (a discovery question or answer).</summary>
+    public void SendUnconnected(IPEndPoint to, ReadOnlySpan<byte> message) => _manager.SendUnconnectedMessage(message, to);
+
+    /// <inheritdoc />
+    public void Poll(IOnlineLinkListener listener)
+    {
+        _listener = listener;
+        _manager.PollEvents();
+        _listener = null;
+    }
+
+    /// <inheritdoc />
+    public void Send(int peer, ReadOnlySpan<byte> message, bool reliable)
+    {
+        if (_peers.TryGetValue(peer, out var p))
+        {
+            p.Send(message, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Disconnect(int peer, string sentence)
+    {
+        if (_peers.Remove(peer, out var p))
+        {
+            Span<byte> text = stackalloc byte[OnlineMessage.MaxText + 1];
+            var length = OnlineMessage.WriteText(text, sentence);
+            _manager.DisconnectPeer(p, text[..length].ToArray());
+        }
+    }
+
+    /// <inheritdoc />
+    public int RoundTripMs(int peer) => _peers.TryGetValue(peer, out var p) ? p.RoundTripTime : -1;
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (_manager.IsRunning)
+        {
+            _manager.DisconnectAll();
+            _manager.Stop();
+        }
+    }
+
+    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
+    {
+        var hello = request.Data.GetRemainingBytesSpan();
+        var refusal = _listener is null ? "The game is not taking anyone just now." : hello.Length > OnlineMessage.MaxSize ? "That hello is not this game's." : _listener.OnJoinAsked(hello);
+        if (refusal is null)
+        {
+            request.Accept();
+            return;
+        }
+
+        Span<byte> text = stackalloc byte[OnlineMessage.MaxText + 1];
+        var length = OnlineMessage.WriteText(text, refusal);
+        request.Reject(text[..length].ToArray());
+    }
+
+    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
+    {
+        _peers[peer.Id] = peer;
+        _listener?.OnJoined(peer.Id);
+    }
+
+    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
+    {
+        _peers.Remove(peer.Id);
+        string? sentence = null;
+        if (disconnectInfo.AdditionalData is { AvailableBytes: > 0 } data)
+        {
+            var at = 0;
+            if (OnlineMessage.TryReadText(data.GetRemainingBytesSpan(), ref at, out var text))
+            {
+                sentence = text;
+            }
+        }
+
+        sentence ??= disconnectInfo.Reason switch
+        {
+            DisconnectReason.ConnectionFailed => "Nobody answered at that address.",
+            DisconnectReason.Timeout => "The other machine went silent.",
+            _ => null,
+        };
+        _listener?.OnLeft(peer.Id, sentence);
+    }
+
+    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+    {
+    }
+
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod) =>
+        _listener?.OnReceived(peer.Id, reader.GetRemainingBytesSpan());
+
+    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) =>
+        _listener?.OnUnconnected(remoteEndPoint, reader.GetRemainingBytesSpan());
+
+    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency)
+    {
+    }
+
+    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress)
+    {
+    }
+
+    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData)
+    {
+    }
+}
