@@ -44,13 +44,13 @@ public static class OnlineSimulation
         string? problem;
         var link = join is null
             ? LiteNetLink.Listen(IPAddress.Any, port, trial, out problem)
-            : LiteNetLink.Join(IPAddress.Any, join, OnlineSession.HelloOf("P?"), trial, out problem);
+            : LiteNetLink.Join(IPAddress.Any, join, OnlineSession.HelloOf(string.Empty), trial, out problem);
         if (link is null)
         {
             return (null, problem);
         }
 
-        using var session = join is null ? OnlineSession.Host(link, PartySeat.DefaultName(1), log) : OnlineSession.Join(link, "P?", log);
+        using var session = join is null ? OnlineSession.Host(link, PartySeat.DefaultName(1), log) : OnlineSession.Join(link, string.Empty, log);
         if (join is null)
         {
             progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"online: hosting on port {link.Port}, for {humans} people"));
@@ -193,7 +193,13 @@ public static class OnlineSimulation
     {
         public void Write(LogLevel level, string message)
         {
-            into.WriteLine(level == LogLevel.Info ? "online: " + message : $"online: {level.ToString().ToLowerInvariant()}: {message}");
+            // Error lines as the console log writes them, so a run's checks find them.
+            into.WriteLine(level switch
+            {
+                LogLevel.Info => "online: " + message,
+                LogLevel.Error => "[Error] online: " + message,
+                _ => $"online: {level.ToString().ToLowerInvariant()}: {message}",
+            });
             into.Flush();
         }
     }

@@ -78,7 +78,9 @@ public sealed class OnlineSteer
             return StepInput.Rest;
         }
 
-        return Toward(nearest.Transform.Position - at, best < 1.6f && !person.IsCatching && _count % 6 == 0);
+        // A catch grabs the first face in sight: press once one is in sight and near.
+        var inSight = person.GetComponent<Contestants.FieldOfView>() is { visibleTargets.Count: > 0 };
+        return Toward(nearest.Transform.Position - at, inSight && best < 2.5f && !person.IsCatching && _count % 6 == 0);
     }
 
     private static StepInput Toward(System.Numerics.Vector3 d, bool press)
