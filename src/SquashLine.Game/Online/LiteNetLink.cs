@@ -15,6 +15,8 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
     private readonly Dictionary<int, LiteNetPeer> _peers = [];
     private IOnlineLinkListener? _listener;
 
+    static LiteNetLink() => NetDebug.Logger = new QuietLogger();
+
     private LiteNetLink(NetworkTrial? trial)
     {
         _manager = new LiteNetManager(this)
@@ -187,5 +189,14 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
 
     void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData)
     {
+    }
+
+    // LiteNetLib writes what it drops ("DataReceived: bad!" for a stranger's datagram) to the console; the match's
+    // own checks log what matters, and a stranger's noise must not reach a report.
+    private sealed class QuietLogger : INetLogger
+    {
+        public void WriteNet(NetLogLevel level, string str, params object[] args)
+        {
+        }
     }
 }

@@ -51,8 +51,7 @@ public sealed class OnlineSteer
         if (person.Target is { IsAlive: true })
         {
             // Holding a face: walk a little toward the middle, and throw once the throw is armed.
-            var press = !person.IsArmingThrow && _count % 20 == 0;
-            return Toward(-at, press);
+            return Toward(-at, !person.IsArmingThrow && _count % 20 == 0);
         }
 
         _engine.FindObjectsOfType(_faces);
@@ -78,9 +77,11 @@ public sealed class OnlineSteer
             return StepInput.Rest;
         }
 
-        // A catch grabs the first face in sight: press once one is in sight and near.
+        // A catch grabs the first face in sight: press once one is in sight and near. A reach that grabbed nothing
+        // stays open until the next press, so after a while a press closes it.
         var inSight = person.GetComponent<Contestants.FieldOfView>() is { visibleTargets.Count: > 0 };
-        return Toward(nearest.Transform.Position - at, inSight && best < 2.5f && !person.IsCatching && _count % 6 == 0);
+        var press = person.IsCatching ? _count % 40 == 0 : inSight && best < 2.5f && _count % 6 == 0;
+        return Toward(nearest.Transform.Position - at, press);
     }
 
     private static StepInput Toward(System.Numerics.Vector3 d, bool press)
