@@ -25,6 +25,9 @@ public interface IOnlineLink : IDisposable
     /// <summary>Ends a connection, telling the other machine why in a sentence.</summary>
     void Disconnect(int peer, string sentence);
 
+    /// <summary>Sends a message to an address outside any connection (a discovery question or answer).</summary>
+    void SendUnconnected(System.Net.IPEndPoint to, ReadOnlySpan<byte> message);
+
     /// <summary>The last measured round trip to a machine in milliseconds, or -1 before one is measured.</summary>
     int RoundTripMs(int peer);
 }

@@ -82,7 +82,7 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
         return link;
     }
 
-    /// <summary>Sends a message to an address outside any connection (a discovery question or answer).</summary>
+    /// <inheritdoc />
     public void SendUnconnected(IPEndPoint to, ReadOnlySpan<byte> message) => _manager.SendUnconnectedMessage(message, to);
 
     /// <inheritdoc />

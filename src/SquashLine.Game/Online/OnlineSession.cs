@@ -388,10 +388,17 @@ public sealed class OnlineSession : IOnlineLinkListener, IDisposable
         }
     }
 
-    void IOnlineLinkListener.OnUnconnected(IPEndPoint from, ReadOnlySpan<byte> message) => Unconnected?.Invoke(from, message.ToArray());
+    void IOnlineLinkListener.OnUnconnected(IPEndPoint from, ReadOnlySpan<byte> message)
+    {
+        // A host still gathering people answers the local network's question; nobody else answers anything.
+        if (IsHost && State == Phase.Gathering && OnlineDiscovery.IsQuestion(message))
+        {
+            _link.SendUnconnected(from, OnlineDiscovery.AnswerBytes(_link.Port, _members[0].Name, _members.Count, Code ?? string.Empty));
+        }
+    }
 
-    /// <summary>Told of a message from outside any connection (a discovery question or answer).</summary>
-    public Action<IPEndPoint, byte[]>? Unconnected { get; set; }
+    /// <summary>The join code the host shows and answers with (set by whoever knows the address people join at).</summary>
+    public string? Code { get; set; }
 
     private void HostUpdate()
     {

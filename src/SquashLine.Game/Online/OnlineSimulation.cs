@@ -24,7 +24,7 @@ public static class OnlineSimulation
     public const double LingerSeconds = 2.0;
 
     /// <summary>What one run found beside the report: the figures of its network side.</summary>
-    public sealed record Figures(int DelaySteps, int RoundTripMs, double SentPerSecond, double ReceivedPerSecond, double LongestStallMs, int Refused);
+    public sealed record Figures(int DelaySteps, int RoundTripMs, double SentPerSecond, double ReceivedPerSecond, double LongestStallMs, double StartWaitMs, int Refused);
 
     /// <summary>
     /// Plays the match: hosting on <paramref name="port"/> for <paramref name="humans"/> people (a null
@@ -65,7 +65,7 @@ public static class OnlineSimulation
 
         var (report, figures) = Play(session, clock, pause, lines);
         progress.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"online: input delay {figures.DelaySteps} steps ({figures.DelaySteps * 1000.0 / 60.0:0} ms), round trip {figures.RoundTripMs} ms, sent {figures.SentPerSecond:0} B/s, received {figures.ReceivedPerSecond:0} B/s, longest stall {figures.LongestStallMs:0} ms, messages refused {figures.Refused}"));
+            $"online: input delay {figures.DelaySteps} steps ({figures.DelaySteps * 1000.0 / 60.0:0} ms), round trip {figures.RoundTripMs} ms, sent {figures.SentPerSecond:0} B/s, received {figures.ReceivedPerSecond:0} B/s, longest stall {figures.LongestStallMs:0} ms (after a start wait of {figures.StartWaitMs:0} ms), messages refused {figures.Refused}"));
         if (session.EndSentence is { } sentence)
         {
             return (null, sentence);
@@ -135,6 +135,7 @@ public static class OnlineSimulation
         var start = clock();
         var stallFrom = double.NaN;
         var longestStall = 0.0;
+        var startWait = 0.0;
         var (sent0, received0) = session.Traffic;
         while (frames < MatchSimulation.FrameLimit && session.State == OnlineSession.Phase.Playing && GameHandler.Instance is not { GameCompleted: true })
         {
@@ -150,7 +151,16 @@ public static class OnlineSimulation
 
                 if (!double.IsNaN(stallFrom))
                 {
-                    longestStall = Math.Max(longestStall, now - stallFrom);
+                    // The first second's wait is the others loading the match, not the network: it is counted apart.
+                    if (match.NextStep > OnlineSession.HashEverySteps)
+                    {
+                        longestStall = Math.Max(longestStall, now - stallFrom);
+                    }
+                    else
+                    {
+                        startWait = Math.Max(startWait, now - stallFrom);
+                    }
+
                     stallFrom = double.NaN;
                 }
 
@@ -184,7 +194,7 @@ public static class OnlineSimulation
         }
 
         session.Leave("The match is over.");
-        var figures = new Figures(match.Steps.Delay, session.LargestRoundTripMs(), (sent - sent0) / seconds, (received - received0) / seconds, longestStall * 1000.0, session.Refused);
+        var figures = new Figures(match.Steps.Delay, session.LargestRoundTripMs(), (sent - sent0) / seconds, (received - received0) / seconds, longestStall * 1000.0, startWait * 1000.0, session.Refused);
         return (new SimulationReport(session.Seed, [report]) { Humans = session.Members.Count, Machines = session.Members.Count, Errors = errors }, figures);
     }
 

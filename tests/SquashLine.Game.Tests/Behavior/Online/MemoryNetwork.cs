@@ -138,6 +138,10 @@ internal sealed class MemoryNetwork(int seed, double oneWaySeconds, double loss)
             }
         }
 
+        public void SendUnconnected(System.Net.IPEndPoint to, ReadOnlySpan<byte> message)
+        {
+        }
+
         public int RoundTripMs(int peer) => _peers.ContainsKey(peer) ? (int)(network.OneWaySeconds * 2000) : -1;
 
         public void Dispose()
