@@ -370,7 +370,7 @@ public sealed class OnlineSession : IOnlineLinkListener, IDisposable
             _log.Info($"{name} left the game.");
             _lastRoster = double.NegativeInfinity;
         }
-        else if (State == Phase.Playing)
+        else if (State == Phase.Playing && !MatchDone)
         {
             DropSeat(guest.Seat, "left the match");
         }
@@ -567,19 +567,10 @@ public sealed class OnlineSession : IOnlineLinkListener, IDisposable
     private void Refuse(Guest guest, string what)
     {
         Refused++;
-        _guests.Remove(guest);
         _link.Disconnect(guest.Peer, "Your machine sent messages that are not this game's: it is dropped from the match.");
-        var name = _members[guest.Seat - 1].Name;
-        _log.Warning($"P{guest.Seat} ({name})'s machine {what}: it is dropped.");
-        if (State == Phase.Playing)
-        {
-            DropSeat(guest.Seat, "was dropped");
-        }
-        else
-        {
-            ((IOnlineLinkListener)this).OnLeft(guest.Peer, null);
-            _members.RemoveAll(m => m.Seat == guest.Seat);
-        }
+        _log.Warning($"P{guest.Seat} ({_members[guest.Seat - 1].Name})'s machine {what}: it is dropped.");
+        // As if it had left: before the start its seat closes up, during the match a bot takes it.
+        ((IOnlineLinkListener)this).OnLeft(guest.Peer, null);
     }
 
     private void DropSeat(int seat, string why)

@@ -11,19 +11,21 @@ namespace SquashLine.Game.Tests.Robustness;
 /// </summary>
 public sealed class HostileOnlineMachineTests
 {
-    public static TheoryData<string, bool> Sendings => new()
+    /// <summary>What the hostile machine sends, whether the host drops it for that, whether the host refuses a message of it.</summary>
+    public static TheoryData<string, bool, bool> Sendings => new()
     {
-        { "random bytes", true },
-        { "an oversized packet", true },
-        { "inputs for another seat", true },
-        { "a step again with other input", true },
-        { "a flood of one packet", true },
-        { "a packet repeated as it was", false },
+        { "random bytes", true, true },
+        { "an oversized packet", true, true },
+        { "inputs for another seat", true, true },
+        { "a step again with other input", true, true },
+        { "a flood of one packet", true, true },
+        { "steps far past the window", false, true },
+        { "a packet repeated as it was", false, false },
     };
 
     [Theory]
     [MemberData(nameof(Sendings))]
-    public void The_host_drops_a_machine_that_sends_what_this_game_never_sends(string sending, bool dropped)
+    public void The_host_drops_a_machine_that_sends_what_this_game_never_sends(string sending, bool dropped, bool refused)
     {
         var (network, machines) = OnlineLockstepTests.Gather(3, seed: 5);
         var hostile = machines[2];
@@ -44,6 +46,7 @@ public sealed class HostileOnlineMachineTests
         var honest = machines[1];
         var gone = host.Session.Steps!.GoneFrom(3);
         Assert.Equal(dropped, gone is not null);
+        Assert.Equal(refused, host.Session.Refused > 0);
         Assert.Equal(dropped, host.Lines.Any(l => l.StartsWith("Warning: P3 (Guest3)'s machine", StringComparison.Ordinal) && l.EndsWith("it is dropped.", StringComparison.Ordinal)));
         foreach (var machine in new[] { host, honest })
         {
@@ -93,6 +96,11 @@ public sealed class HostileOnlineMachineTests
                     yield return earlier;
                 }
 
+                break;
+            case "steps far past the window":
+                var ahead = (byte[])earlier.Clone();
+                System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(ahead.AsSpan(6), 100_000);
+                yield return ahead;
                 break;
             default:
                 yield return earlier;
