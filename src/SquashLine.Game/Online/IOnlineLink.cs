@@ -16,8 +16,8 @@ public interface IOnlineLink : IDisposable
     /// <summary>Bytes received, headers of the transport included, since the link started.</summary>
     long BytesReceived { get; }
 
-    /// <summary>Delivers what has come in to <paramref name="listener"/>.</summary>
-    void Poll(IOnlineLinkListener listener);
+    /// <summary>Delivers what has come in to <paramref name="listener"/>; <paramref name="now"/> is the caller's time in seconds.</summary>
+    void Poll(IOnlineLinkListener listener, double now);
 
     /// <summary>Sends a message to a connected machine.</summary>
     void Send(int peer, ReadOnlySpan<byte> message, bool reliable);

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using SquashLine.Engine.Random;
 
 namespace SquashLine.Game.Online;
 
@@ -13,7 +14,11 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
 {
     private readonly LiteNetManager _manager;
     private readonly Dictionary<int, LiteNetPeer> _peers = [];
+    private readonly NetworkTrial? _trial;
+    private readonly RandomSource _losses;
+    private readonly List<(double At, int Peer, byte[] Message)> _held = [];
     private IOnlineLinkListener? _listener;
+    private double _now;
 
     static LiteNetLink() => NetDebug.Logger = new QuietLogger();
 
@@ -29,14 +34,11 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
             EnableStatistics = true,
             AutoRecycle = true,
         };
-        if (trial is not null)
-        {
-            _manager.SimulateLatency = trial.RoundTripMs > 0;
-            _manager.SimulationMinLatency = trial.RoundTripMs;
-            _manager.SimulationMaxLatency = trial.RoundTripMs;
-            _manager.SimulatePacketLoss = trial.LossPercent > 0;
-            _manager.SimulationPacketLossChance = trial.LossPercent;
-        }
+        // LiteNetLib's own latency and loss simulation is left out of its packaged build (it needs SIMULATE_NETWORK),
+        // so a trial is played here: each message is held for half the round trip as it arrives (both ends do, so
+        // the round trip is the trial's), and an unreliable one is lost at the trial's rate.
+        _trial = trial;
+        _losses = new RandomSource(29);
     }
 
     /// <inheritdoc />
@@ -86,10 +88,21 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
     public void SendUnconnected(IPEndPoint to, ReadOnlySpan<byte> message) => _manager.SendUnconnectedMessage(message, to);
 
     /// <inheritdoc />
-    public void Poll(IOnlineLinkListener listener)
+    public void Poll(IOnlineLinkListener listener, double now)
     {
         _listener = listener;
+        _now = now;
         _manager.PollEvents();
+        while (_held.Count > 0 && _held[0].At <= now)
+        {
+            var (_, peer, message) = _held[0];
+            _held.RemoveAt(0);
+            if (_peers.ContainsKey(peer))
+            {
+                listener.OnReceived(peer, message);
+            }
+        }
+
         _listener = null;
     }
 
@@ -114,7 +127,7 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
     }
 
     /// <inheritdoc />
-    public int RoundTripMs(int peer) => _peers.TryGetValue(peer, out var p) ? p.RoundTripTime : -1;
+    public int RoundTripMs(int peer) => _peers.TryGetValue(peer, out var p) ? p.RoundTripTime + (_trial?.RoundTripMs ?? 0) : -1;
 
     /// <inheritdoc />
     public void Dispose()
@@ -173,8 +186,21 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
     {
     }
 
-    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod) =>
-        _listener?.OnReceived(peer.Id, reader.GetRemainingBytesSpan());
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    {
+        if (_trial is not { } trial)
+        {
+            _listener?.OnReceived(peer.Id, reader.GetRemainingBytesSpan());
+            return;
+        }
+
+        if (deliveryMethod == DeliveryMethod.Unreliable && _losses.Range(0, 100) < trial.LossPercent)
+        {
+            return;
+        }
+
+        _held.Add((_now + (trial.RoundTripMs / 2000.0), peer.Id, reader.GetRemainingBytes()));
+    }
 
     void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) =>
         _listener?.OnUnconnected(remoteEndPoint, reader.GetRemainingBytesSpan());

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace SquashLine.Game.Online;
 
 /// <summary>
-/// A trial of a poor network on LiteNetLib's own simulation of round trip and loss, for tests and measurements:
+/// A trial of a poor network, a round trip and a loss that the game's LiteNetLib link plays (see LiteNetLink), for tests and measurements:
 /// read from the SQUASHLINE_NET_TRIAL variable as "ROUNDTRIP_MS,LOSS_PERCENT" (say "150,5"). Players never set it.
 /// </summary>
 public sealed record NetworkTrial(int RoundTripMs, int LossPercent)

@@ -27,7 +27,7 @@ public sealed class OnlineSearch(IOnlineLink link, IPEndPoint broadcast) : IOnli
             link.SendUnconnected(broadcast, OnlineDiscovery.QuestionBytes());
         }
 
-        link.Poll(this);
+        link.Poll(this, now);
     }
 
     /// <inheritdoc />

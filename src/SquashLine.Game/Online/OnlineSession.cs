@@ -90,6 +90,12 @@ public sealed class OnlineSession : IOnlineLinkListener, IDisposable
     /// <summary>The match's seed, once it has started.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>
+    /// When the match's step 0 was due, in the caller's seconds: on the host the moment it started the match, on a
+    /// joining machine the moment the start came less half the round trip, so every machine's steps fall due together.
+    /// </summary>
+    public double StartedAt { get; private set; }
+
     /// <summary>The steps' exchange, once the match has started.</summary>
     public Lockstep? Steps { get; private set; }
 
@@ -135,13 +141,13 @@ public sealed class OnlineSession : IOnlineLinkListener, IDisposable
     }
 
     /// <summary>The input delay, in steps, that covers a round trip: the host's word reaches every machine before the step is due.</summary>
-    public static int DelayFor(int roundTripMs) => Math.Clamp((int)Math.Ceiling((Math.Max(roundTripMs, 0) + 30) / (StepSeconds * 1000.0)), 2, 40);
+    public static int DelayFor(int roundTripMs) => Math.Clamp((int)Math.Ceiling((Math.Max(roundTripMs, 0) + 40) / (StepSeconds * 1000.0)), 2, 40);
 
     /// <summary>Takes what came in, sends what is due and notices silences. Call it often (every frame, or every millisecond in a headless run).</summary>
     public void Update(double now)
     {
         _now = now;
-        _link.Poll(this);
+        _link.Poll(this, now);
         if (State == Phase.Over)
         {
             return;
@@ -193,6 +199,7 @@ public sealed class OnlineSession : IOnlineLinkListener, IDisposable
         }
 
         State = Phase.Playing;
+        StartedAt = _now;
         _log.Info($"The online match starts: {_members.Count} people, seed {seed}, input delay {delay} steps ({delay * 1000 / 60} ms) for a round trip of {Math.Max(0, LargestRoundTripMs())} ms.");
     }
 
@@ -695,6 +702,7 @@ public sealed class OnlineSession : IOnlineLinkListener, IDisposable
         Seed = seed;
         Steps = new Lockstep(count, seat, delay);
         State = Phase.Playing;
+        StartedAt = _now - (Math.Max(0, LargestRoundTripMs()) / 2000.0);
         _log.Info($"The online match starts: {count} people, this machine's person is P{seat}, seed {seed}, input delay {delay} steps.");
     }
 

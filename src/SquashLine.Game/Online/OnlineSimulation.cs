@@ -24,7 +24,7 @@ public static class OnlineSimulation
     public const double LingerSeconds = 2.0;
 
     /// <summary>What one run found beside the report: the figures of its network side.</summary>
-    public sealed record Figures(int DelaySteps, int RoundTripMs, double SentPerSecond, double ReceivedPerSecond, double LongestStallMs, double StartWaitMs, int Refused);
+    public sealed record Figures(int DelaySteps, int RoundTripMs, double SentPerSecond, double ReceivedPerSecond, double LongestStallMs, int Stalls, double StartWaitMs, int Refused);
 
     /// <summary>
     /// Plays the match: hosting on <paramref name="port"/> for <paramref name="humans"/> people (a null
@@ -65,7 +65,7 @@ public static class OnlineSimulation
 
         var (report, figures) = Play(session, clock, pause, lines);
         progress.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"online: input delay {figures.DelaySteps} steps ({figures.DelaySteps * 1000.0 / 60.0:0} ms), round trip {figures.RoundTripMs} ms, sent {figures.SentPerSecond:0} B/s, received {figures.ReceivedPerSecond:0} B/s, longest stall {figures.LongestStallMs:0} ms (after a start wait of {figures.StartWaitMs:0} ms), messages refused {figures.Refused}"));
+            $"online: input delay {figures.DelaySteps} steps ({figures.DelaySteps * 1000.0 / 60.0:0} ms), round trip {figures.RoundTripMs} ms, sent {figures.SentPerSecond:0} B/s, received {figures.ReceivedPerSecond:0} B/s, longest stall {figures.LongestStallMs:0} ms, stalls over 50 ms {figures.Stalls} (after a start wait of {figures.StartWaitMs:0} ms), messages refused {figures.Refused}"));
         if (session.EndSentence is { } sentence)
         {
             return (null, sentence);
@@ -132,10 +132,12 @@ public static class OnlineSimulation
         var match = new OnlineMatch(session, host.Engine, steer.Next);
         var frameMs = new double[MatchSimulation.FrameLimit];
         var frames = 0;
-        var start = clock();
+        // Step 0 fell due when the match started, the scene's load included: a machine that loaded slowly catches up.
+        var start = session.StartedAt;
         var stallFrom = double.NaN;
         var longestStall = 0.0;
         var startWait = 0.0;
+        var stalls = 0;
         var (sent0, received0) = session.Traffic;
         while (frames < MatchSimulation.FrameLimit && session.State == OnlineSession.Phase.Playing && GameHandler.Instance is not { GameCompleted: true })
         {
@@ -151,10 +153,21 @@ public static class OnlineSimulation
 
                 if (!double.IsNaN(stallFrom))
                 {
+                    // After a wait the steps fall due from now on, rather than all at once: the machines fall into
+                    // step with the one that was late instead of running ahead of it again.
+                    start += now - stallFrom;
                     // The first second's wait is the others loading the match, not the network: it is counted apart.
                     if (match.NextStep > OnlineSession.HashEverySteps)
                     {
                         longestStall = Math.Max(longestStall, now - stallFrom);
+                        if (now - stallFrom > 0.05)
+                        {
+                            stalls++;
+                            if (Environment.GetEnvironmentVariable("SQUASHLINE_NET_DEBUG") is not null)
+                            {
+                                lines.Write(Engine.App.LogLevel.Info, $"stall {(now - stallFrom) * 1000:0} ms before step {match.NextStep}, waiting for {session.WaitingNames()}");
+                            }
+                        }
                     }
                     else
                     {
@@ -178,6 +191,7 @@ public static class OnlineSimulation
 
         var seconds = Math.Max(1e-3, clock() - start);
         var (sent, received) = session.Traffic;
+        var roundTripAtEnd = session.LargestRoundTripMs();
         session.Finish();
         var lingerUntil = clock() + LingerSeconds;
         while (clock() < lingerUntil && session.State == OnlineSession.Phase.Playing)
@@ -193,8 +207,9 @@ public static class OnlineSimulation
             errors.Add("match  1: " + line);
         }
 
+        var roundTrip = roundTripAtEnd;
         session.Leave("The match is over.");
-        var figures = new Figures(match.Steps.Delay, session.LargestRoundTripMs(), (sent - sent0) / seconds, (received - received0) / seconds, longestStall * 1000.0, startWait * 1000.0, session.Refused);
+        var figures = new Figures(match.Steps.Delay, roundTrip, (sent - sent0) / seconds, (received - received0) / seconds, longestStall * 1000.0, stalls, startWait * 1000.0, session.Refused);
         return (new SimulationReport(session.Seed, [report]) { Humans = session.Members.Count, Machines = session.Members.Count, Errors = errors }, figures);
     }
 

@@ -66,7 +66,7 @@ internal sealed class MemoryNetwork(int seed, double oneWaySeconds, double loss)
         /// <summary>Sends raw bytes to a peer as a message of its own, bypassing every check of the sender's side (a hostile machine).</summary>
         public void SendRaw(int peer, byte[] bytes) => Send(peer, bytes, reliable: true);
 
-        public void Poll(IOnlineLinkListener listener)
+        public void Poll(IOnlineLinkListener listener, double now)
         {
             if (Cut)
             {
