@@ -25,8 +25,8 @@ public sealed class OnlineOptions
         };
         Join = new Option<IPEndPoint?>("--join")
         {
-            Description = "Join the online game hosted at ADDRESS (and PORT, or --port's); with --simulate 1 --humans N, play its match headless.",
-            HelpName = "ADDRESS[:PORT]",
+            Description = "Join the online game hosted at ADDRESS (and PORT, or --port's), or at the host's join CODE; with --simulate 1 --humans N, play its match headless.",
+            HelpName = "ADDRESS[:PORT]|CODE",
             CustomParser = static result =>
             {
                 var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
@@ -40,7 +40,12 @@ public sealed class OnlineOptions
                     return new IPEndPoint(address, 0);
                 }
 
-                result.AddError($"--join takes an address, with a port or without (127.0.0.1:27960, 192.168.1.20); got \"{text}\".");
+                if (Game.Online.JoinCode.TryRead(text, out var coded))
+                {
+                    return coded;
+                }
+
+                result.AddError($"--join takes an address, with a port or without (127.0.0.1:27960, 192.168.1.20), or a host's join code (ABCDE-FGHJK); got \"{text}\".");
                 return null;
             },
         };
@@ -76,6 +81,13 @@ public sealed class OnlineOptions
             if (host && join)
             {
                 result.AddError("--host and --join cannot both be given: a machine hosts a game or joins one.");
+            }
+
+            if ((host || join) && result.GetResult(simulate) is null)
+            {
+                // The window's online match waits for an agreed start state (the clock, the seed, what each store
+                // feeds the match); until then online play is headless only, and says so rather than opening the menu.
+                result.AddError("Online play runs headless for now: give --host or --join with --simulate 1 --humans N.");
             }
 
             if ((host || join) && result.GetResult(simulate) is not null)

@@ -53,7 +53,9 @@ public static class OnlineSimulation
         using var session = join is null ? OnlineSession.Host(link, PartySeat.DefaultName(1), log) : OnlineSession.Join(link, string.Empty, log);
         if (join is null)
         {
-            progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"online: hosting on port {link.Port}, for {humans} people"));
+            // A headless host is joined on this machine: its code is the loopback address's.
+            session.Code = JoinCode.Of(new IPEndPoint(IPAddress.Loopback, link.Port));
+            progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"online: hosting on port {link.Port}, for {humans} people (join code {session.Code} on this machine)"));
             progress.Flush();
         }
 
