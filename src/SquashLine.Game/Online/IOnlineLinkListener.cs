@@ -6,8 +6,8 @@ public interface IOnlineLinkListener
     /// <summary>A machine asks to join with its hello; null lets it in, a sentence refuses it (the sentence goes back to it).</summary>
     string? OnJoinAsked(ReadOnlySpan<byte> hello);
 
-    /// <summary>A machine is connected (on a joining machine, the host: peer 0).</summary>
-    void OnJoined(int peer);
+    /// <summary>A machine is connected, with the hello it was let in with (on a joining machine: the host, and no hello).</summary>
+    void OnJoined(int peer, ReadOnlySpan<byte> hello);
 
     /// <summary>A machine is gone; <paramref name="sentence"/> is what it said (a refusal, a reason to end), or null.</summary>
     void OnLeft(int peer, string? sentence);

@@ -14,6 +14,7 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
 {
     private readonly LiteNetManager _manager;
     private readonly Dictionary<int, LiteNetPeer> _peers = [];
+    private readonly Dictionary<int, byte[]> _hellos = [];
     private readonly NetworkTrial? _trial;
     private readonly RandomSource _losses;
     private readonly List<(double At, int Peer, byte[] Message)> _held = [];
@@ -145,7 +146,7 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
         var refusal = _listener is null ? "The game is not taking anyone just now." : hello.Length > OnlineMessage.MaxSize ? "That hello is not this game's." : _listener.OnJoinAsked(hello);
         if (refusal is null)
         {
-            request.Accept();
+            _hellos[request.Accept().Id] = hello.ToArray();
             return;
         }
 
@@ -157,7 +158,8 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
     {
         _peers[peer.Id] = peer;
-        _listener?.OnJoined(peer.Id);
+        _hellos.Remove(peer.Id, out var hello);
+        _listener?.OnJoined(peer.Id, hello);
     }
 
     void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)

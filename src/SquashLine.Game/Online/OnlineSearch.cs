@@ -35,7 +35,7 @@ public sealed class OnlineSearch(IOnlineLink link, IPEndPoint broadcast) : IOnli
 
     string? IOnlineLinkListener.OnJoinAsked(ReadOnlySpan<byte> hello) => "This machine hosts no game.";
 
-    void IOnlineLinkListener.OnJoined(int peer)
+    void IOnlineLinkListener.OnJoined(int peer, ReadOnlySpan<byte> hello)
     {
     }
 

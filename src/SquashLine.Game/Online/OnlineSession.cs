@@ -297,7 +297,7 @@ public sealed class OnlineSession : IOnlineLinkListener, IDisposable
             _log.Warning($"A machine asked to join on version {theirs.Version}; this game is version {_hello.Version}: it was refused. ({mismatch})");
             return refusal;
         }
-        else if (_members.Count >= Party.PartySeat.MostSeats)
+        else if (_members.Count + _asking >= Party.PartySeat.MostSeats)
         {
             refusal = "The game is full: four people play in it already.";
         }
@@ -307,7 +307,7 @@ public sealed class OnlineSession : IOnlineLinkListener, IDisposable
         }
         else
         {
-            _waitingName = theirs.Name;
+            _asking++;
             return null;
         }
 
@@ -315,9 +315,10 @@ public sealed class OnlineSession : IOnlineLinkListener, IDisposable
         return refusal;
     }
 
-    private string? _waitingName;
+    // Machines let in whose connection is not yet made: they count against the four seats already.
+    private int _asking;
 
-    void IOnlineLinkListener.OnJoined(int peer)
+    void IOnlineLinkListener.OnJoined(int peer, ReadOnlySpan<byte> hello)
     {
         if (!IsHost)
         {
@@ -326,9 +327,15 @@ public sealed class OnlineSession : IOnlineLinkListener, IDisposable
             return;
         }
 
+        _asking = Math.Max(0, _asking - 1);
+        if (State != Phase.Gathering || _members.Count >= Party.PartySeat.MostSeats)
+        {
+            _link.Disconnect(peer, State != Phase.Gathering ? "The match has already started: join the next game." : "The game is full: four people play in it already.");
+            return;
+        }
+
         var seat = _members.Count + 1;
-        var name = OnlineHello.ShownName(_waitingName ?? string.Empty, seat);
-        _waitingName = null;
+        var name = OnlineHello.ShownName(OnlineHello.Read(hello)?.Name ?? string.Empty, seat);
         _guests.Add(new Guest { Peer = peer, Seat = seat, Heard = _now, Second = _now });
         _members.Add(new OnlineMember(seat, name, -1, false));
         _log.Info($"{name} joined as P{seat}.");

@@ -91,13 +91,13 @@ internal sealed class MemoryNetwork(int seed, double oneWaySeconds, double loss)
                             var theirs = f.From._nextPeer++;
                             _peers[mine] = (f.From, theirs);
                             f.From._peers[theirs] = (this, mine);
-                            listener.OnJoined(mine);
+                            listener.OnJoined(mine, f.Data);
                             network._flights.Add(new Flight(network.Now + network.OneWaySeconds, f.From, this, theirs, [], Kind.Joined));
                         }
 
                         break;
                     case Kind.Joined:
-                        listener.OnJoined(f.Peer);
+                        listener.OnJoined(f.Peer, []);
                         break;
                     case Kind.Left:
                         _peers.Remove(f.Peer);
