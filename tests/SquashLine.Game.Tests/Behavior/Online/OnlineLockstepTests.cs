@@ -85,6 +85,21 @@ public sealed class OnlineLockstepTests
         }
     }
 
+    [Fact]
+    public void The_host_leaving_ends_the_match_on_every_machine_with_its_sentence()
+    {
+        var (network, machines) = Gather(3, seed: 6);
+        Run(network, machines, until: 3.0);
+        machines[0].Session.Leave("The host has left the game.");
+        Run(network, machines, until: 3.5);
+
+        foreach (var machine in machines.Skip(1))
+        {
+            Assert.Equal(OnlineSession.Phase.Over, machine.Session.State);
+            Assert.Equal("The host has left the game.", machine.Session.EndSentence);
+        }
+    }
+
     [Theory]
     [InlineData("a fifth machine", 4, "The game is full: four people play in it already.")]
     [InlineData("a machine after the start", 2, "The match has already started: join the next game.")]
