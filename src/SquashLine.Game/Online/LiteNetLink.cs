@@ -32,6 +32,8 @@ public sealed class LiteNetLink : IOnlineLink, ILiteNetEventListener
             BroadcastReceiveEnabled = true,
             DisconnectTimeout = 15_000,
             PingInterval = 250,
+            // Sends go out on LiteNetLib's own beat: at its 15 ms default a step's packet would wait up to that long on each hop.
+            UpdateTime = 4,
             EnableStatistics = true,
             AutoRecycle = true,
         };
