@@ -79,6 +79,10 @@ public sealed partial class OnlineMatchTests
         var killed = joined[1];
         var seat = SeatOf(killed.Output);
         games.Kill(killed);
+        var killedAt = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(games.Host.WaitForLine("went silent for five seconds", TimeSpan.FromSeconds(30)), "The host never noticed the silence:\n" + games.Host.Output);
+        // The time the host took to notice, for whoever reads the test's output (five seconds by rule).
+        Console.WriteLine($"drop noticed {killedAt.Elapsed.TotalSeconds:0.00} s after the kill");
 
         var runs = new[] { games.Host, joined[0], joined[2] }.Select(g => g.RunToEnd(MatchTime)).ToList();
         var steps = new List<string>();
