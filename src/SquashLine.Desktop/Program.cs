@@ -29,6 +29,11 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        if (options.Simulate is not null && options.Online is { } online)
+        {
+            return Online.OnlineRun.Simulate(options, online);
+        }
+
         if (options.Simulate is { } matches)
         {
             return Simulate(options, matches);

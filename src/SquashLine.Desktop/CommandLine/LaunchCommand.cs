@@ -211,6 +211,7 @@ public static class LaunchCommand
             installEntry, uninstallEntry, writeDesktopFiles,
         };
         root.Options.Add(daily);
+        var online = OnlineOptions.AddTo(root, simulate, humans);
         root.Validators.Add(result =>
         {
             if (result.GetResult(replay) is { } replayed)
@@ -297,6 +298,7 @@ public static class LaunchCommand
                 : parsed.GetValue(writeDesktopFiles) is not null ? DesktopEntryAction.WritePublished
                 : null,
             DesktopFilesFolder = parsed.GetValue(writeDesktopFiles),
+            Online = online.Read(parsed),
         }));
 
         // No response files: "@name" is a value like any other, never a file whose contents are read as arguments.

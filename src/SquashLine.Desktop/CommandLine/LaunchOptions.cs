@@ -69,6 +69,9 @@ public sealed class LaunchOptions
     /// <summary>Show the developer's notification tools on the REMINDERS &amp; ADS page (--debug-services).</summary>
     public bool DebugServices { get; init; }
 
+    /// <summary>An online game to host or join (--host, --join, --port), or null.</summary>
+    public OnlineLaunch? Online { get; init; }
+
     /// <summary>--install-desktop-entry, --uninstall-desktop-entry or --write-desktop-files: the launcher entry's work instead of a game, or null.</summary>
     public DesktopEntryAction? DesktopEntry { get; init; }
 

@@ -86,7 +86,8 @@ public sealed class InputDevice
         Connected = state.Connected;
     }
 
-    internal void BeginFrame()
+    /// <summary>Forgets this frame's presses (held buttons and the stick stay): a new frame, or a new step of an online match within one frame.</summary>
+    public void BeginFrame()
     {
         CatchPressed = false;
         AnyPressed = false;

@@ -55,7 +55,7 @@ public sealed class DeviceWatch : Behaviour
         foreach (var device in input.Devices)
         {
             var i = (int)device.Id;
-            if (_watching && device.Connected != _connected[i] && device.Id >= DeviceId.Gamepad0)
+            if (_watching && device.Connected != _connected[i] && device.Id is >= DeviceId.Gamepad0 and <= DeviceId.Gamepad3)
             {
                 changed = true;
                 _change = $"{PartyLobby.ControlsOf(device.Id)} WAS {(device.Connected ? "PLUGGED IN" : "UNPLUGGED")}.";

@@ -38,6 +38,7 @@ public sealed class PartyLobby : Behaviour
     {
         DeviceId.KeyboardLeft => "W A S D + E",
         DeviceId.KeyboardRight => "ARROWS + R-CTRL",
+        >= DeviceId.Network0 => "ONLINE",
         _ => "GAMEPAD " + (device - DeviceId.Gamepad0 + 1),
     };
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquashLine.Engine;
+using SquashLine.Engine.Input;
 using SquashLine.Engine.Rendering;
 using SquashLine.Engine.Scene;
 using SquashLine.Engine.UI;
@@ -132,7 +133,8 @@ public static class PartyMatch
         var seats = new List<HumanSeat>();
         foreach (var player in refs.Players)
         {
-            if (player.GetComponent<HumanSeat>() is { Seat.BotDriven: false } seat)
+            // An online person's device is fed from the network, never plugged in or out here.
+            if (player.GetComponent<HumanSeat>() is { Seat: { BotDriven: false, Device: < DeviceId.Network0 } } seat)
             {
                 seats.Add(seat);
             }

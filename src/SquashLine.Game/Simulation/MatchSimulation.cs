@@ -104,7 +104,14 @@ public static class MatchSimulation
         {
             var who = Find(director, color);
             var scored = (int)((board?.ScoreOf(color) ?? 0f) / CatchHandler.PointsPerFace);
-            contestants.Add(new ContestantReport(who?.GameObject.Name ?? color.ToString(), color, who?.FacesCaught ?? 0, who?.FacesThrown ?? 0, scored));
+            var (caught, thrown) = (who?.FacesCaught ?? 0, who?.FacesThrown ?? 0);
+            // A person's contestant has two pairs of hands, theirs and the bot's that plays while they are away.
+            if (who?.GetComponent<HumanSeat>() is { Person: { } person, Bot: { } bot })
+            {
+                (caught, thrown) = (person.FacesCaught + bot.FacesCaught, person.FacesThrown + bot.FacesThrown);
+            }
+
+            contestants.Add(new ContestantReport(who?.GameObject.Name ?? color.ToString(), color, caught, thrown, scored));
         }
 
         var best = 0;

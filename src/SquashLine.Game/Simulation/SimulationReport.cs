@@ -13,6 +13,9 @@ public sealed record SimulationReport(int Seed, IReadOnlyList<MatchReport> Match
     /// <summary>The day whose daily match every match of the run was (its seed is <see cref="Seed"/>), or null.</summary>
     public DateOnly? Daily { get; init; }
 
+    /// <summary>How many machines played the match online (1: one machine).</summary>
+    public int Machines { get; init; } = 1;
+
     /// <summary>The error lines the run logged, oldest first, each after the match it came in ("match  2: ...", or "shutdown: ...").</summary>
     public IReadOnlyList<string> Errors { get; init; } = [];
 
@@ -30,7 +33,11 @@ public sealed record SimulationReport(int Seed, IReadOnlyList<MatchReport> Match
             text.Append(inv, $", the daily match of {day:yyyy-MM-dd}");
         }
 
-        if (Humans > 0)
+        if (Machines > 1)
+        {
+            text.Append(inv, $", {Humans} people online on {Machines} machines (P1 hosts), each steered by its own machine");
+        }
+        else if (Humans > 0)
         {
             text.Append(inv, $", {Humans} people on their own devices (P1 to P{Humans}), steered by bot brains");
         }

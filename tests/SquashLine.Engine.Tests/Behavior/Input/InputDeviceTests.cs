@@ -11,7 +11,9 @@ public sealed class InputDeviceTests
         var input = new InputState();
         var left = input.Device(DeviceId.KeyboardLeft);
         var pad = input.Device(DeviceId.Gamepad2);
-        Assert.Equal(6, input.Devices.Count);
+        // The two keyboard halves, four gamepads, and the four devices an online match feeds from the network.
+        Assert.Equal(10, input.Devices.Count);
+        Assert.Same(input.Device(DeviceId.Network3), input.Devices[^1]);
         Assert.Same(pad, input.Devices[(int)DeviceId.Gamepad2]);
 
         left.Stick = new Vector2(1f, 0f);
