@@ -170,6 +170,7 @@ public static class ProfilePanels
             profile.EditMenu = EditMenu;
             profile.EditToggles = EditToggles;
             profile.UpdateInputName = UpdateInputName;
+            profile.AfterFirstSave = Play;
         }
 
         public void WireTo(UpdateProfile update)

@@ -1,5 +1,6 @@
 using SquashLine.Engine.Input;
 using SquashLine.Engine.UI;
+using SquashLine.Game.Match;
 using SquashLine.Game.Party;
 using SquashLine.Game.Tests.Behavior.Profile;
 
@@ -30,6 +31,18 @@ public sealed class MenuKeyboardTests
 
         Assert.Equal("Kit", menu.Engine.Store.GetString(StoreKeys.PlayerName));
         Assert.False(menu.Profile.LoginMenu.ActiveSelf);
+
+        // The focus goes on to PLAY, so the next Enter plays rather than opening the profile panel again.
+        Assert.Equal("SaveButton", menu.Engine.UI.Selected?.GameObject.Name);
+        Assert.True(menu.Engine.UI.IsSelectionShown);
+        menu.Tap(Key.Enter);
+        Assert.False(menu.Profile.EditMenu!.ActiveSelf);
+        for (var i = 0; i < 300 && menu.Engine.Scenes.ActiveScene?.Name != MatchScene.Name; i++)
+        {
+            menu.Host.Tick();
+        }
+
+        Assert.Equal(MatchScene.Name, menu.Engine.Scenes.ActiveScene?.Name);
     }
 
     [Fact]
