@@ -78,6 +78,12 @@ public abstract class Selectable : Behaviour
     /// </summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>
+    /// True on a screen's main control (PLAY, PLAY AGAIN): when the focused control goes away and no control it
+    /// covered comes back, the focus goes here rather than to the first control of the screen.
+    /// </summary>
+    public bool PreferredFocus { get; set; }
+
     /// <summary>True while this control has the keyboard and gamepad focus (see <see cref="UiSystem.Selected"/>).</summary>
     public bool IsSelected { get; private set; }
 

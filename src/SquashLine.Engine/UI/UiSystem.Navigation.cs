@@ -166,7 +166,7 @@ public sealed partial class UiSystem
                 if (next is null)
                 {
                     CollectNavigable(_navigable);
-                    next = _navigable.Count > 0 ? _navigable[0] : null;
+                    next = _navigable.Find(static c => c.PreferredFocus) ?? (_navigable.Count > 0 ? _navigable[0] : null);
                 }
 
                 if (next is not null)

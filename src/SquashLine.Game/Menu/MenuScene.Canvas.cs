@@ -103,6 +103,8 @@ public static partial class MenuScene
     internal static void BuildPlayButton(GameEngine engine, Transform canvas, ProfilePanels.ProfileWidgets profile)
     {
         var play = PillButton(engine, canvas, "SaveButton", "PLAY", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(330f, 104f), Play, 58, PillLook.Raised, new Vector2(0.5f, 0f));
+        // Once the first-run profile is saved from the keys, the focus goes on to PLAY, not to the profile card.
+        play.PreferredFocus = true;
         profile.SaveButton = play.GameObject;
         profile.Play = play;
     }

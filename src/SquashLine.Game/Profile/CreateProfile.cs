@@ -39,9 +39,6 @@ public sealed class CreateProfile : Behaviour
     public List<GameObject> Levels = [];
     public List<GameObject> Rollers = [];
 
-    /// <summary>Where the keyboard's focus goes once the first-run profile is saved from the keys: PLAY, the next step.</summary>
-    public Selectable? AfterFirstSave;
-
     private float _shownCoins = float.NaN;
 
     /// <summary>Stores the gender at once, whatever happens to the panel afterwards.</summary>
@@ -58,16 +55,8 @@ public sealed class CreateProfile : Behaviour
         }
 
         var store = Engine.Store;
-        // Saved from the keys (Enter in the name field, or SAVE reached with Tab), the focus goes on to PLAY rather
-        // than to the first control left on the menu, the profile card, whose Enter would open the panel again.
-        var fromKeys = Engine.UI.IsSelectionShown || Engine.UI.FocusedField is not null;
         store.SetString(StoreKeys.PlayerName, TempName);
         ShellCalls.ClosePopup(LoginMenu);
-        if (fromKeys && AfterFirstSave is { } next)
-        {
-            Engine.UI.Select(next);
-        }
-
         store.SetInt(StoreKeys.SetProfile, 1);
         SetProfile = true;
         ShowAvatar();

@@ -170,7 +170,6 @@ public static class ProfilePanels
             profile.EditMenu = EditMenu;
             profile.EditToggles = EditToggles;
             profile.UpdateInputName = UpdateInputName;
-            profile.AfterFirstSave = Play;
         }
 
         public void WireTo(UpdateProfile update)

@@ -154,6 +154,8 @@ public static class ResultsScreen
             anchor.Ceiling = banner;
         }
         refs.PlayAgain = ResultsButton(engine, canvas, "PlayAgain", "PLAY AGAIN", "ENTER", new Vector2(1f, 0f), new Vector2(-190f, 70f), Teal, Key.Enter, Key.R, Key.GamepadSouth);
+        // Enter presses PLAY AGAIN, so the focus shown from the match's keys lands there too.
+        refs.PlayAgain.PreferredFocus = true;
         refs.Menu = ResultsButton(engine, canvas, "Menu", "MENU", "M", new Vector2(0f, 0f), new Vector2(190f, 70f), Indigo, Key.M, Key.Backspace, Key.GamepadEast);
         BindMenuButton(refs.Menu);
         BuildWatchReplay(engine, canvas);

@@ -94,6 +94,27 @@ public sealed class NavigationTests
         Assert.Equal([first, last], order);
     }
 
+    [Theory]
+    [InlineData(false, "First")]
+    [InlineData(true, "Main")]
+    public void A_focus_that_goes_away_moves_to_the_screens_main_control_where_one_is_marked(bool marked, string expected)
+    {
+        using var ui = new UiFixture();
+        var (leaving, _) = ui.AddButton("Leaving", new Vector2(640f, 360f), Size);
+        ui.AddButton("First", new Vector2(200f, 600f), Size);
+        var (main, mainClicks) = ui.AddButton("Main", new Vector2(1000f, 200f), Size);
+        main.PreferredFocus = marked;
+        ui.Engine.UI.Select(leaving);
+        ui.Host.Tick();
+
+        leaving.GameObject.SetActive(false);
+        ui.Host.Tick();
+        Assert.Equal(expected, ui.Engine.UI.Selected?.GameObject.Name);
+        Assert.True(ui.Engine.UI.IsSelectionShown);
+        Tap(ui, Key.Enter);
+        Assert.Equal(marked ? 1 : 0, mainClicks());
+    }
+
     [Fact]
     public void A_popup_that_covers_the_screen_takes_the_focus_keeps_it_among_its_own_buttons_and_gives_it_back_when_it_goes()
     {
