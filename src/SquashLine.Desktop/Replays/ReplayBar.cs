@@ -120,7 +120,7 @@ internal sealed class ReplayBar
         var speed = Cached(ref _speed, viewer.SpeedIndex, viewer, static v => v.SpeedText());
         var slower = ButtonRect(Array.IndexOf(Buttons, Part.Slower), width, height);
         var faster = ButtonRect(Array.IndexOf(Buttons, Part.Faster), width, height);
-        Centred(font, speed, new Vector2((slower.X + slower.Width + faster.X) / 2f, slower.Y + (slower.Height / 2f)), unit * 0.5f, PaletteColors.Gold);
+        OverlayText.Centred(font, speed, new Vector2((slower.X + slower.Width + faster.X) / 2f, slower.Y + (slower.Height / 2f)), unit * 0.5f, PaletteColors.Gold);
 
         if (Seeking)
         {
@@ -209,10 +209,10 @@ internal sealed class ReplayBar
         switch (part)
         {
             case Part.Back:
-                Centred(font, "BACK", c, r.Height * 0.46f, PaletteColors.Cream);
+                OverlayText.Centred(font, "BACK", c, r.Height * 0.46f, PaletteColors.Cream);
                 break;
             case Part.Camera:
-                Centred(font, orbiting ? "FREE CAM" : "MATCH CAM", c, Fit(font, orbiting ? "FREE CAM" : "MATCH CAM", r.Height * 0.42f, r.Width - (r.Height * 0.6f)), PaletteColors.Cream);
+                OverlayText.Centred(font, orbiting ? "FREE CAM" : "MATCH CAM", c, OverlayText.Fitted(font, orbiting ? "FREE CAM" : "MATCH CAM", r.Height * 0.42f, r.Width - (r.Height * 0.6f)), PaletteColors.Cream);
                 break;
             case Part.Restart:
                 Raylib.DrawRectangleRec(new Rectangle(c.X - (s * 1.2f), c.Y - s, s * 0.35f, s * 2f), PaletteColors.Cream);
@@ -257,7 +257,7 @@ internal sealed class ReplayBar
         Raylib.DrawRectangleRounded(tag, 1f, 12, Panel);
         var pill = new Rectangle(tag.X + (unit * 0.12f), tag.Y + (unit * 0.1f), unit * 2.2f, unit * 0.6f);
         Raylib.DrawRectangleRounded(pill, 1f, 12, PaletteColors.Gold);
-        Centred(font, "REPLAY", new Vector2(pill.X + (pill.Width / 2f), pill.Y + (pill.Height / 2f)), unit * 0.4f, PaletteColors.Ink);
+        OverlayText.Centred(font, "REPLAY", new Vector2(pill.X + (pill.Width / 2f), pill.Y + (pill.Height / 2f)), unit * 0.4f, PaletteColors.Ink);
         Raylib.DrawTextEx(font, line, new Vector2(pill.X + pill.Width + (unit * 0.3f), tag.Y + (tag.Height / 2f) - (size / 2f)), size, size / 20f, PaletteColors.Cream);
     }
 
@@ -272,7 +272,7 @@ internal sealed class ReplayBar
         Raylib.DrawRectangleRoundedLinesEx(card, 0.3f, 10, 3f, matches ? PaletteColors.Teal : PaletteColors.Coral);
         for (var i = 0; i < lines.Count; i++)
         {
-            Centred(font, lines[i], new Vector2(width / 2f, card.Y + (unit * 0.3f) + (size * 1.3f * (i + 0.5f))), size, i == 0 && !matches ? PaletteColors.Coral : PaletteColors.Cream);
+            OverlayText.Centred(font, lines[i], new Vector2(width / 2f, card.Y + (unit * 0.3f) + (size * 1.3f * (i + 0.5f))), size, i == 0 && !matches ? PaletteColors.Coral : PaletteColors.Cream);
         }
     }
 
@@ -287,12 +287,12 @@ internal sealed class ReplayBar
         Raylib.DrawRectangleRounded(card, 0.2f, 10, PaletteColors.Ink);
         for (var i = 0; i < lines.Count; i++)
         {
-            Centred(font, lines[i], new Vector2(width / 2f, card.Y + (unit * 0.6f) + (size * 1.3f * i)), size, PaletteColors.Cream);
+            OverlayText.Centred(font, lines[i], new Vector2(width / 2f, card.Y + (unit * 0.6f) + (size * 1.3f * i)), size, PaletteColors.Cream);
         }
 
         var back = RefusalBack(width, height);
         Raylib.DrawRectangleRounded(back, 1f, 12, PaletteColors.Coral);
-        Centred(font, "BACK", new Vector2(back.X + (back.Width / 2f), back.Y + (back.Height / 2f)), back.Height * 0.5f, PaletteColors.Cream);
+        OverlayText.Centred(font, "BACK", new Vector2(back.X + (back.Width / 2f), back.Y + (back.Height / 2f)), back.Height * 0.5f, PaletteColors.Cream);
     }
 
     private static Rectangle RefusalBack(int width, int height)
@@ -306,7 +306,7 @@ internal sealed class ReplayBar
         var measured = Raylib.MeasureTextEx(font, text, size, size / 20f);
         var r = new Rectangle(centre.X - (measured.X / 2f) - (size * 0.6f), centre.Y - (size * 0.75f), measured.X + (size * 1.2f), size * 1.5f);
         Raylib.DrawRectangleRounded(r, 1f, 12, Panel);
-        Centred(font, text, centre, size, color);
+        OverlayText.Centred(font, text, centre, size, color);
     }
 
     private static void Triangle(Vector2 c, float s, bool left)
@@ -368,18 +368,7 @@ internal sealed class ReplayBar
         return lines;
     }
 
-    private static float Fit(Font font, string text, float size, float width)
-    {
-        var measured = Raylib.MeasureTextEx(font, text, size, size / 20f).X;
-        return measured <= width ? size : MathF.Max(12f, size * width / measured);
-    }
 
-    private static void Centred(Font font, string text, Vector2 centre, float size, Color color)
-    {
-        var spacing = size / 20f;
-        var measured = Raylib.MeasureTextEx(font, text, size, spacing);
-        Raylib.DrawTextEx(font, text, centre - (measured / 2f), size, spacing, color);
-    }
 
     private static bool Inside(Rectangle r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
 

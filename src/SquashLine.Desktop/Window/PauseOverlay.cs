@@ -193,10 +193,10 @@ public sealed class PauseOverlay
         Raylib.DrawRectangleRounded(panel with { Y = panel.Y + 6f }, 0.12f, 10, Color.Black with { A = 90 });
         Raylib.DrawRectangleRounded(panel, 0.12f, 10, Panel);
         Raylib.DrawRectangleRoundedLinesEx(panel, 0.12f, 10, 2f, PaletteColors.Cream with { A = 60 });
-        Centred(font, title, new Vector2(width / 2f, titleTop + (titleSize * 0.5f)), titleSize, IsAskingToQuit ? PaletteColors.Gold : PaletteColors.Cream);
+        OverlayText.Centred(font, title, new Vector2(width / 2f, titleTop + (titleSize * 0.5f)), titleSize, IsAskingToQuit ? PaletteColors.Gold : PaletteColors.Cream);
         if (IsAskingToQuit)
         {
-            Centred(font, QuitWarning, new Vector2(width / 2f, lineTop + (lineSize * 0.5f)), lineSize, PaletteColors.Cream with { A = 210 });
+            OverlayText.Centred(font, QuitWarning, new Vector2(width / 2f, lineTop + (lineSize * 0.5f)), lineSize, PaletteColors.Cream with { A = 210 });
         }
 
         var labelSize = MathF.Max(20f, buttonH * 0.5f);
@@ -213,7 +213,7 @@ public sealed class PauseOverlay
                 Raylib.DrawRectangleRoundedLinesEx(ring, 1f, 16, 4f, PaletteColors.Focus);
             }
 
-            Centred(font, LabelOf(entries[i]), new Vector2(x + (w / 2f), y + (h / 2f)), Fitted(font, LabelOf(entries[i]), labelSize, w - h), PaletteColors.Cream);
+            OverlayText.Centred(font, LabelOf(entries[i]), new Vector2(x + (w / 2f), y + (h / 2f)), OverlayText.Fitted(font, LabelOf(entries[i]), labelSize, w - h), PaletteColors.Cream);
         }
     }
 
@@ -233,19 +233,7 @@ public sealed class PauseOverlay
     private static Color ButtonColor(Entry entry, bool selected) =>
         selected ? (entry == Entry.Quit ? PaletteColors.Coral : PaletteColors.Teal) : PaletteColors.PauseButton;
 
-    // The size at which a label fits the width, the given size at most.
-    private static float Fitted(Font font, string text, float size, float width)
-    {
-        var measured = Raylib.MeasureTextEx(font, text, size, size / 20f).X;
-        return measured <= width ? size : MathF.Max(12f, size * width / measured);
-    }
 
-    private static void Centred(Font font, string text, Vector2 centre, float size, Color color)
-    {
-        var spacing = size / 20f;
-        var measured = Raylib.MeasureTextEx(font, text, size, spacing);
-        Raylib.DrawTextEx(font, text, centre - (measured / 2f), size, spacing, color);
-    }
 
     // What a picked button does: the overlay's own steps stay inside it, the choices close it (QUIT leaves that to the host).
     private PauseChoice Pick(Entry entry)
