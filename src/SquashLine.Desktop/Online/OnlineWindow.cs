@@ -54,6 +54,7 @@ public sealed class OnlineWindow : IDisposable
     private StepInput _sample;
     private bool _pressesTaken;
     private string? _sentence;
+    private string _waitedFor = string.Empty;
     private double _sentenceUntil;
 
     private OnlineWindow(GameEngine engine, OnlineSession session, int humans, bool botSteer, string joining, int seed)
@@ -179,6 +180,7 @@ public sealed class OnlineWindow : IDisposable
             if (!match.TryBeginStep())
             {
                 _stallFrom = double.IsNaN(_stallFrom) ? now : _stallFrom;
+                _waitedFor = _session.WaitingNames() is { Length: > 0 } late ? late : _waitedFor;
                 break;
             }
 
@@ -190,6 +192,11 @@ public sealed class OnlineWindow : IDisposable
                 {
                     _longestStall = Math.Max(_longestStall, now - _stallFrom);
                     _stalls += now - _stallFrom > 0.05 ? 1 : 0;
+                }
+
+                if (now - _stallFrom >= BannerAfterSeconds)
+                {
+                    _engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Online: the match waited {(now - _stallFrom) * 1000.0:0} ms for {_waitedFor} before step {match.NextStep}."));
                 }
 
                 _stallFrom = double.NaN;
