@@ -276,8 +276,15 @@ public sealed class OnlineWindow : IDisposable
 
     private static void Banner(Font font, string text, int width, float centreY, Color color)
     {
-        const float size = 34f;
+        // The line keeps its size where it fits, and shrinks to the window's width where it would not.
+        var size = 34f;
         var measured = Raylib.MeasureTextEx(font, text, size, 2f);
+        if (measured.X > width - 80f)
+        {
+            size = MathF.Max(12f, size * (width - 80f) / measured.X);
+            measured = Raylib.MeasureTextEx(font, text, size, 2f);
+        }
+
         var panel = new Rectangle((width - measured.X) / 2f - 28f, centreY - (measured.Y / 2f) - 14f, measured.X + 56f, measured.Y + 28f);
         Raylib.DrawRectangleRounded(panel with { Y = panel.Y + 5f }, 0.4f, 10, Color.Black with { A = 90 });
         Raylib.DrawRectangleRounded(panel, 0.4f, 10, PaletteColors.Ink with { A = 235 });
