@@ -55,6 +55,7 @@ public sealed class OnlineWindow : IDisposable
     private bool _pressesTaken;
     private string? _sentence;
     private string _waitedFor = string.Empty;
+    private bool _finished;
     private double _sentenceUntil;
 
     private OnlineWindow(GameEngine engine, OnlineSession session, int humans, bool botSteer, string joining, int seed)
@@ -129,6 +130,14 @@ public sealed class OnlineWindow : IDisposable
     public void Update()
     {
         var now = _clock.Elapsed.TotalSeconds;
+        if (_finished && _engine.Scenes.PendingLoad is not null && PartySession.Find(_engine) is { OnlineSeat: > 0 } party)
+        {
+            // The results are left (the menu, or another match): the online party ends, and the next match is this
+            // window's own rather than one more on the network's devices.
+            party.End();
+            _engine.Log.Info("Online: the results are left; the online party is over, the next match is this window's own.");
+        }
+
         if (_stage == Stage.Over)
         {
             return;
@@ -309,6 +318,7 @@ public sealed class OnlineWindow : IDisposable
 
     private void Finished(OnlineMatch match)
     {
+        _finished = true;
         _session.Finish();
         _stage = Stage.Lingering;
         _lingerUntil = _clock.Elapsed.TotalSeconds + OnlineSimulation.LingerSeconds;
