@@ -262,7 +262,7 @@ public sealed class OnlineWindow : IDisposable
 
             if (pauseOpen)
             {
-                Banner(font, "ONLINE: THE MATCH PLAYS ON WHILE THIS IS OPEN", width, height * 0.9f, PaletteColors.Teal);
+                Banner(font, "ONLINE: THE MATCH PLAYS ON WHILE THIS IS OPEN", width, height - 34f, PaletteColors.Teal);
             }
         }
 
