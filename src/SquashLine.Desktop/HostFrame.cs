@@ -38,6 +38,7 @@ public sealed class HostFrame
     private readonly SaveBanner _saveBanner = new();
     private readonly LoopState _loop = new();
     private readonly ReplayViewerHost _replays;
+    private readonly Online.OnlineWindow? _online;
 
     /// <summary>The host's frame over the loaded engine and window; the loop's clock starts now.</summary>
     public HostFrame(LaunchOptions options, GameEngine engine, SceneDrawer drawer, ISoundOutput sound, DesktopServices services,
@@ -60,6 +61,8 @@ public sealed class HostFrame
             _replays.Open(replay, Game.Replays.ViewerOrigin.Launch);
         }
 
+        _online = Online.OnlineWindow.Open(options, engine);
+        _online?.Font = drawer.UiFont;
         if (WindowButtonEvents.Watch() is { } unwatched)
         {
             engine.Log.Info($"A click pressed and let go between two frames is not seen: {unwatched}.");
@@ -77,6 +80,9 @@ public sealed class HostFrame
     /// <summary>0, or 1 when --screenshot-after could not save its picture.</summary>
     public int ExitCode => _loop.ExitCode;
 
+    /// <summary>After the last frame: an online game this window took part in is left.</summary>
+    public void Close() => _online?.Dispose();
+
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
@@ -84,6 +90,7 @@ public sealed class HostFrame
         FrameBreakdown.StartFrame();
         var frame = BeginFrame();
         var capturing = ReadKeys();
+        _online?.Update();
         // While a replay is watched, its viewer ticks the engine with the recorded steps and input instead of the live ones.
         if (_replays.Update(_keys, _raw, FrameTime.Of(frame.RealSeconds, _options.FixedStep).Step, frame.Width, frame.Height))
         {
@@ -157,11 +164,13 @@ public sealed class HostFrame
         _loop.Quit = Raylib.WindowShouldClose() || choice == PauseChoice.Quit || _signal.IsRaised;
         if (choice == PauseChoice.Menu && ShellQueries.LeaveMatch(_engine))
         {
+            _online?.Abandon();
             _loop.LeavingMatch = true;
             _engine.Log.Info("The player left the match for the menu from the pause overlay: the match is abandoned, nothing is paid.");
         }
         UpdateSettingsOverPause(choice);
-        _engine.SetApplicationPaused(_pause.IsOpen || _window.IsAway || _services.IsCovering);
+        // An online match is never paused by one window: the others play on.
+        _engine.SetApplicationPaused((_pause.IsOpen || _window.IsAway || _services.IsCovering) && _online is not { Playing: true });
         if (BoundKeys.Pressed(bindings, Game.Settings.GameAction.Screenshot, _keys, _raw))
         {
             _capture.Request();
@@ -187,7 +196,7 @@ public sealed class HostFrame
             _pause.Open();
         }
 
-        _engine.Time.IsHeld = _loop.SettingsOverPause || _loop.LeavingMatch;
+        _engine.Time.IsHeld = (_loop.SettingsOverPause || _loop.LeavingMatch) && _online is not { Playing: true };
     }
 
     // The game's input, the engine's frame (never longer than the cap; the readout gets the real time), the services and sound after it.
@@ -197,7 +206,21 @@ public sealed class HostFrame
         _input.Fill(_engine.Input, _keys, _raw, _engine.JoystickArea, frame.Width, frame.Height, held, escapeToGame);
         PartyDevices.Fill(_engine.Input, _keys, _raw, held);
         var time = FrameTime.Of(frame.RealSeconds, _options.FixedStep);
-        _engine.Tick(time.Step, time.Real);
+        if (_online is { Playing: true } online)
+        {
+            // The online match steps at the lockstep's pace; the engine sees this window's devices at rest.
+            var (width, height) = (frame.Width, frame.Height);
+            online.Tick(() =>
+            {
+                _engine.Input.BeginFrame();
+                _input.Fill(_engine.Input, _keys, _raw, _engine.JoystickArea, width, height, held: true);
+                PartyDevices.Fill(_engine.Input, _keys, _raw, held: true);
+            });
+        }
+        else
+        {
+            _engine.Tick(time.Step, time.Real);
+        }
         _services.AfterTick();
         _sound.Update(_engine);
         _loop.Quit |= _engine.Application.QuitRequested;
@@ -240,6 +263,7 @@ public sealed class HostFrame
         }
 
         _pause.Draw(frame.Width, frame.Height);
+        _online?.Draw(frame.Width, frame.Height, _pause.IsOpen);
         _services.Draw(frame.Width, frame.Height);
         _saveBanner.Draw(_engine.Store, frame.Seconds, frame.Width, frame.Height);
         FrameBreakdown.Mark(FramePhase.Overlays);

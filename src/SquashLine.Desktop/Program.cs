@@ -114,6 +114,8 @@ public static class Program
             frame.Step();
         }
 
+        frame.Close();
+
         // A bare frame in the same window, for the frame figure's ratio.
         var bareSeconds = stats is null ? 0 : BareFrame.MedianSeconds(300);
 
@@ -204,7 +206,8 @@ public static class Program
         var engine = new GameEngine(new EngineOptions { Seed = seed, Store = StoreFactory.Create(dataFolder, storeLog) });
         engine.Log.AddSink(consoleLog);
         engine.Log.AddSink(fileLog);
-        SceneCatalog.RegisterAll(engine, options.BotPlayer);
+        // Online, --bot-player steers this window's person through the network instead of a brain in its scene.
+        SceneCatalog.RegisterAll(engine, options.BotPlayer && options.Online is null);
         if (!options.BotPlayer)
         {
             // A person plays in this window: their first match opens with the how-to.

@@ -32,6 +32,9 @@ public sealed class LaunchedGame : IDisposable
     /// <summary>True once the game has quit.</summary>
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The game's process id (for a test that stops it a moment with a signal).</summary>
+    public int ProcessId => _process.Id;
+
     /// <summary>Every console line so far, both streams in the order they came.</summary>
     public IReadOnlyList<string> Lines
     {

@@ -83,11 +83,9 @@ public sealed class OnlineOptions
                 result.AddError("--host and --join cannot both be given: a machine hosts a game or joins one.");
             }
 
-            if ((host || join) && result.GetResult(simulate) is null)
+            if ((host || join) && result.GetResult(simulate) is null && result.GetResult(humans) is { Tokens: [{ Value: "1" }] })
             {
-                // The window's online match waits for an agreed start state (the clock, the seed, what each store
-                // feeds the match); until then online play is headless only, and says so rather than opening the menu.
-                result.AddError("Online play runs headless for now: give --host or --join with --simulate 1 --humans N.");
+                result.AddError("An online match seats 2 to 4 people: give --humans 2, 3 or 4.");
             }
 
             if ((host || join) && result.GetResult(simulate) is not null)

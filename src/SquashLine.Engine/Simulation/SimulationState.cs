@@ -21,15 +21,31 @@ public static class SimulationState
     /// </summary>
     public static FrameHashes Describe(GameEngine engine, TextWriter into) => Write(engine, new StateWriter(into));
 
-    private static FrameHashes Write(GameEngine engine, StateWriter w)
+    /// <summary>
+    /// The state of the loaded scene's match alone, for engines with different pasts to compare: the game clock
+    /// (game and fixed-step time, not the frame count or the real time since the engine started), the random
+    /// sources, the physics, and the objects and animators of the scene, leaving out those that survive scene loads
+    /// (a fade, the music, the house ads, a party's session), which carry each engine's own history.
+    /// </summary>
+    public static FrameHashes HashScene(GameEngine engine) => Write(engine, new StateWriter(), sceneOnly: true);
+
+    private static FrameHashes Write(GameEngine engine, StateWriter w, bool sceneOnly = false)
     {
         var time = engine.Time;
         w.BeginSubsystem("clock");
         w.BeginItem("clock", null);
-        w.Add(time.FrameCount, "frame");
+        if (!sceneOnly)
+        {
+            w.Add(time.FrameCount, "frame");
+        }
+
         w.Add(time.TimeAsDouble, "time");
         w.Add(time.FixedTimeAsDouble, "fixedTime");
-        w.Add(time.UnscaledTimeAsDouble, "unscaledTime");
+        if (!sceneOnly)
+        {
+            w.Add(time.UnscaledTimeAsDouble, "unscaledTime");
+        }
+
         w.Add(time.FrameDeltaTime, "delta");
         w.Add(time.TimeScale, "scale");
         w.EndItem();
@@ -49,7 +65,10 @@ public static class SimulationState
         var roots = engine.RootObjects;
         for (var i = 0; i < roots.Count; i++)
         {
-            WriteObject(w, roots[i]);
+            if (!sceneOnly || !roots[i].SurvivesSceneLoad)
+            {
+                WriteObject(w, roots[i]);
+            }
         }
 
         w.EndItem();
@@ -58,7 +77,10 @@ public static class SimulationState
         w.BeginSubsystem("animators");
         for (var i = 0; i < roots.Count; i++)
         {
-            WriteAnimators(w, roots[i]);
+            if (!sceneOnly || !roots[i].SurvivesSceneLoad)
+            {
+                WriteAnimators(w, roots[i]);
+            }
         }
 
         w.EndItem();

@@ -27,7 +27,7 @@ namespace SquashLine.Game.Daily;
 public sealed class DailyMatch : IEngineSystem
 {
     /// <summary>How many values the match counter a daily match plays at takes: 0 to 19, so every tier comes round.</summary>
-    public const int CounterSpan = 20;
+    public const int CounterSpan = Match.SeededStart.CounterSpan;
 
     private readonly GameEngine _engine;
     private readonly Func<DateTimeOffset> _clock;
@@ -77,7 +77,7 @@ public sealed class DailyMatch : IEngineSystem
     }
 
     /// <summary>The match counter (matches started before) a daily match of seed <paramref name="seed"/> plays at, which picks the bots' tier: the seed modulo <see cref="CounterSpan"/>.</summary>
-    public static int MatchCounterOf(int seed) => (int)((uint)seed % CounterSpan);
+    public static int MatchCounterOf(int seed) => Match.SeededStart.MatchCounterOf(seed);
 
     /// <summary>The date as the number yyyymmdd.</summary>
     public static int NumberOf(DateOnly day) => (day.Year * 10000) + (day.Month * 100) + day.Day;
@@ -147,13 +147,7 @@ public sealed class DailyMatch : IEngineSystem
             return;
         }
 
-        engine.ReseedRandom(SeedOf(day));
-        engine.Time.Restore(engine.Time.Capture() with { Time = 0, FixedTime = 0 });
-        if (!engine.Physics.StartAfresh())
-        {
-            engine.Log.Warning("The daily match starts in a physics world that still holds bodies from before: it may not play as on other machines.");
-            engine.Physics.StepCount = 0;
-        }
+        Match.SeededStart.Begin(engine, SeedOf(day), "The daily match");
     }
 
     /// <summary>

@@ -40,7 +40,9 @@ public static class HowToPanel
         var howTo = Build(engine, inMatch: true);
         howTo.Countdown = engine.Find("CountdownPopup")?.GetComponent<Animator>();
         howTo.FreezesTime = true;
-        howTo.OpenOnStart = !botPlayer && HowToOffer.IsOn(engine) && engine.Store.GetInt(StoreKeys.HowToSeen) == 0;
+        // An online match never stops for one machine's card: its time runs on every machine alike.
+        howTo.OpenOnStart = !botPlayer && HowToOffer.IsOn(engine) && engine.Store.GetInt(StoreKeys.HowToSeen) == 0
+            && Party.PartySession.Find(engine) is not { OnlineSeat: > 0 };
         howTo.GameObject.SetActive(howTo.OpenOnStart);
     }
 

@@ -204,7 +204,12 @@ public sealed partial class GameHandler : Behaviour
             NumberOfGame = store.GetInt(StoreKeys.NumberOfGames);
             store.SetInt(StoreKeys.NumberOfGames, OneMore(NumberOfGame));
             // A daily match counts as a match started, but its bots play at the day's tier, not the player's.
-            if (Daily.DailyMatch.Playing(Engine) is { } day)
+            // An online match plays at its seed's tier on every machine.
+            if (Party.PartySession.Find(Engine) is { OnlineSeed: { } online })
+            {
+                NumberOfGame = SeededStart.MatchCounterOf(online);
+            }
+            else if (Daily.DailyMatch.Playing(Engine) is { } day)
             {
                 NumberOfGame = Daily.DailyMatch.MatchCounterOf(Daily.DailyMatch.SeedOf(day));
             }

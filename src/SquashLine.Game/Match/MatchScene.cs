@@ -44,8 +44,15 @@ public static partial class MatchScene
 
     internal static void Build(GameEngine engine, bool botPlayer)
     {
-        // A daily match draws from its day's seed from here on, on every engine alike.
-        Daily.DailyMatch.PrepareMatch(engine);
+        // A daily match draws from its day's seed from here on, an online match from its host's, on every engine alike.
+        if (Party.PartySession.Find(engine) is { OnlineSeed: { } online })
+        {
+            SeededStart.Begin(engine, online, "The online match");
+        }
+        else
+        {
+            Daily.DailyMatch.PrepareMatch(engine);
+        }
         // Everything the match draws and plays is made before its first frame, so no first use hitches.
         GameContent.Preload(engine);
         var refs = new SceneRefs { BotPlayer = botPlayer };

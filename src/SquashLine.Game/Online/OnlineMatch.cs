@@ -50,10 +50,10 @@ public sealed class OnlineMatch
         return seats;
     }
 
-    /// <summary>The state hash of the engine's simulation, folded into one number.</summary>
+    /// <summary>The state hash of the match on the engine (its scene's objects only, not what the engine kept from before), folded into one number.</summary>
     public static ulong HashOf(GameEngine engine)
     {
-        var h = SimulationState.Hash(engine);
+        var h = SimulationState.HashScene(engine);
         var hash = 14695981039346656037UL;
         foreach (var part in new[] { h.Clock, h.Random, h.Physics, h.Transforms, h.Animators })
         {

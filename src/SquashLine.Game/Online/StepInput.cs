@@ -44,8 +44,13 @@ public readonly record struct StepInput(sbyte X, sbyte Y, byte Flags)
     public static StepInput Of(InputDevice device)
     {
         ArgumentNullException.ThrowIfNull(device);
-        var stick = device.Stick;
-        var flags = (byte)((device.CatchHeld ? CatchHeld : 0) | (device.CatchPressed ? CatchPressed : 0) | (device.AnyPressed ? AnyPressed : 0));
+        return Of(device.Stick, device.CatchHeld, device.CatchPressed, device.AnyPressed);
+    }
+
+    /// <summary>A stick, the catch held and pressed, and any button pressed, as they travel.</summary>
+    public static StepInput Of(Vector2 stick, bool catchHeld, bool catchPressed, bool anyPressed)
+    {
+        var flags = (byte)((catchHeld ? CatchHeld : 0) | (catchPressed ? CatchPressed : 0) | (anyPressed ? AnyPressed : 0));
         return new StepInput(Quantize(stick.X), Quantize(stick.Y), flags);
     }
 

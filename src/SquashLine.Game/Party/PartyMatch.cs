@@ -79,7 +79,9 @@ public static class PartyMatch
     internal static void FollowHands(HumanSeat handOver, CarryRim rim)
     {
         var tag = handOver.GetComponentInChildren<ScreenTag>(includeInactive: true);
-        if (handOver.Seat is { Number: > 1 } seat && handOver.GetComponentInChildren<PlayerHandler>(includeInactive: true) is { } names)
+        // Online every person's plate says their own name: P1 is this machine's person on the host only.
+        if (handOver.Seat is { } seat && (seat.Number > 1 || PartySession.Find(handOver.Engine) is { OnlineSeat: > 0 })
+            && handOver.GetComponentInChildren<PlayerHandler>(includeInactive: true) is { } names)
         {
             names.SeatName = seat.Name;
         }

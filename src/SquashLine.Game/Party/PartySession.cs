@@ -22,6 +22,21 @@ public sealed class PartySession : Behaviour
     /// <summary>Matches played in the session so far (counted by the results screen).</summary>
     public int MatchesPlayed { get; private set; }
 
+    /// <summary>In an online match, the seat of this machine's own person (the one its profile is paid for); 0 off line.</summary>
+    public int OnlineSeat { get; private set; }
+
+    /// <summary>In an online match, the seed its host chose: the match starts from it on every machine (<see cref="Match.SeededStart"/>).</summary>
+    public int? OnlineSeed { get; private set; }
+
+    /// <summary>Makes the session an online match's: this machine's person sits in <paramref name="localSeat"/>, and the match starts from <paramref name="seed"/>.</summary>
+    public void MarkOnline(int localSeat, int seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(localSeat, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(localSeat, _seats.Count);
+        OnlineSeat = localSeat;
+        OnlineSeed = seed;
+    }
+
     /// <summary>True when more than one person plays: the match then seats them in place of bots.</summary>
     public bool IsParty => _seats.Count > 1;
 

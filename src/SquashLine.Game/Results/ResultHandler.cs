@@ -119,7 +119,11 @@ public sealed class ResultHandler : Behaviour
 
         if (!AddRewards)
         {
-            CoinBalance.Pay(Engine.Store, Engine.Log, PurpleScore);
+            // Each machine of an online match pays its own person's score; off line the player is Purple.
+            var own = Party.PartySession.Find(Engine) is { OnlineSeat: > 0 } online && online.Seats[online.OnlineSeat - 1] is { } seat
+                ? ScoreHandler.Instance?.ScoreOf(seat.Color) ?? PurpleScore
+                : PurpleScore;
+            CoinBalance.Pay(Engine.Store, Engine.Log, own);
             AddRewards = true;
         }
     }

@@ -229,8 +229,9 @@ public static class ResultsScreen
         handler.WinEffects = BuildConfetti(engine, t);
 
         // In a party every person's plate is marked as the player's is, with their mark in place of "YOU".
-        var seat = SeatFor(PartySession.Find(engine), color);
-        handler.SeatName = seat is { Number: > 1 } ? seat.Name : null;
+        var party = PartySession.Find(engine);
+        var seat = SeatFor(party, color);
+        handler.SeatName = seat is { Number: > 1 } || (seat is not null && party is { OnlineSeat: > 0 }) ? seat!.Name : null;
         var (score, name) = BuildPlate(engine, plates, figure, color, isPlayer || seat is not null, seat?.Mark ?? "YOU");
         handler.NameText = name;
         // The player's plate already says "YOU"; without a stored name the line under it stays empty.

@@ -13,6 +13,9 @@ internal sealed class GameOnDisplay(LaunchedGame game, IReadOnlyList<string>? ex
     /// <summary>Everything the game printed so far.</summary>
     public string Output => game.Output;
 
+    /// <summary>The game's process id.</summary>
+    public int ProcessId => game.ProcessId;
+
     /// <summary>Waits until the game prints a line containing <paramref name="text"/>; false on timeout or exit.</summary>
     public bool WaitForLine(string text, TimeSpan timeout) => game.WaitForLine(text, timeout);
 

@@ -42,7 +42,7 @@ public sealed class OnlineOptionsTests
     [InlineData("plays one match", "--simulate", "2", "--humans", "2", "--host")]
     [InlineData("takes a UDP port", "--simulate", "1", "--humans", "2", "--host", "70000")]
     [InlineData("takes an address", "--simulate", "1", "--humans", "2", "--join", "somewhere")]
-    [InlineData("Online play runs headless for now", "--join", "127.0.0.1")]
+    [InlineData("seats 2 to 4 people", "--humans", "1", "--host")]
     public void Online_options_that_cannot_be_used_return_2_with_the_reason(string reason, params string[] args)
     {
         var started = false;
