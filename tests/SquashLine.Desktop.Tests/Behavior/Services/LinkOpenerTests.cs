@@ -116,9 +116,24 @@ public sealed class LinkOpenerTests : IDisposable
         var bin = Path.Combine(_temp.Path, exitCode == 0 ? "bin" : "bin" + exitCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Directory.CreateDirectory(bin);
         var script = Path.Combine(bin, "xdg-open");
-        File.WriteAllText(script, $"#!/bin/sh\ncd '{_temp.Path}'\n{{ echo \"$#\"; printf '%s\\n' \"$@\"; echo \"$PPID\"; }} > '{Record}.tmp'\nmv '{Record}.tmp' '{Record}'\nexit {exitCode}\n");
-        if (!OperatingSystem.IsWindows())
+        var text = $"#!/bin/sh\ncd '{_temp.Path}'\n{{ echo \"$#\"; printf '%s\\n' \"$@\"; echo \"$PPID\"; }} > '{Record}.tmp'\nmv '{Record}.tmp' '{Record}'\nexit {exitCode}\n";
+        if (OperatingSystem.IsWindows())
         {
+            File.WriteAllText(script, text);
+        }
+        else
+        {
+            // The script is written by a process of its own: a child another test forks from this process at the
+            // moment of writing would inherit the open file, and starting the script would then fail with
+            // "Text file busy".
+            var source = bin + ".xdg-open.txt";
+            File.WriteAllText(source, text);
+            using (var copy = System.Diagnostics.Process.Start("/bin/cp", [source, script]))
+            {
+                copy.WaitForExit();
+                Assert.Equal(0, copy.ExitCode);
+            }
+
             File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
 
